@@ -1,0 +1,7 @@
+namespace Inkwheel.Game.Tests;
+
+public class SmokeTests
+{
+    [Fact]
+    public void Builds() => Assert.Equal("Inkwheel", GameInfo.ProductName);
+}
