@@ -1,0 +1,6 @@
+namespace Inkwheel.Platform.Diagnostics;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}

@@ -1,0 +1,8 @@
+namespace Inkwheel.Platform.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,23 @@
+using Inkwheel.Platform.Application;
+using Inkwheel.Platform.Diagnostics;
+using Inkwheel.Platform.Storage;
+
+namespace Inkwheel.Platform;
+
+/// <summary>Services and settings an engine starts with; anything left null gets a default.</summary>
+public sealed class EngineOptions
+{
+    public Log? Log { get; init; }
+
+    public PreferenceStore? Prefs { get; init; }
+
+    public ApplicationInfo? App { get; init; }
+
+    /// <summary>Seed of the shared random generator; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Physics step length; null keeps the default of 0.02 s.</summary>
+    public float? FixedDeltaTime { get; init; }
+
+    public bool RethrowHookErrors { get; init; }
+}

@@ -1,0 +1,86 @@
+using Inkwheel.Platform.Application;
+using Inkwheel.Platform.Diagnostics;
+using Inkwheel.Platform.Storage;
+
+namespace Inkwheel.Platform.Hosting;
+
+/// <summary>
+/// The real main loop on a manual clock, without a window: what tests and headless runs drive.
+/// Every frame advances the clocks by <see cref="FrameSeconds"/>.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private bool _disposed;
+
+    public HeadlessHost(HeadlessHostOptions? options = null)
+    {
+        options ??= new HeadlessHostOptions();
+        LogCapture = new CaptureLogSink();
+        var log = new Log(LogCapture);
+        if (options.EchoLog)
+            log.AddSink(new ConsoleLogSink());
+        var prefs = options.DataFolder is null
+            ? PreferenceStore.InMemory(log)
+            : PreferenceStore.OpenInFolder(options.DataFolder, log);
+        Engine = new Engine(new EngineOptions
+        {
+            Log = log,
+            Prefs = prefs,
+            App = ApplicationInfo.ForInkwheel(options.Dev),
+            Seed = options.Seed,
+            FixedDeltaTime = options.FixedDeltaTime,
+            RethrowHookErrors = options.RethrowHookErrors,
+        });
+        FrameSeconds = options.FrameSeconds;
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>Everything the engine logged.</summary>
+    public CaptureLogSink LogCapture { get; }
+
+    /// <summary>Real seconds one <see cref="Frame"/> lasts.</summary>
+    public float FrameSeconds { get; set; }
+
+    /// <summary>Activates the assets and loads the first scene.</summary>
+    public void Start(int firstSceneIndex) => Engine.Start(firstSceneIndex);
+
+    /// <summary>Runs <paramref name="count"/> frames.</summary>
+    public void Frame(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+            Engine.RunFrame(FrameSeconds);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real (unscaled) time have passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f);
+        Frame(Math.Max(frames, 0));
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each frame) or the timeout passes; tells which.</summary>
+    public bool RunUntil(Func<bool> condition, float timeoutSeconds = 10f)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var frames = (int)MathF.Ceiling(timeoutSeconds / FrameSeconds);
+        for (var i = 0; i <= frames; i++)
+        {
+            if (condition())
+                return true;
+            if (i < frames)
+                Frame();
+        }
+
+        return false;
+    }
+
+    /// <summary>Orderly exit: hooks of every object, then the preference store is flushed.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        Engine.Shutdown();
+    }
+}

@@ -1,7 +1,0 @@
-namespace Inkwheel.Platform.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void Builds() => Assert.Equal(32, EngineInfo.LayerCount);
-}
