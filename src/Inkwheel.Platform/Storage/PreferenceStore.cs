@@ -29,6 +29,7 @@ public sealed class PreferenceStore
     };
 
     private readonly Lock _gate = new();
+    private readonly Lock _fileGate = new();
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Log _log;
     private int _flushCount;
@@ -164,40 +165,24 @@ public sealed class PreferenceStore
     /// </summary>
     public void Flush()
     {
-        byte[] document;
-        lock (_gate)
+        // One flush at a time (an exit-time flush may race the game's own), and the snapshot is
+        // taken inside that turn so an older snapshot can never overwrite a newer one. Setters only
+        // wait for the snapshot, not for the disk.
+        lock (_fileGate)
         {
-            _flushCount++;
-            if (FilePath is null)
+            byte[] document;
+            lock (_gate)
             {
-                return;
+                _flushCount++;
+                if (FilePath is null)
+                {
+                    return;
+                }
+
+                document = Encode();
             }
 
-            document = Encode();
-        }
-
-        // The store's own lock is not held across disk I/O; the snapshot above is what gets written.
-        var tempPath = FilePath + ".tmp";
-        try
-        {
-            var folder = Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(document);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(tempPath, FilePath, overwrite: true);
-        }
-        catch (Exception e) when (IsFileSystemFailure(e))
-        {
-            _log.Error($"Could not save preferences to '{FilePath}': {e.Message}");
-            TryDelete(tempPath);
+            WriteAtomically(FilePath, document);
         }
     }
 
@@ -227,6 +212,32 @@ public sealed class PreferenceStore
         catch (Exception e) when (IsFileSystemFailure(e))
         {
             // A stale temporary file is harmless: the next flush overwrites it.
+        }
+    }
+
+    private void WriteAtomically(string filePath, byte[] document)
+    {
+        var tempPath = filePath + ".tmp";
+        try
+        {
+            var folder = Path.GetDirectoryName(filePath);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(document);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(tempPath, filePath, overwrite: true);
+        }
+        catch (Exception e) when (IsFileSystemFailure(e))
+        {
+            _log.Error($"Could not save preferences to '{filePath}': {e.Message}");
+            TryDelete(tempPath);
         }
     }
 
