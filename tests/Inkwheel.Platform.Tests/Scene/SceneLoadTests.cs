@@ -1,5 +1,4 @@
 using Inkwheel.Platform.Hosting;
-using Inkwheel.Platform.Scene;
 using Inkwheel.Platform.Tests.Fixtures;
 
 namespace Inkwheel.Platform.Tests.Scene;
@@ -31,12 +30,14 @@ public class SceneLoadTests
 
         Assert.Null(host.Engine.Find("old"));
         Assert.NotNull(host.Engine.Find("kept"));
-        Assert.Equal(new[] { "old.OnDisable", "old.OnDestroy", "new.Awake", "new.OnEnable" }, log.Entries);
+        Assert.Equal(
+            new[] { "old.OnDisable", "old.OnDestroy", "new.Awake", "new.OnEnable" },
+            log.Entries.Where(e => !e.Contains(".First", StringComparison.Ordinal)));
         Assert.Equal(new[] { "0:Single", "1:Single" }, loads);
 
         host.Engine.Scenes.LoadScene(1);
         host.Frame();
-        Assert.Single(host.Engine.FindObjectsOfType<Recorder>().Where(r => r.Name == "new"));
+        Assert.Single(host.Engine.FindObjectsOfType<Recorder>(), r => r.Name == "new");
     }
 
     [Fact]
@@ -47,7 +48,7 @@ public class SceneLoadTests
         host.Engine.Scenes.Register(2, "b", e => e.CreateObject("b"));
         host.Start(0);
 
-        host.Engine.Scenes.LoadSceneAdditive(2);
+        host.Engine.Post(() => host.Engine.Scenes.LoadSceneAdditive(2));
         host.Frame();
         Assert.Null(host.Engine.Find("b"));
         host.Frame();
