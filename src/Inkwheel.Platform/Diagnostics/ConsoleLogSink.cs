@@ -15,7 +15,7 @@ public sealed class ConsoleLogSink : ILogSink
     }
 
     // For tests: fixed writers instead of the process console.
-    internal ConsoleLogSink(TextWriter output, TextWriter error)
+    public ConsoleLogSink(TextWriter output, TextWriter error)
     {
         _out = output;
         _error = error;
