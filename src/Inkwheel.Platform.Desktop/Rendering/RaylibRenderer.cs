@@ -105,12 +105,16 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private void Draw3D(RenderSystem scene, Camera camera, PixelRect rect)
     {
-        var fbHeight = Rlgl.GetFramebufferHeight();
-        var fbWidth = Rlgl.GetFramebufferWidth();
+        // The GL viewport counts framebuffer pixels from the bottom; the rect counts window pixels
+        // from the top (the two differ on high-density screens).
+        var fbWidth = Raylib.GetRenderWidth();
+        var fbHeight = Raylib.GetRenderHeight();
+        var sx = (float)fbWidth / Math.Max(1, Raylib.GetScreenWidth());
+        var sy = (float)fbHeight / Math.Max(1, Raylib.GetScreenHeight());
         var view = camera.RenderViewMatrix;
         var eye = camera.Transform.Position + camera.ShakeOffset;
 
-        Rlgl.Viewport((int)MathF.Round(rect.X), (int)MathF.Round(fbHeight - rect.Bottom), (int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height));
+        Rlgl.Viewport((int)MathF.Round(rect.X * sx), (int)MathF.Round(fbHeight - rect.Bottom * sy), (int)MathF.Round(rect.Width * sx), (int)MathF.Round(rect.Height * sy));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();

@@ -130,8 +130,24 @@ public sealed partial class Mesh
     /// A solid strip extruded in depth from a side profile: the top surface follows the profile's
     /// (x, y) points between <paramref name="zFront"/> and <paramref name="zBack"/>, with front and
     /// back walls and end caps down to <paramref name="bottomY"/>. This is how a track's ground is made.
+    /// Texture coordinates are in world units (along the surface on top, x and y on the walls), so a
+    /// material's texture scale says how many repeats one unit gets.
     /// </summary>
-    public static Mesh ExtrudeProfile(ReadOnlySpan<Vector2> profile, float zFront, float zBack, float bottomY)
+    public static Mesh ExtrudeProfile(ReadOnlySpan<Vector2> profile, float zFront, float zBack, float bottomY) =>
+        Extrude(profile, zFront, zBack, bottomY, thickness: null, "Extrusion");
+
+    /// <summary>
+    /// Like <see cref="ExtrudeProfile"/>, but the underside follows the profile <paramref name="thickness"/>
+    /// below it: a band of even thickness, such as a layer of grass over the ground.
+    /// </summary>
+    public static Mesh ExtrudeBand(ReadOnlySpan<Vector2> profile, float zFront, float zBack, float thickness)
+    {
+        if (!(thickness > 0f))
+            throw new ArgumentOutOfRangeException(nameof(thickness), thickness, "A band needs a positive thickness.");
+        return Extrude(profile, zFront, zBack, 0f, thickness, "Band");
+    }
+
+    private static Mesh Extrude(ReadOnlySpan<Vector2> profile, float zFront, float zBack, float bottomY, float? thickness, string name)
     {
         if (profile.Length < 2)
             throw new ArgumentException("A profile needs at least two points.", nameof(profile));
@@ -141,37 +157,45 @@ public sealed partial class Mesh
         var frontSign = MathF.Sign(zFront - zBack);
         var alongX = profile[^1].X >= profile[0].X ? 1f : -1f;
         var depth = MathF.Abs(zFront - zBack);
+        Surface(b, profile, zFront, zBack, depth, alongX, offset: 0f);
+        if (thickness is { } t)
+            Surface(b, profile, zFront, zBack, depth, -alongX, offset: -t);
 
-        // Top: smooth normals from the neighbours, on the upper side of the line.
+        Func<Vector2, float> bottom = thickness is { } band ? p => p.Y - band : _ => bottomY;
+        Wall(b, profile, zFront, bottom, Vector3.UnitZ * frontSign);
+        Wall(b, profile, zBack, bottom, -Vector3.UnitZ * frontSign);
+        EndCap(b, profile[0], zFront, zBack, bottom(profile[0]), -Vector3.UnitX * alongX);
+        EndCap(b, profile[^1], zFront, zBack, bottom(profile[^1]), Vector3.UnitX * alongX);
+        return b.Build(name);
+    }
+
+    // The profile as a surface across the depth, smooth normals on the side <paramref name="side"/> picks.
+    private static void Surface(Builder b, ReadOnlySpan<Vector2> profile, float zFront, float zBack, float depth, float side, float offset)
+    {
         var travelled = 0f;
-        var top = b.VertexCount;
+        var start = b.VertexCount;
         for (var i = 0; i < profile.Length; i++)
         {
             if (i > 0)
                 travelled += Vector2.Distance(profile[i], profile[i - 1]);
             var tangent = profile[Math.Min(i + 1, profile.Length - 1)] - profile[Math.Max(i - 1, 0)];
-            var normal2 = new Vector2(-tangent.Y, tangent.X) * alongX;
-            var normal = normal2.LengthSquared() > 1e-12f ? Vector3.Normalize(new Vector3(normal2, 0f)) : Vector3.UnitY;
+            var normal2 = new Vector2(-tangent.Y, tangent.X) * side;
+            var normal = normal2.LengthSquared() > 1e-12f ? Vector3.Normalize(new Vector3(normal2, 0f)) : Vector3.UnitY * side;
             var p = profile[i];
-            b.Vertex(new Vector3(p.X, p.Y, zFront), normal, new Vector2(travelled / depth, 0f));
-            b.Vertex(new Vector3(p.X, p.Y, zBack), normal, new Vector2(travelled / depth, 1f));
+            b.Vertex(new Vector3(p.X, p.Y + offset, zFront), normal, new Vector2(travelled, 0f));
+            b.Vertex(new Vector3(p.X, p.Y + offset, zBack), normal, new Vector2(travelled, depth));
         }
 
         for (var i = 0; i + 1 < profile.Length; i++)
-            b.Quad(top + 2 * i, top + 2 * i + 2, top + 2 * i + 3, top + 2 * i + 1);
-
-        Wall(b, profile, zFront, bottomY, Vector3.UnitZ * frontSign);
-        Wall(b, profile, zBack, bottomY, -Vector3.UnitZ * frontSign);
-        EndCap(b, profile[0], zFront, zBack, bottomY, -Vector3.UnitX * alongX);
-        EndCap(b, profile[^1], zFront, zBack, bottomY, Vector3.UnitX * alongX);
-        return b.Build("Extrusion");
+            b.Quad(start + 2 * i, start + 2 * i + 2, start + 2 * i + 3, start + 2 * i + 1);
     }
 
-    private static void Wall(Builder b, ReadOnlySpan<Vector2> profile, float z, float bottomY, Vector3 normal)
+    private static void Wall(Builder b, ReadOnlySpan<Vector2> profile, float z, Func<Vector2, float> bottom, Vector3 normal)
     {
         var start = b.VertexCount;
         foreach (var p in profile)
         {
+            var bottomY = bottom(p);
             b.Vertex(new Vector3(p.X, p.Y, z), normal, new Vector2(p.X, p.Y));
             b.Vertex(new Vector3(p.X, bottomY, z), normal, new Vector2(p.X, bottomY));
         }
@@ -182,10 +206,10 @@ public sealed partial class Mesh
 
     private static void EndCap(Builder b, Vector2 p, float zFront, float zBack, float bottomY, Vector3 normal)
     {
-        var i0 = b.Vertex(new Vector3(p.X, p.Y, zFront), normal, new Vector2(0f, 1f));
-        var i1 = b.Vertex(new Vector3(p.X, p.Y, zBack), normal, new Vector2(1f, 1f));
-        var i2 = b.Vertex(new Vector3(p.X, bottomY, zBack), normal, new Vector2(1f, 0f));
-        var i3 = b.Vertex(new Vector3(p.X, bottomY, zFront), normal, new Vector2(0f, 0f));
+        var i0 = b.Vertex(new Vector3(p.X, p.Y, zFront), normal, new Vector2(zFront, p.Y));
+        var i1 = b.Vertex(new Vector3(p.X, p.Y, zBack), normal, new Vector2(zBack, p.Y));
+        var i2 = b.Vertex(new Vector3(p.X, bottomY, zBack), normal, new Vector2(zBack, bottomY));
+        var i3 = b.Vertex(new Vector3(p.X, bottomY, zFront), normal, new Vector2(zFront, bottomY));
         b.Quad(i0, i1, i2, i3);
     }
 
