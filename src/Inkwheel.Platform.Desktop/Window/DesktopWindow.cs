@@ -16,16 +16,22 @@ internal sealed class DesktopWindow : IDisposable
 
     /// <summary>
     /// Why no window can be opened here, or null when a display is available. Checked before any
-    /// call into the native library, which would otherwise fail deep inside GLFW.
+    /// call into raylib: the bundled native library talks to X11 only (Wayland sessions offer it
+    /// through XWayland) and crashes instead of failing when it cannot reach a display.
     /// </summary>
     public static string? MissingDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return null;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return null;
-        return "no display available (neither DISPLAY nor WAYLAND_DISPLAY is set). Start it from a desktop session, under xvfb-run, or with --headless.";
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display available (neither DISPLAY nor WAYLAND_DISPLAY is set). Start it from a desktop session, under xvfb-run, or with --headless."
+                : "the window needs X11: this Wayland session has no XWayland display (DISPLAY is not set). Enable XWayland, or run with --headless.";
+        }
+
+        return X11Display.CanOpen(out var reason) ? null : $"cannot open the X display '{display}' ({reason}). Run under xvfb-run, or with --headless.";
     }
 
     /// <summary>Opens the window, or returns null with the reason in <paramref name="error"/>.</summary>

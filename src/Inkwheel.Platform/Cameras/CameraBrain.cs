@@ -22,7 +22,8 @@ public sealed class CameraBrain : IEngineSystem
     private VirtualCamera? _placed;
     private VirtualCamera? _blendSource;
     private CameraBlend _blend;
-    private float _blendElapsed;
+    // Double, and compared with a hair of slack: sixty float frame times must add up to one second.
+    private double _blendElapsed;
     private Vector3 _fromPosition;
     private Quaternion _fromRotation = Quaternion.Identity;
     private bool _hasOutput;
@@ -54,7 +55,7 @@ public sealed class CameraBrain : IEngineSystem
     public bool IsBlending { get; private set; }
 
     /// <summary>Share of the blend in progress done so far (1 when none runs).</summary>
-    public float BlendProgress => IsBlending ? _blend.Evaluate(_blendElapsed / _blend.Seconds) : 1f;
+    public float BlendProgress => IsBlending ? _blend.Evaluate((float)(_blendElapsed / _blend.Seconds)) : 1f;
 
     /// <summary>Pose the main camera was last given, before shake.</summary>
     public Vector3 OutputPosition { get; private set; }
@@ -99,14 +100,14 @@ public sealed class CameraBrain : IEngineSystem
         var main = RenderSystem.Of(engine).MainCamera;
         if (live is not null)
         {
-            if (IsBlending && _blendElapsed >= _blend.Seconds)
+            if (IsBlending && _blendElapsed >= _blend.Seconds - 1e-5)
                 CompleteBlend();
             var position = live.Transform.Position;
             var rotation = live.Transform.Rotation;
             if (IsBlending)
             {
                 var from = _blendSource is { IsActiveAndEnabled: true } source ? source.Transform : null;
-                var w = _blend.Evaluate(_blendElapsed / _blend.Seconds);
+                var w = _blend.Evaluate((float)(_blendElapsed / _blend.Seconds));
                 position = Vector3.Lerp(from?.Position ?? _fromPosition, position, w);
                 rotation = Quaternion.Normalize(Quaternion.Slerp(from?.Rotation ?? _fromRotation, rotation, w));
             }
@@ -145,7 +146,7 @@ public sealed class CameraBrain : IEngineSystem
         _fromPosition = OutputPosition;
         _fromRotation = OutputRotation;
         _blend = blend;
-        _blendElapsed = 0f;
+        _blendElapsed = 0;
         IsBlending = true;
     }
 

@@ -32,8 +32,9 @@ public sealed class ParticleEmitter : Component
     private Particle[] _particles = [];
     private int _count;
     private bool _emitting;
-    private float _elapsed;
-    private float _emitDebt;
+    // Doubles with a little slack, so rate × duration particles come out however the frames fall.
+    private double _elapsed;
+    private double _emitDebt;
     private uint _rng;
 
     public bool PlayOnEnable { get => _playOnEnable; set => _playOnEnable = value; }
@@ -102,8 +103,8 @@ public sealed class ParticleEmitter : Component
     {
         EnsureBuffer();
         _emitting = true;
-        _elapsed = 0f;
-        _emitDebt = 0f;
+        _elapsed = 0;
+        _emitDebt = 0;
         Emit(_burstCount);
     }
 
@@ -161,16 +162,16 @@ public sealed class ParticleEmitter : Component
 
         if (!_emitting)
             return;
-        var emitTime = dt;
+        double emitTime = dt;
         _elapsed += dt;
-        if (!_loop && _elapsed >= _duration)
+        if (!_loop && _elapsed >= _duration - 1e-6)
         {
-            emitTime -= _elapsed - _duration;
+            emitTime -= Math.Max(0.0, _elapsed - _duration);
             _emitting = false;
         }
 
-        _emitDebt += _emissionRate * MathF.Max(0f, emitTime);
-        var whole = (int)_emitDebt;
+        _emitDebt += _emissionRate * Math.Max(0.0, emitTime);
+        var whole = (int)(_emitDebt + 1e-6);
         _emitDebt -= whole;
         Emit(whole);
     }
