@@ -1,5 +1,5 @@
-using Inkwheel.Platform.Scene;
 using System.Numerics;
+using Inkwheel.Platform.Scene;
 using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JHinge = Jitter2.Dynamics.Constraints.HingeJoint;

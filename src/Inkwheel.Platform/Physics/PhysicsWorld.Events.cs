@@ -14,6 +14,7 @@ namespace Inkwheel.Platform.Physics;
 // and delivered afterwards, so hooks may change the world freely.
 public sealed partial class PhysicsWorld
 {
+    private static readonly Comparison<PhysicsEvent> ContactOrder = (x, y) => x.Key.CompareTo(y.Key);
     private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly Dictionary<long, PairState> _triggerPairs = new();
     private readonly Dictionary<long, PairState> _contactPairs = new();
@@ -163,7 +164,7 @@ public sealed partial class PhysicsWorld
         }
 
         // The world's contact order is not the scene's: sort so hooks run the same way every run.
-        _events.Sort(firstEvent, _events.Count - firstEvent, ContactOrder.Instance);
+        CollectionsMarshal.AsSpan(_events)[firstEvent..].Sort(ContactOrder);
     }
 
     private static void ContactPoint(ref ContactData data, Collider first, out Vector3 point, out Vector3 normal)
@@ -289,12 +290,6 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct PhysicsEvent(EventKind Kind, long Key, PairState Pair, Vector3 Point, Vector3 Normal);
 
-    private sealed class ContactOrder : IComparer<PhysicsEvent>
-    {
-        public static readonly ContactOrder Instance = new();
-
-        public int Compare(PhysicsEvent x, PhysicsEvent y) => x.Key.CompareTo(y.Key);
-    }
 
     /// <summary>Collects tree proxies without boxing or delegates.</summary>
     private readonly struct ProxySink(List<IDynamicTreeProxy> into) : ISink<IDynamicTreeProxy>

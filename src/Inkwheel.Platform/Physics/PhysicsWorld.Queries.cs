@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -9,6 +10,7 @@ namespace Inkwheel.Platform.Physics;
 // nothing once their buffers have grown to the largest query seen.
 public sealed partial class PhysicsWorld
 {
+    private static readonly Comparison<Overlap> OverlapOrder = CompareOverlaps;
     private readonly List<Overlap> _overlaps = new();
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private LayerMask _rayMask;
@@ -49,7 +51,7 @@ public sealed partial class PhysicsWorld
         }
 
         _candidates.Clear();
-        _overlaps.Sort(OverlapOrder.Instance);
+        CollectionsMarshal.AsSpan(_overlaps).Sort(OverlapOrder);
         var count = Math.Min(results.Length, _overlaps.Count);
         for (var i = 0; i < count; i++)
             results[i] = _overlaps[i].Collider;
@@ -99,17 +101,12 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct Overlap(Collider Collider, float Distance);
 
-    private sealed class OverlapOrder : IComparer<Overlap>
+    private static int CompareOverlaps(Overlap x, Overlap y)
     {
-        public static readonly OverlapOrder Instance = new();
-
-        public int Compare(Overlap x, Overlap y)
-        {
-            var byDistance = x.Distance.CompareTo(y.Distance);
-            if (byDistance != 0)
-                return byDistance;
-            var bySerial = x.Collider.SceneObject.Serial.CompareTo(y.Collider.SceneObject.Serial);
-            return bySerial != 0 ? bySerial : x.Collider.Id.CompareTo(y.Collider.Id);
-        }
+        var byDistance = x.Distance.CompareTo(y.Distance);
+        if (byDistance != 0)
+            return byDistance;
+        var bySerial = x.Collider.SceneObject.Serial.CompareTo(y.Collider.SceneObject.Serial);
+        return bySerial != 0 ? bySerial : x.Collider.Id.CompareTo(y.Collider.Id);
     }
 }

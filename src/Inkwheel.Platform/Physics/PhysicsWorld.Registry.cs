@@ -239,6 +239,7 @@ public sealed partial class PhysicsWorld
         collider.LocalSum = LocalSum(collider, link);
         link.MassDirty = true;
         link.MaterialDirty = true;
+        Wake(link);
     }
 
     private void DetachShapes(Collider collider)
@@ -251,6 +252,7 @@ public sealed partial class PhysicsWorld
         collider.Shapes.Clear();
         link.MassDirty = true;
         link.MaterialDirty = true;
+        Wake(link);
     }
 
     private BodyLink NewStaticLink(Collider collider)

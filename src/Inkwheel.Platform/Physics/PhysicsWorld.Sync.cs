@@ -83,6 +83,17 @@ public sealed partial class PhysicsWorld
 
         collider.LocalSum = LocalSum(collider, link);
         link.MassDirty = true;
+
+        // Saved contact points belong to the old shape and would keep holding the body.
+        link.Native.ClearContactCache();
+        Wake(link);
+    }
+
+    /// <summary>A resting body whose shape changed must look again at what it touches.</summary>
+    private static void Wake(BodyLink link)
+    {
+        if (!link.IsStatic)
+            link.Native.SetActivationState(true);
     }
 
     private void ApplyPending()

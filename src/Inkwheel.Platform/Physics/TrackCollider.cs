@@ -1,5 +1,5 @@
-using Inkwheel.Platform.Scene;
 using System.Numerics;
+using Inkwheel.Platform.Scene;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
