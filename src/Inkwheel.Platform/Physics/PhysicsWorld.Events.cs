@@ -181,9 +181,10 @@ public sealed partial class PhysicsWorld
                 contact = ref data.Contact3;
         }
 
-        // Body 1 is the body of the shape with the smaller id, the first key.
+        // Body 1 is the body of the shape with the smaller id, the first key; Jitter2's normal
+        // pushes body 2 away from body 1, so towards the first collider it is reversed.
         point = (Vector3)first.Link!.Native.Position + contact.RelativePosition1;
-        normal = contact.Normal;
+        normal = -(Vector3)contact.Normal;
     }
 
     private static bool WantsContacts(Collider collider) =>

@@ -78,13 +78,29 @@ public sealed class EventLog : Component, ITriggerHandler, IContactHandler
 {
     public List<string> Entries { get; } = new();
 
+    /// <summary>Normal of the last contact begin or stay received.</summary>
+    public Vector3 LastNormal { get; private set; }
+
+    /// <summary>Point of the last contact begin or stay received.</summary>
+    public Vector3 LastPoint { get; private set; }
+
     public void OnTriggerEnter(Collider other) => Entries.Add($"Enter:{other.Name}");
 
     public void OnTriggerExit(Collider other) => Entries.Add($"Exit:{other.Name}");
 
-    public void OnContactBegin(Contact contact) => Entries.Add($"Begin:{contact.OtherObject.Name}");
+    public void OnContactBegin(Contact contact)
+    {
+        Entries.Add($"Begin:{contact.OtherObject.Name}");
+        LastNormal = contact.Normal;
+        LastPoint = contact.Point;
+    }
 
-    public void OnContactStay(Contact contact) => Entries.Add($"Stay:{contact.OtherObject.Name}");
+    public void OnContactStay(Contact contact)
+    {
+        Entries.Add($"Stay:{contact.OtherObject.Name}");
+        LastNormal = contact.Normal;
+        LastPoint = contact.Point;
+    }
 
     public void OnContactEnd(Contact contact) => Entries.Add($"End:{contact.OtherObject.Name}");
 }

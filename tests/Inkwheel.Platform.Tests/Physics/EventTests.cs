@@ -40,6 +40,10 @@ public class EventTests
         var partLog = part.AddComponent<EventLog>();
 
         host.RunSeconds(1);
+        Assert.True(partLog.LastNormal.Y > 0.95f && floorLog.LastNormal.Y < -0.95f,
+            $"a contact normal points from the other collider towards the receiver: part {partLog.LastNormal}, floor {floorLog.LastNormal}");
+        Assert.True(MathF.Abs(partLog.LastPoint.Y) < 0.05f && MathF.Abs(floorLog.LastPoint.Y) < 0.05f,
+            $"the contact point lies where ball and floor touch: {partLog.LastPoint}, {floorLog.LastPoint}");
         body.UseGravity = false;
         body.Velocity = Vector3.Zero;
         root.Transform.Position = new Vector3(0, 3, 0);
@@ -53,5 +57,30 @@ public class EventTests
             Assert.True(entries.Count > 20 && entries.Skip(1).SkipLast(1).All(e => e == $"Stay:{other}"),
                 $"one begin, a stay on every step of rest, one end: {string.Join(",", entries.Take(3))}… ({entries.Count})");
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ContactNormalAndPointDoNotDependOnWhichColliderCameFirst(bool floorFirst)
+    {
+        using var host = PhysicsScenes.Host();
+        RigidBody ball;
+        if (floorFirst)
+        {
+            host.Floor();
+            ball = host.Ball("ball", new Vector3(2, 0.6f, 0));
+        }
+        else
+        {
+            ball = host.Ball("ball", new Vector3(2, 0.6f, 0));
+            host.Floor();
+        }
+
+        var log = ball.SceneObject.AddComponent<EventLog>();
+        host.RunSeconds(0.5f);
+
+        Assert.True(log.LastNormal.Y > 0.95f, $"normal towards the ball, got {log.LastNormal}");
+        Assert.True(Vector3.Distance(log.LastPoint, new Vector3(2, 0, 0)) < 0.05f, $"point under the ball, got {log.LastPoint}");
     }
 }
