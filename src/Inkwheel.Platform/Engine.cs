@@ -35,7 +35,11 @@ public sealed partial class Engine
         Scenes = new SceneRegistry(this);
         Assets = new AssetSet(this);
         KeptScene = new Scene.Scene(-1, "KeepAcrossLoads") { IsLoaded = true };
+        Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
     }
+
+    /// <summary>The window's drawable area in pixels.</summary>
+    public Screen Screen { get; }
 
     public GameClock Clock { get; }
 

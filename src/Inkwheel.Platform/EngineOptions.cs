@@ -20,4 +20,9 @@ public sealed class EngineOptions
     public float? FixedDeltaTime { get; init; }
 
     public bool RethrowHookErrors { get; init; }
+
+    /// <summary>Starting size of the drawable area in pixels.</summary>
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
 }

@@ -1,1 +1,6 @@
-Console.WriteLine("Inkwheel");
+namespace Inkwheel;
+
+public static class Program
+{
+    public static int Main(string[] args) => Launcher.Run(args);
+}

@@ -30,6 +30,8 @@ public sealed class HeadlessHost : IDisposable
             Seed = options.Seed,
             FixedDeltaTime = options.FixedDeltaTime,
             RethrowHookErrors = options.RethrowHookErrors,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
         });
         FrameSeconds = options.FrameSeconds;
     }

@@ -17,6 +17,11 @@ public sealed class HeadlessHostOptions
     /// <summary>Faults in hooks surface as exceptions from <see cref="HeadlessHost.Frame"/> (on by default).</summary>
     public bool RethrowHookErrors { get; init; } = true;
 
+    /// <summary>Size of the pretend screen in pixels.</summary>
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+
     /// <summary>Also write the log to the console.</summary>
     public bool EchoLog { get; init; }
 }

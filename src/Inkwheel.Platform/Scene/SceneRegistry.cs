@@ -50,7 +50,7 @@ public sealed class SceneRegistry
     {
         if (!CheckRegistered(buildIndex))
             return;
-        _pendingAdditive.Add((buildIndex, _engine.Clock.FrameCount));
+        _pendingAdditive.Add((buildIndex, _engine.Clock.CurrentFrameIndex));
     }
 
     internal void LoadNow(int buildIndex, LoadSceneMode mode)
@@ -96,7 +96,7 @@ public sealed class SceneRegistry
             return;
         }
 
-        var frame = _engine.Clock.FrameCount;
+        var frame = _engine.Clock.CurrentFrameIndex;
         for (var i = 0; i < _pendingAdditive.Count; i++)
         {
             var (index, requested) = _pendingAdditive[i];

@@ -70,10 +70,16 @@ public sealed class GameClock
 
     internal double StepAccumulator { get; set; }
 
+    /// <summary>The frame running now, or the last finished one between frames.</summary>
+    internal long CurrentFrameIndex => _inFrame ? FrameCount : FrameCount - 1;
+
+    private bool _inFrame;
+
     internal void BeginFrame(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f)
             realDelta = 0f;
+        _inFrame = true;
         UnscaledDeltaTime = realDelta;
         PreciseUnscaledTime += realDelta;
         var scaled = MathF.Min(realDelta, MaximumDeltaTime) * EffectiveTimeScale;
@@ -82,5 +88,9 @@ public sealed class GameClock
         StepAccumulator += scaled;
     }
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        _inFrame = false;
+    }
 }

@@ -41,7 +41,7 @@ public sealed class Sequence
 
     internal bool ReadyToResume(GameClock clock)
     {
-        if (clock.FrameCount <= _yieldFrame)
+        if (clock.CurrentFrameIndex <= _yieldFrame)
             return false;
         return _waitKind switch
         {
@@ -92,7 +92,7 @@ public sealed class Sequence
 
     private void SetWait(object? yielded, Engine engine)
     {
-        _yieldFrame = engine.Clock.FrameCount;
+        _yieldFrame = engine.Clock.CurrentFrameIndex;
         _condition = null;
         _awaited = null;
         _waitKind = WaitInstruction.WaitKind.NextFrame;

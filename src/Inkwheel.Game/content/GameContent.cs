@@ -1,0 +1,29 @@
+using DataSystem;
+using Inkwheel.Platform;
+
+namespace Inkwheel.Game.Content;
+
+/// <summary>Everything the game brings to an engine: assets, then the scenes by build index.</summary>
+public static class GameContent
+{
+    public const int BootScene = 0;
+    public const int GameScene = 1;
+
+    /// <summary>Creates the run's assets and registers the scenes; throws <see cref="ContentException"/> for unplayable content.</summary>
+    public static GameAssets Install(Engine engine)
+    {
+        var assets = new GameAssets(engine);
+        try
+        {
+            GameEventChainValidator.Validate(engine.Assets.All.OfType<GameEvent>());
+        }
+        catch (GameEventChainException e)
+        {
+            throw new ContentException($"game events: {e.Message}", e);
+        }
+
+        engine.Scenes.Register(BootScene, "Boot", e => BootSceneBuilder.Build(e, assets));
+        engine.Scenes.Register(GameScene, "Game", e => GameSceneBuilder.Build(e, assets));
+        return assets;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Inkwheel;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record GameOptions
+{
+    public int? Level { get; init; }
+
+    public string? Cohort { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Reset { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Dev { get; init; }
+
+    public RewardedMode Rewarded { get; init; } = RewardedMode.Ask;
+
+    public string? ConnectivityUrl { get; init; }
+
+    public bool Help { get; init; }
+}

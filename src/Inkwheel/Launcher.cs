@@ -1,0 +1,98 @@
+using Inkwheel.Game.Content;
+using Inkwheel.Platform;
+using Inkwheel.Platform.Application;
+using Inkwheel.Platform.Diagnostics;
+using Inkwheel.Platform.Storage;
+
+namespace Inkwheel;
+
+/// <summary>The composition root: options → services → content → main loop → orderly exit.</summary>
+public static class Launcher
+{
+    /// <summary>Frames a headless run lasts when <c>--frames</c> is not given (three seconds).</summary>
+    public const int DefaultHeadlessFrames = 180;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        stdout ??= Console.Out;
+        stderr ??= Console.Error;
+        if (!GameOptionsParser.TryParse(args, out var options, out var error))
+        {
+            stderr.WriteLine($"Inkwheel: {error}");
+            stderr.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            stdout.WriteLine(GameOptionsParser.Usage);
+            return 0;
+        }
+
+        var log = new Log(new ConsoleLogSink(stdout, stderr));
+        var dataFolder = options.DataDir ?? DataFolder.Default();
+        PreferenceStore prefs;
+        try
+        {
+            prefs = PreferenceStore.OpenInFolder(dataFolder, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            stderr.WriteLine($"Inkwheel: cannot use data folder '{dataFolder}': {e.Message}");
+            return 2;
+        }
+
+        if (options.Reset)
+        {
+            prefs.DeleteAll();
+            prefs.Flush();
+            log.Info("Progress reset.");
+        }
+
+        var engine = new Engine(new EngineOptions
+        {
+            Log = log,
+            Prefs = prefs,
+            App = ApplicationInfo.ForInkwheel(options.Dev),
+            Seed = options.Seed,
+        });
+
+        try
+        {
+            GameContent.Install(engine);
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"Inkwheel: {e.Message}");
+            return 2;
+        }
+
+        if (!options.Headless)
+            log.Info("The window is not built yet: running the boot flow headless.");
+        return RunHeadless(engine, options.Frames ?? DefaultHeadlessFrames);
+    }
+
+    private static int RunHeadless(Engine engine, int frames)
+    {
+        var stop = false;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stop = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            engine.Start(GameContent.BootScene);
+            for (var i = 0; i < frames && !stop; i++)
+                engine.RunFrame(1f / engine.Clock.TargetFrameRate);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            engine.Shutdown();
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,38 @@
+namespace Inkwheel.Game.Tests.Flow;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "Unknown option '--bogus'")]
+    [InlineData(new[] { "--level" }, "--level needs a value")]
+    [InlineData(new[] { "--level", "two" }, "--level expects a whole number")]
+    [InlineData(new[] { "--level", "-1" }, "--level must be at least 0")]
+    [InlineData(new[] { "--frames", "0" }, "--frames must be at least 1")]
+    [InlineData(new[] { "--rewarded", "sometimes" }, "--rewarded expects always, never or ask")]
+    [InlineData(new[] { "--connectivity-url", "file:///etc/passwd" }, "http or https")]
+    [InlineData(new[] { "--data-dir", "--dev" }, "--data-dir needs a value")]
+    public void BadOptionsAreRefusedWithAMessageNamingTheFlag(string[] args, string expected)
+    {
+        Assert.False(GameOptionsParser.TryParse(args, out _, out var error));
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void GoodOptionsAreRead()
+    {
+        var args = new[] { "--level", "3", "--cohort", "CrashDummy", "--seed", "-7", "--headless", "--frames", "90", "--rewarded", "never", "--dev", "--width", "800" };
+        Assert.True(GameOptionsParser.TryParse(args, out var o, out _));
+        Assert.Equal((3, "CrashDummy", -7, true, 90, RewardedMode.Never, true, 800, 720), (o.Level, o.Cohort, o.Seed, o.Headless, o.Frames, o.Rewarded, o.Dev, o.Width, o.Height));
+    }
+
+    [Fact]
+    public void BadFlagExitsWithCodeTwoAndHelpExitsZero()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(2, Launcher.Run(new[] { "--nope" }, output, errors));
+        Assert.Contains("Unknown option '--nope'", errors.ToString());
+        Assert.Equal(0, Launcher.Run(new[] { "--help" }, output, errors));
+        Assert.Contains("--autoplay", output.ToString());
+    }
+}
