@@ -205,16 +205,22 @@ public sealed partial class PhysicsWorld
 
     private void DeliverEvents()
     {
-        // Hooks may start more events only in a later step; the list is ours until it is cleared.
-        for (var i = 0; i < _events.Count; i++)
+        // Hooks may start more events only in a later step; a hook fault that escapes (tests
+        // rethrow them) must not leave this step's events to be delivered again.
+        try
         {
-            var e = _events[i];
-            var pair = e.Pair;
-            DeliverSide(e.Kind, pair.A, pair.B, pair.AObject, pair.ABodyObject, e.Point, e.Normal);
-            DeliverSide(e.Kind, pair.B, pair.A, pair.BObject, pair.BBodyObject, e.Point, -e.Normal);
+            for (var i = 0; i < _events.Count; i++)
+            {
+                var e = _events[i];
+                var pair = e.Pair;
+                DeliverSide(e.Kind, pair.A, pair.B, pair.AObject, pair.ABodyObject, e.Point, e.Normal);
+                DeliverSide(e.Kind, pair.B, pair.A, pair.BObject, pair.BBodyObject, e.Point, -e.Normal);
+            }
         }
-
-        _events.Clear();
+        finally
+        {
+            _events.Clear();
+        }
     }
 
     private void DeliverSide(EventKind kind, Collider own, Collider other, SceneObject obj, SceneObject? bodyObj, Vector3 point, Vector3 normal)

@@ -75,7 +75,9 @@ public sealed partial class PhysicsWorld
             return false;
         if (proxy is not ColliderShapes.IOwned owned || lambda > maxDistance)
             return false;
-        hit = new RaycastHit(owned.Collider, ray.GetPoint(lambda), Vector3.Normalize(normal), lambda);
+        Vector3 n = normal;
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -ray.Direction;
+        hit = new RaycastHit(owned.Collider, ray.GetPoint(lambda), n, lambda);
         return true;
     }
 
