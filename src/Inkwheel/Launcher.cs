@@ -62,7 +62,8 @@ public static class Launcher
 
         try
         {
-            GameContent.Install(engine);
+            // Until the game scene has content, the window shows the presentation sandbox.
+            GameContent.Install(engine, options.Headless ? GameContent.GameScene : GameContent.SandboxScene);
         }
         catch (ContentException e)
         {

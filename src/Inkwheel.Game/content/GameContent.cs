@@ -1,3 +1,4 @@
+using DataSystem;
 using Inkwheel.Platform;
 
 namespace Inkwheel.Game.Content;
@@ -11,14 +12,25 @@ public static class GameContent
     /// <summary>A scene to look at the presentation layer with, until the game scene exists.</summary>
     public const int SandboxScene = 2;
 
-    /// <summary>The scene the boot scene hands over to.</summary>
-    public const int SceneAfterBoot = SandboxScene;
-
-    /// <summary>Creates the run's assets and registers the scenes; throws <see cref="ContentException"/> for unplayable content.</summary>
-    public static void Install(Engine engine)
+    /// <summary>
+    /// Creates the run's assets and registers the scenes; throws <see cref="ContentException"/> for
+    /// unplayable content. The boot scene hands over to <paramref name="sceneAfterBoot"/>.
+    /// </summary>
+    public static GameAssets Install(Engine engine, int sceneAfterBoot = GameScene)
     {
-        engine.Scenes.Register(BootScene, "Boot", BootSceneBuilder.Build);
-        engine.Scenes.Register(GameScene, "Game", GameSceneBuilder.Build);
+        var assets = new GameAssets(engine);
+        try
+        {
+            GameEventChainValidator.Validate(engine.Assets.All.OfType<GameEvent>());
+        }
+        catch (GameEventChainException e)
+        {
+            throw new ContentException($"game events: {e.Message}", e);
+        }
+
+        engine.Scenes.Register(BootScene, "Boot", e => BootSceneBuilder.Build(e, assets, sceneAfterBoot));
+        engine.Scenes.Register(GameScene, "Game", e => GameSceneBuilder.Build(e, assets));
         engine.Scenes.Register(SandboxScene, "Sandbox", SandboxSceneBuilder.Build);
+        return assets;
     }
 }

@@ -11,7 +11,7 @@ public class SandboxSceneTests
     public void BootHandsOverToASandboxWithACameraAndThingsToSee()
     {
         using var host = new HeadlessHost();
-        GameContent.Install(host.Engine);
+        GameContent.Install(host.Engine, GameContent.SandboxScene);
         host.Start(GameContent.BootScene);
         host.Frame(3);
         var scene = RenderSystem.Of(host.Engine);

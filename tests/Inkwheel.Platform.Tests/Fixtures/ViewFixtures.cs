@@ -1,8 +1,8 @@
 using System.Numerics;
 using Inkwheel.Platform.Cameras;
 using Inkwheel.Platform.Hosting;
+using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Rendering;
-using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Platform.Tests.Fixtures;
 
