@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkwheel.Game.Presentation;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Cameras;
+using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Rendering;
 using Inkwheel.Platform.Scene;
 
@@ -9,7 +10,7 @@ namespace Inkwheel.Game.Content;
 
 /// <summary>
 /// A scene to look at the presentation layer with until the game scene exists: sky and fog, a lit
-/// ground ribbon, a few shapes, a drawn line, sparks, and a view that blends between the flat and the
+/// ground ribbon, shapes that fall onto it and keep coming, a drawn line, sparks, and a view that blends between the flat and the
 /// perspective look (<see cref="SandboxViewToggle"/>).
 /// </summary>
 public static class SandboxSceneBuilder
@@ -62,6 +63,9 @@ public static class SandboxSceneBuilder
     private static void BuildGround(Engine engine)
     {
         var profile = Profile(-80f, 80f, GroundHeight);
+        var track = engine.CreateObject("Track").AddComponent<TrackCollider>();
+        track.Depth = 6f;
+        track.SetProfile(profile);
         AddMesh(engine, "Grass", Mesh.ExtrudeBand(profile, zFront: 3f, zBack: -3f, thickness: 0.6f), new Material("Grass", Color.FromBytes(118, 184, 84))
         {
             Texture = Texture.Checker(64, 2, Color.White, new Color(0.88f, 0.93f, 0.84f)),
@@ -96,29 +100,21 @@ public static class SandboxSceneBuilder
 
     private static void BuildShapes(Engine engine)
     {
-        var cube = Mesh.Cube();
-        var sphere = Mesh.Sphere();
-        var capsule = Mesh.Capsule();
-        var cylinder = Mesh.Cylinder();
-        (Mesh Mesh, float X, float Lift, float Size, Color Color, float Spin)[] shapes =
+        var kinds = SandboxShapes.Create();
+        (int Kind, float X, float Height, float Spin)[] drops =
         [
-            (cube, -9f, 0.5f, 1.6f, Color.FromBytes(232, 92, 72), 20f),
-            (sphere, -5f, 0.5f, 1.8f, Color.FromBytes(245, 196, 60), 0f),
-            (capsule, -1.5f, 1f, 1f, Color.FromBytes(90, 140, 230), 70f),
-            (cylinder, 2f, 0.5f, 1.5f, Color.FromBytes(160, 100, 210), 0f),
-            (cube, 6f, 0.5f, 1.2f, Color.FromBytes(70, 190, 170), -30f),
-            (sphere, 9.5f, 0.5f, 1.1f, Color.FromBytes(240, 240, 235), 0f),
+            (0, -9f, 6f, 20f),
+            (1, -5f, 9f, 0f),
+            (2, -1.5f, 7f, 70f),
+            (3, 2f, 11f, 35f),
+            (0, 6f, 8f, -30f),
+            (1, 9.5f, 12f, 0f),
         ];
-        foreach (var (mesh, x, lift, size, color, spin) in shapes)
-        {
-            var shape = engine.CreateObject(mesh.Name);
-            shape.Transform.Position = new Vector3(x, GroundHeight(x) + lift * size, 0.5f);
-            shape.Transform.LocalScale = new Vector3(size);
-            shape.Transform.Rotate(new Vector3(0f, spin, spin * 0.4f));
-            var renderer = shape.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = new Material(mesh.Name, color);
-        }
+        foreach (var (kind, x, height, spin) in drops)
+            kinds.Spawn(engine, kind, new Vector3(x, GroundHeight(x) + height, 0f), spin);
+
+        var dropper = engine.CreateObject("Dropper").AddComponent<SandboxDropper>();
+        dropper.shapes = kinds;
     }
 
     private static void BuildStroke(Engine engine)

@@ -97,7 +97,8 @@ public sealed class CameraBrain : IEngineSystem
         else if (IsBlending)
             _blendElapsed += dt;
 
-        var main = RenderSystem.Of(engine).MainCamera;
+        // Looked up, never created: the engine is walking its systems right now.
+        var main = engine.GetSystem<RenderSystem>()?.MainCamera;
         if (live is not null)
         {
             if (IsBlending && _blendElapsed >= _blend.Seconds - 1e-5)
