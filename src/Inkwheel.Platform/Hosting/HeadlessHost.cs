@@ -1,6 +1,10 @@
 using Inkwheel.Platform.Application;
+using Inkwheel.Platform.Audio;
 using Inkwheel.Platform.Diagnostics;
+using Inkwheel.Platform.Haptics;
+using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Storage;
+using Inkwheel.Platform.Ui;
 
 namespace Inkwheel.Platform.Hosting;
 
@@ -34,9 +38,27 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = options.ScreenHeight,
         });
         FrameSeconds = options.FrameSeconds;
+
+        // The presentation systems with their headless backends: scripted input, recorded sound and haptics.
+        Input = new ScriptedInput(this);
+        Engine.AddSystem(new InputSystem(Input));
+        Engine.AddSystem(new UiSystem(Engine));
+        Audio = new RecordingAudioBackend();
+        Engine.AddSystem(new AudioSystem(Audio));
+        Haptics = new RecordingHapticsOutput();
+        Engine.AddSystem(new HapticsService(Haptics));
     }
 
     public Engine Engine { get; }
+
+    /// <summary>Scripted mouse, touch and keys; events reach the game at the next frame.</summary>
+    public ScriptedInput Input { get; }
+
+    /// <summary>Every sound the game played.</summary>
+    public RecordingAudioBackend Audio { get; }
+
+    /// <summary>Every haptic pulse the game played.</summary>
+    public RecordingHapticsOutput Haptics { get; }
 
     /// <summary>Everything the engine logged.</summary>
     public CaptureLogSink LogCapture { get; }
