@@ -1,0 +1,146 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Inkwheel.Game.Content;
+
+/// <summary>
+/// Reads and checks level files. A level that cannot be played is refused here, with one message
+/// naming the file, the field and the problem, instead of failing in the middle of a race.
+/// </summary>
+public static class LevelFileReader
+{
+    public static LevelDefinition Read(string path)
+    {
+        var file = Path.GetFileName(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{file}: cannot be read: {e.Message}");
+        }
+
+        return Parse(file, text);
+    }
+
+    public static LevelDefinition Parse(string file, string text)
+    {
+        var r = new ContentReader(file);
+        var root = r.Parse(text);
+        if (root.ValueKind != JsonValueKind.Object)
+            throw r.Fail("(document)", "must be a JSON object");
+
+        var track = ReadTrack(r, root);
+        var first = track.Points[0].X;
+        var last = track.Points[^1].X;
+
+        var finishX = r.Number(root, "", "finishX");
+        if (finishX <= first || finishX >= last)
+            throw r.Fail("finishX", $"must lie on the track, between x {first} and {last}, is {finishX}");
+
+        var player = ReadVehicle(r, r.Object(root, "", "player"), "player");
+        var opponentElement = r.OptionalObject(root, "", "opponent");
+        var opponent = opponentElement is JsonElement o ? ReadVehicle(r, o, "opponent") : null;
+
+        var wheelsNeeded = r.Integer(root, "", "wheelsNeeded", min: 0);
+        if (wheelsNeeded > player.Wheels.Count)
+            throw r.Fail("wheelsNeeded", $"asks for {wheelsNeeded} wheels but the player's vehicle has {player.Wheels.Count}");
+
+        var camera = r.Object(root, "", "camera");
+        return new LevelDefinition
+        {
+            File = file,
+            Name = r.Text(root, "", "name"),
+            InkBudget = r.Number(root, "", "inkBudget", min: 0f, minExclusive: true),
+            WheelsNeeded = wheelsNeeded,
+            OtherNeeded = r.OptionalInteger(root, "", "otherNeeded", 0, min: 0),
+            Track = track,
+            FinishX = finishX,
+            FallZones = ReadZones(r, root, "fallZones", slowdown: false),
+            SlowdownZones = ReadZones(r, root, "slowdownZones", slowdown: true),
+            Coins = r.Items(root, "", "coins")
+                .Select(c => new CoinDefinition(Point(r, c.Item, c.Path), r.OptionalInteger(c.Item, c.Path, "amount", 1, min: 1)))
+                .ToList(),
+            CrashJump = Point(r, r.Object(root, "", "crashJump"), "crashJump"),
+            Player = player,
+            Opponent = opponent,
+            ShowcaseFrom = new Vector3(
+                r.Number(camera, "camera", "fromX"), r.Number(camera, "camera", "fromY"), r.Number(camera, "camera", "fromZ")),
+            ShowcaseSeconds = r.Number(camera, "camera", "seconds", min: 0f, minExclusive: true),
+        };
+    }
+
+    private static TrackDefinition ReadTrack(ContentReader r, JsonElement root)
+    {
+        var track = r.Object(root, "", "track");
+        var pointsElement = r.Array(track, "track", "points", minCount: 2);
+        var points = new List<Vector2>();
+        var i = 0;
+        foreach (var item in pointsElement.EnumerateArray())
+        {
+            var path = $"track.points[{i++}]";
+            if (item.ValueKind != JsonValueKind.Object)
+                throw r.Fail(path, "must be an object with x and y");
+            var p = Point(r, item, path);
+            if (points.Count > 0 && p.X <= points[^1].X)
+                throw r.Fail($"{path}.x", $"the track must rise monotonically in x: {p.X} does not exceed the previous point's {points[^1].X}");
+            points.Add(p);
+        }
+
+        return new TrackDefinition(points, r.OptionalNumber(track, "track", "depth", 14f, min: 1f));
+    }
+
+    private static VehicleSetupDefinition ReadVehicle(ContentReader r, JsonElement vehicle, string path)
+    {
+        var areaElement = r.Object(vehicle, path, "drawingArea");
+        var areaPath = path + ".drawingArea";
+        var area = new DrawingAreaDefinition(
+            r.Number(areaElement, areaPath, "minX"),
+            r.Number(areaElement, areaPath, "maxX"),
+            r.Number(areaElement, areaPath, "minY"),
+            r.Number(areaElement, areaPath, "maxY"));
+        if (area.MaxX <= area.MinX || area.MaxY <= area.MinY)
+            throw r.Fail(areaPath, "max must exceed min on both axes");
+
+        var seat = Point(r, r.Object(vehicle, path, "seat"), path + ".seat");
+        if (!area.Contains(seat))
+            throw r.Fail(path + ".seat", "must lie inside the drawing area, or no stroke can reach it");
+        r.Array(vehicle, path, "wheels", minCount: 1);
+        var wheels = new List<Vector2>();
+        foreach (var (item, itemPath) in r.Items(vehicle, path, "wheels"))
+        {
+            var wheel = Point(r, item, itemPath);
+            if (!area.Contains(wheel))
+                throw r.Fail(itemPath, "must lie inside the drawing area, or no stroke can reach it");
+            wheels.Add(wheel);
+        }
+
+        return new VehicleSetupDefinition(seat, wheels, area);
+    }
+
+    private static List<ZoneDefinition> ReadZones(ContentReader r, JsonElement root, string name, bool slowdown)
+    {
+        var zones = new List<ZoneDefinition>();
+        foreach (var (item, path) in r.Items(root, "", name))
+        {
+            var from = r.Number(item, path, "fromX");
+            var to = r.Number(item, path, "toX");
+            if (to <= from)
+                throw r.Fail(path + ".toX", $"must exceed fromX ({from}), is {to}");
+            var bottom = r.Number(item, path, "bottomY");
+            var top = r.Number(item, path, "topY");
+            if (top <= bottom)
+                throw r.Fail(path + ".topY", $"must exceed bottomY ({bottom}), is {top}");
+            zones.Add(slowdown
+                ? new ZoneDefinition(from, to, bottom, top, r.Number(item, path, "maxAngularVelocity", min: 0f), r.Number(item, path, "speed", min: 0f))
+                : new ZoneDefinition(from, to, bottom, top));
+        }
+
+        return zones;
+    }
+
+    private static Vector2 Point(ContentReader r, JsonElement element, string path) =>
+        new(r.Number(element, path, "x"), r.Number(element, path, "y"));
+}
