@@ -1,3 +1,4 @@
+using DataSystem;
 using Inkwheel.Platform;
 
 namespace Inkwheel.Game.Content;
@@ -5,8 +6,17 @@ namespace Inkwheel.Game.Content;
 /// <summary>The boot scene: loads the saved progress, then the game scene.</summary>
 public static class BootSceneBuilder
 {
-    public static void Build(Engine engine)
+    public static void Build(Engine engine, GameAssets assets)
     {
+        // The data center outlives the boot scene so every level can save through it.
+        var data = engine.CreateObject("Data");
+        var center = data.AddComponent<DataCenter>();
+        center.dataContainers.AddRange(assets.Progress);
+        var saver = data.AddComponent<SaveOnChange>();
+        saver.dataCenter = center;
+        saver.values.AddRange(assets.SavedOnChange);
+        engine.KeepAcrossLoads(data);
+
         engine.CreateObject("Boot").AddComponent<BootLoader>();
     }
 }

@@ -1,3 +1,4 @@
+using DataSystem;
 using Inkwheel.Platform;
 
 namespace Inkwheel.Game.Content;
@@ -9,9 +10,20 @@ public static class GameContent
     public const int GameScene = 1;
 
     /// <summary>Creates the run's assets and registers the scenes; throws <see cref="ContentException"/> for unplayable content.</summary>
-    public static void Install(Engine engine)
+    public static GameAssets Install(Engine engine)
     {
-        engine.Scenes.Register(BootScene, "Boot", BootSceneBuilder.Build);
-        engine.Scenes.Register(GameScene, "Game", GameSceneBuilder.Build);
+        var assets = new GameAssets(engine);
+        try
+        {
+            GameEventChainValidator.Validate(engine.Assets.All.OfType<GameEvent>());
+        }
+        catch (GameEventChainException e)
+        {
+            throw new ContentException($"game events: {e.Message}", e);
+        }
+
+        engine.Scenes.Register(BootScene, "Boot", e => BootSceneBuilder.Build(e, assets));
+        engine.Scenes.Register(GameScene, "Game", e => GameSceneBuilder.Build(e, assets));
+        return assets;
     }
 }
