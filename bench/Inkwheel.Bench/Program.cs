@@ -1,1 +1,8 @@
-Console.WriteLine("bench");
+using BenchmarkDotNet.Running;
+using Inkwheel.Bench;
+
+// `-- physics` prints the quick figures; anything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "physics")
+    return PhysicsQuick.Run();
+BenchmarkSwitcher.FromAssembly(typeof(PhysicsQuick).Assembly).Run(args);
+return 0;

@@ -75,6 +75,9 @@ public sealed partial class Engine
 
     internal Scene.Scene KeptScene { get; }
 
+    /// <summary>Raised by every transform pose write anywhere in the engine.</summary>
+    internal long PoseEpoch { get; set; }
+
     /// <summary>Raised when an object's layer changes.</summary>
     public event Action<SceneObject>? ObjectLayerChanged;
 
@@ -125,6 +128,8 @@ public sealed partial class Engine
             return;
         IsRunning = false;
         DestroyAllRoots(keepKept: false);
+        foreach (var system in _systems)
+            system.Shutdown(this);
         Prefs.Flush();
     }
 

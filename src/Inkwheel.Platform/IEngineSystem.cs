@@ -20,4 +20,7 @@ public interface IEngineSystem
 
     /// <summary>After end-of-frame destruction and scene loads.</summary>
     void EndFrame(Engine engine) { }
+
+    /// <summary>On orderly exit, after every object is gone: release native resources.</summary>
+    void Shutdown(Engine engine) { }
 }

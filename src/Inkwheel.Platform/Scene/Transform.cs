@@ -33,19 +33,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; PoseVersion++; }
+        set { _localPosition = value; Touch(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); PoseVersion++; }
+        set { _localRotation = Quaternion.Normalize(value); Touch(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; PoseVersion++; }
+        set { _localScale = value; Touch(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied z, then x, then y).</summary>
@@ -232,7 +232,7 @@ public sealed class Transform
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
 
-        PoseVersion++;
+        Touch();
         SceneObject.OnParentChanged(wasActive);
     }
 
@@ -252,6 +252,13 @@ public sealed class Transform
 
         Parent._children.Remove(this);
         Parent = null;
+    }
+
+    // The engine-wide counter lets the physics world skip its transform scan when nothing moved.
+    private void Touch()
+    {
+        PoseVersion++;
+        SceneObject.Engine.PoseEpoch++;
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

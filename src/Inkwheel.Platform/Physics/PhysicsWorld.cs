@@ -1,0 +1,151 @@
+using System.Numerics;
+using Jitter2.Collision;
+using JWorld = Jitter2.World;
+
+namespace Inkwheel.Platform.Physics;
+
+/// <summary>
+/// The engine's 3D physics: a Jitter2 world stepped once per physics step of the main loop, with
+/// the scene's rigid bodies, colliders and joints, the layer collision matrix, trigger and contact
+/// events and the queries. Created on first use by <see cref="Of"/>, so any host gets it without
+/// wiring. Everything runs on the main thread; only Jitter2's own solver may use worker threads
+/// (<see cref="Multithreaded"/>).
+/// </summary>
+/// <remarks>
+/// One physics step: sync bodies from transforms that game code moved, build new joints, apply
+/// queued forces, step the world, write body poses back to transforms, read joint forces, deliver
+/// trigger then contact hooks, then remove joints whose force exceeded their break force.
+/// </remarks>
+public sealed partial class PhysicsWorld : IEngineSystem
+{
+    /// <summary>Substeps per step: long weld chains of light bodies need 8 to stay stiff.</summary>
+    public const int DefaultSubstepCount = 8;
+
+    private readonly Engine _engine;
+    private readonly JWorld _world;
+    private readonly PairFilter _filter;
+    private int _substepCount = DefaultSubstepCount;
+    private float _lastSubstepSeconds;
+    private long _stepIndex;
+    private bool _disposed;
+
+    private PhysicsWorld(Engine engine)
+    {
+        _engine = engine;
+        _world = new JWorld { SubstepCount = _substepCount };
+        Layers = new LayerCollisionMatrix();
+        Layers.Changed += OnMatrixChanged;
+        _filter = new PairFilter(this);
+        _world.BroadPhaseFilter = _filter;
+        _rayPre = RayAccepts;
+        engine.ObjectLayerChanged += OnLayerChanged;
+        engine.ObjectParentChanged += OnParentChanged;
+    }
+
+    /// <summary>Which layers touch which.</summary>
+    public LayerCollisionMatrix Layers { get; }
+
+    /// <summary>Solver substeps per physics step, a tuning value (default <see cref="DefaultSubstepCount"/>).</summary>
+    public int SubstepCount
+    {
+        get => _substepCount;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            _substepCount = value;
+            _world.SubstepCount = value;
+        }
+    }
+
+    /// <summary>Lets Jitter2 solve on worker threads. Off by default: single-threaded steps repeat exactly.</summary>
+    public bool Multithreaded { get; set; }
+
+    /// <summary>Gravity in m/s² (default (0, −9.81, 0)).</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>Whether bodies at rest may sleep until something touches them.</summary>
+    public bool AllowSleeping
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
+
+    /// <summary>Rigid bodies currently in the world.</summary>
+    public int BodyCount => _links.Count - _staticLinkCount;
+
+    /// <summary>Joints currently acting.</summary>
+    public int JointCount => _builtJoints.Count;
+
+    /// <summary>The engine's physics world, created and registered on first use.</summary>
+    public static PhysicsWorld Of(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var world = engine.GetSystem<PhysicsWorld>();
+        if (world is not null)
+            return world;
+        world = new PhysicsWorld(engine);
+        engine.AddSystem(world);
+        return world;
+    }
+
+    void IEngineSystem.PhysicsStep(Engine engine, float stepSeconds)
+    {
+        if (_disposed)
+            return;
+        _stepIndex++;
+        SyncFromTransforms();
+        RefreshLinks();
+        BuildPendingJoints();
+        ApplyPending();
+        _world.Step(stepSeconds, Multithreaded);
+        _lastSubstepSeconds = stepSeconds / _substepCount;
+        AfterStep(stepSeconds);
+        ReadJointForces();
+        DetectTriggers();
+        DetectContacts();
+        DeliverEvents();
+        BreakJoints();
+    }
+
+    void IEngineSystem.Shutdown(Engine engine)
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        engine.ObjectLayerChanged -= OnLayerChanged;
+        engine.ObjectParentChanged -= OnParentChanged;
+        _world.Dispose();
+    }
+
+    private static long PairKey(int a, int b) =>
+        a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    /// <summary>
+    /// Decides which shape pairs Jitter2 tests: no triggers, the layer matrix, never two bodies
+    /// joined to each other. Read-only during a step, so safe on worker threads.
+    /// </summary>
+    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShapes.IOwned a || proxyB is not ColliderShapes.IOwned b)
+                return true;
+            return owner.PairAllowed(a.Collider, b.Collider);
+        }
+    }
+
+    private bool PairAllowed(Collider a, Collider b)
+    {
+        if (a.TriggerInWorld || b.TriggerInWorld)
+            return false;
+        if (!Layers.Collides(a.Layer, b.Layer))
+            return false;
+        if (_joined.Count > 0 && a.Link is { } la && b.Link is { } lb && _joined.ContainsKey(PairKey(la.Id, lb.Id)))
+            return false;
+        return true;
+    }
+}
