@@ -4,7 +4,6 @@ using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Haptics;
 using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Storage;
-using Inkwheel.Platform.Ui;
 
 namespace Inkwheel.Platform.Hosting;
 
@@ -39,14 +38,10 @@ public sealed class HeadlessHost : IDisposable
         });
         FrameSeconds = options.FrameSeconds;
 
-        // The presentation systems with their headless backends: scripted input, recorded sound and haptics.
-        Input = new ScriptedInput(this);
-        Engine.AddSystem(new InputSystem(Input));
-        Engine.AddSystem(new UiSystem(Engine));
-        Audio = new RecordingAudioBackend();
-        Engine.AddSystem(new AudioSystem(Audio));
-        Haptics = new RecordingHapticsOutput();
-        Engine.AddSystem(new HapticsService(Haptics));
+        var presentation = HeadlessPresentation.Install(Engine, new ScriptedInput(this));
+        Input = presentation.Input;
+        Audio = presentation.Audio;
+        Haptics = presentation.Haptics;
     }
 
     public Engine Engine { get; }
