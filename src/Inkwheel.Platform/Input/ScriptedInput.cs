@@ -74,10 +74,10 @@ public sealed class ScriptedInput : IInputBackend
 
     public void KeyUp(Key key) => _queue.Add(InputEvent.KeyUp(key));
 
-    /// <summary>Holds the mouse button where the mouse is for <paramref name="seconds"/> of frames, then releases it.</summary>
+    /// <summary>Holds the mouse button where the mouse is for <paramref name="seconds"/> of frames, then queues the release (delivered by the next frame).</summary>
     public void Hold(float seconds) => Hold(PointerPosition, seconds);
 
-    /// <summary>Holds the mouse button at <paramref name="position"/> for <paramref name="seconds"/> of frames, then releases it.</summary>
+    /// <summary>Holds the mouse button at <paramref name="position"/> for <paramref name="seconds"/> of frames, then queues the release.</summary>
     public void Hold(Vector2 position, float seconds)
     {
         var host = RequireHost();
@@ -87,7 +87,7 @@ public sealed class ScriptedInput : IInputBackend
         Up();
     }
 
-    /// <summary>Holds a key for <paramref name="seconds"/> of frames, then releases it.</summary>
+    /// <summary>Holds a key for <paramref name="seconds"/> of frames, then queues its release.</summary>
     public void HoldKey(Key key, float seconds)
     {
         var host = RequireHost();
