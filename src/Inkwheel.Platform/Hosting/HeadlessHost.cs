@@ -1,5 +1,8 @@
 using Inkwheel.Platform.Application;
+using Inkwheel.Platform.Audio;
 using Inkwheel.Platform.Diagnostics;
+using Inkwheel.Platform.Haptics;
+using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Storage;
 
 namespace Inkwheel.Platform.Hosting;
@@ -34,9 +37,23 @@ public sealed class HeadlessHost : IDisposable
             ScreenHeight = options.ScreenHeight,
         });
         FrameSeconds = options.FrameSeconds;
+
+        var presentation = HeadlessPresentation.Install(Engine, new ScriptedInput(this));
+        Input = presentation.Input;
+        Audio = presentation.Audio;
+        Haptics = presentation.Haptics;
     }
 
     public Engine Engine { get; }
+
+    /// <summary>Scripted mouse, touch and keys; events reach the game at the next frame.</summary>
+    public ScriptedInput Input { get; }
+
+    /// <summary>Every sound the game played.</summary>
+    public RecordingAudioBackend Audio { get; }
+
+    /// <summary>Every haptic pulse the game played.</summary>
+    public RecordingHapticsOutput Haptics { get; }
 
     /// <summary>Everything the engine logged.</summary>
     public CaptureLogSink LogCapture { get; }

@@ -1,0 +1,56 @@
+using DataSystem;
+using Inkwheel.Platform.Haptics;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Presentation;
+
+/// <summary>
+/// The one way the game vibrates: the platform's presets, the player's haptics setting, and a gate
+/// of one impact per tenth of a second of game time, so a fast stroke that makes a joint in most
+/// frames does not drive the motor at frame rate. A paused game (time scale 0) plays no second one.
+/// </summary>
+public sealed class CallHaptic : Component
+{
+    private const float Interval = 0.1f;
+
+    /// <summary>The player's haptics setting.</summary>
+    public BoolValue? hapticOn;
+
+    /// <summary>Game time before which no throttled impact plays.</summary>
+    public float nextHaptic;
+
+    private bool _reportedMissingSetting;
+
+    /// <summary>The instance game code calls.</summary>
+    public static CallHaptic? _aInstance { get; private set; }
+
+    public void HapticHeavy() => Throttled(HapticType.HeavyImpact);
+
+    public void HapticMedium() => Throttled(HapticType.MediumImpact);
+
+    public void HapticLight() => Throttled(HapticType.LightImpact);
+
+    /// <summary>Plays the preset at once: no setting check, no throttle, and <see cref="nextHaptic"/> stays.</summary>
+    public void ManualHaptic(HapticType type) => Engine.GetSystem<HapticsService>()?.Play(type);
+
+    protected override void Awake() => _aInstance = this;
+
+    private void Throttled(HapticType type)
+    {
+        if (hapticOn is null)
+        {
+            if (!_reportedMissingSetting)
+                Log.Error($"CallHaptic on '{Name}' has no haptics setting; it stays silent.");
+            _reportedMissingSetting = true;
+            return;
+        }
+
+        if (!hapticOn.Value)
+            return;
+        var now = Clock.Time;
+        if (!(now > nextHaptic))
+            return;
+        nextHaptic = now + Interval;
+        ManualHaptic(type);
+    }
+}

@@ -1,0 +1,273 @@
+using System.Runtime.InteropServices;
+using Inkwheel.Platform.Audio;
+using Inkwheel.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace Inkwheel.Platform.Desktop.Audio;
+
+/// <summary>
+/// Raylib audio. One-shots play on sound aliases that share the clip's samples, so the same clip
+/// can overlap itself; looping voices are music streams over the clip's WAV image, which raylib
+/// loops without a gap. Without an audio device every call is a silent no-op, said once in the log.
+/// </summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend
+{
+    // Copies of one clip that may sound at once; a further one-shot cuts the oldest.
+    private const int AliasesPerClip = 8;
+    private const int MaxVoices = 64;
+
+    private readonly Dictionary<AudioClip, ClipData> _clips = new(ReferenceEqualityComparer.Instance);
+    private readonly Voice[] _voices = new Voice[MaxVoices];
+    private readonly bool _ownsDevice;
+    private long _playCounter;
+
+    public RaylibAudioBackend(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Raylib.InitAudioDevice();
+            _ownsDevice = Raylib.IsAudioDeviceReady();
+        }
+
+        IsAvailable = Raylib.IsAudioDeviceReady();
+        if (!IsAvailable)
+            log.Info("No audio device: the game runs silent.");
+    }
+
+    public bool IsAvailable { get; }
+
+    private static ReadOnlySpan<byte> WavType => ".wav\0"u8;
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!IsAvailable)
+            return 0;
+        var slot = FreeSlot();
+        if (slot < 0)
+            return 0;
+        var data = DataFor(clip);
+        ref var voice = ref _voices[slot];
+        voice.Generation++;
+        voice.Used = true;
+        voice.Clip = data;
+        voice.StartedAt = ++_playCounter;
+        if (loop)
+        {
+            Music music;
+            fixed (byte* type = WavType)
+                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data.Wav, data.WavLength);
+            if (!Raylib.IsMusicValid(music))
+            {
+                voice.Used = false;
+                return 0;
+            }
+
+            music.Looping = true;
+            voice.IsMusic = true;
+            voice.Music = music;
+            Raylib.SetMusicVolume(music, volume);
+            Raylib.PlayMusicStream(music);
+        }
+        else
+        {
+            var alias = TakeAlias(data, slot);
+            voice.IsMusic = false;
+            voice.Alias = alias;
+            var sound = data.Aliases[alias];
+            Raylib.SetSoundVolume(sound, volume);
+            Raylib.PlaySound(sound);
+        }
+
+        return IdOf(slot);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (!TryGet(voice, out var slot))
+            return;
+        ref var v = ref _voices[slot];
+        if (v.IsMusic)
+            Raylib.SetMusicVolume(v.Music, volume);
+        else
+            Raylib.SetSoundVolume(v.Clip!.Aliases[v.Alias], volume);
+    }
+
+    public void Stop(int voice)
+    {
+        if (TryGet(voice, out var slot))
+            Release(slot);
+    }
+
+    public bool IsPlaying(int voice) => TryGet(voice, out var slot) && Sounding(slot);
+
+    public void Update(float unscaledDeltaSeconds)
+    {
+        for (var i = 0; i < MaxVoices; i++)
+        {
+            ref var v = ref _voices[i];
+            if (!v.Used)
+                continue;
+            if (v.IsMusic)
+                Raylib.UpdateMusicStream(v.Music);
+            else if (!Sounding(i))
+                Release(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < MaxVoices; i++)
+        {
+            if (_voices[i].Used)
+                Release(i);
+        }
+
+        foreach (var data in _clips.Values)
+        {
+            foreach (var alias in data.Aliases)
+                Raylib.UnloadSoundAlias(alias);
+            Raylib.UnloadSound(data.Source);
+            NativeMemory.Free((void*)data.Wav);
+        }
+
+        _clips.Clear();
+        if (_ownsDevice)
+            Raylib.CloseAudioDevice();
+    }
+
+    private ClipData DataFor(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var data))
+            return data;
+
+        // The WAV image stays in native memory for the clip's lifetime: music streams read from it as they play.
+        var bytes = WavEncoder.Encode(clip);
+        var wav = (nint)NativeMemory.Alloc((nuint)bytes.Length);
+        Marshal.Copy(bytes, 0, wav, bytes.Length);
+        Wave wave;
+        fixed (byte* type = WavType)
+            wave = Raylib.LoadWaveFromMemory((sbyte*)type, (byte*)wav, bytes.Length);
+        var source = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        data = new ClipData(source, wav, bytes.Length);
+        _clips[clip] = data;
+        return data;
+    }
+
+    private int TakeAlias(ClipData data, int slot)
+    {
+        for (var i = 0; i < data.Aliases.Count; i++)
+        {
+            if (data.Owners[i] < 0 || !Raylib.IsSoundPlaying(data.Aliases[i]))
+            {
+                Disown(data, i);
+                data.Owners[i] = slot;
+                return i;
+            }
+        }
+
+        if (data.Aliases.Count < AliasesPerClip)
+        {
+            data.Aliases.Add(Raylib.LoadSoundAlias(data.Source));
+            data.Owners.Add(slot);
+            return data.Aliases.Count - 1;
+        }
+
+        // All copies sound: cut the one that started first.
+        var oldest = 0;
+        for (var i = 1; i < data.Aliases.Count; i++)
+        {
+            if (_voices[data.Owners[i]].StartedAt < _voices[data.Owners[oldest]].StartedAt)
+                oldest = i;
+        }
+
+        Raylib.StopSound(data.Aliases[oldest]);
+        Disown(data, oldest);
+        data.Owners[oldest] = slot;
+        return oldest;
+    }
+
+    private void Disown(ClipData data, int alias)
+    {
+        var owner = data.Owners[alias];
+        if (owner >= 0 && _voices[owner].Used && !_voices[owner].IsMusic && _voices[owner].Clip == data && _voices[owner].Alias == alias)
+            _voices[owner].Used = false;
+        data.Owners[alias] = -1;
+    }
+
+    private bool Sounding(int slot)
+    {
+        ref var v = ref _voices[slot];
+        return v.IsMusic ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Clip!.Aliases[v.Alias]);
+    }
+
+    private void Release(int slot)
+    {
+        ref var v = ref _voices[slot];
+        if (!v.Used)
+            return;
+        v.Used = false;
+        if (v.IsMusic)
+        {
+            Raylib.StopMusicStream(v.Music);
+            Raylib.UnloadMusicStream(v.Music);
+            return;
+        }
+
+        var data = v.Clip!;
+        if (data.Owners[v.Alias] == slot)
+        {
+            Raylib.StopSound(data.Aliases[v.Alias]);
+            data.Owners[v.Alias] = -1;
+        }
+    }
+
+    private int FreeSlot()
+    {
+        for (var i = 0; i < MaxVoices; i++)
+        {
+            if (!_voices[i].Used)
+                return i;
+        }
+
+        return -1;
+    }
+
+    private int IdOf(int slot) => (_voices[slot].Generation << 8) | (slot + 1);
+
+    private bool TryGet(int id, out int slot)
+    {
+        slot = (id & 0xFF) - 1;
+        if (id <= 0 || slot < 0 || slot >= MaxVoices)
+            return false;
+        ref var v = ref _voices[slot];
+        return v.Used && v.Generation == id >> 8;
+    }
+
+    private struct Voice
+    {
+        public bool Used;
+        public int Generation;
+        public long StartedAt;
+        public bool IsMusic;
+        public ClipData? Clip;
+        public int Alias;
+        public Music Music;
+    }
+
+    private sealed class ClipData(Sound source, nint wav, int wavLength)
+    {
+        public Sound Source { get; } = source;
+
+        public nint Wav { get; } = wav;
+
+        public int WavLength { get; } = wavLength;
+
+        public List<Sound> Aliases { get; } = new(AliasesPerClip);
+
+        /// <summary>Voice slot each alias plays for, or -1.</summary>
+        public List<int> Owners { get; } = new(AliasesPerClip);
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Inkwheel.Platform.Events;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Platform.Ui;
+
+/// <summary>
+/// A click target: <see cref="OnClick"/> runs when the primary pointer goes down and comes up over
+/// it. It draws nothing itself; an <see cref="Image"/> on the same object shows it, tinted by state.
+/// </summary>
+public sealed class Button : Selectable
+{
+    [EditorField] private ResponseList _onClick = new();
+
+    /// <summary>Calls made on a click, in order.</summary>
+    public ResponseList OnClick => _onClick;
+
+    /// <summary>Clicks the button from code (autoplay, tests, keyboard shortcuts), if it can be pressed.</summary>
+    public void Click()
+    {
+        if (!IsActiveAndEnabled || !Interactable)
+            return;
+        _onClick.Invoke();
+    }
+
+    protected internal override void OnPointerUp(Vector2 screenPoint, bool inside)
+    {
+        if (inside)
+            Click();
+    }
+
+    protected internal override void Paint(IUiPainter painter, in UiPaintContext context)
+    {
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Platform.Ui;
+
+/// <summary>
+/// The root of a screen-space UI: it covers the whole window and measures it in canvas units, so
+/// that a layout made for the reference resolution keeps its proportions at any window size. The
+/// scale blends (geometrically) between matching the reference width and matching the reference
+/// height. Canvases draw in <see cref="SortOrder"/>; a higher one lies on top and takes the pointer
+/// first, which is how overlays swallow input beneath them.
+/// </summary>
+public sealed class Canvas : Component
+{
+    [EditorField] private float _referenceWidth = 1280f;
+    [EditorField] private float _referenceHeight = 720f;
+    [EditorField] private float _matchWidthOrHeight = 0.5f;
+    [EditorField] private int _sortOrder;
+    private UiSystem? _system;
+
+    /// <summary>Width in canvas units the layout was made for.</summary>
+    public float ReferenceWidth
+    {
+        get => _referenceWidth;
+        set => _referenceWidth = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference width must be positive.");
+    }
+
+    /// <summary>Height in canvas units the layout was made for.</summary>
+    public float ReferenceHeight
+    {
+        get => _referenceHeight;
+        set => _referenceHeight = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A reference height must be positive.");
+    }
+
+    /// <summary>0 scales with the window width only, 1 with its height only, values between blend the two.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set => _matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Draw and hit-test order among canvases: higher is on top.</summary>
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value)
+                return;
+            _sortOrder = value;
+            _system?.SortCanvases();
+        }
+    }
+
+    /// <summary>Window pixels per canvas unit at the current window size.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = Engine.Screen;
+            var logWidth = MathF.Log2(screen.Width / _referenceWidth);
+            var logHeight = MathF.Log2(screen.Height / _referenceHeight);
+            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * _matchWidthOrHeight);
+        }
+    }
+
+    /// <summary>The window measured in canvas units.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var scale = ScaleFactor;
+            return new Vector2(Engine.Screen.Width / scale, Engine.Screen.Height / scale);
+        }
+    }
+
+    /// <summary>A window-pixel position in canvas units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
+
+    /// <summary>A canvas-unit position in window pixels.</summary>
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
+
+    internal int RegistrationOrder { get; set; }
+
+    protected internal override void OnEnable()
+    {
+        _system = Engine.GetSystem<UiSystem>();
+        _system?.Register(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _system?.Unregister(this);
+        _system = null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Inkwheel.Platform.Ui;
+
+/// <summary>The side a horizontal fill grows from.</summary>
+public enum ImageFillOrigin
+{
+    Left,
+    Right,
+}

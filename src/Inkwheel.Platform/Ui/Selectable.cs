@@ -1,0 +1,81 @@
+using System.Numerics;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Platform.Ui;
+
+/// <summary>
+/// A UI element the primary pointer can press: it shows hover, pressed and disabled states as a tint
+/// of the elements on its object (its image), and receives press, drag and release from the
+/// <see cref="UiSystem"/>. Only the topmost hit target under the pointer, or the selectable it
+/// belongs to, is pressed; a non-interactable one still hides what lies beneath.
+/// </summary>
+public abstract class Selectable : UiElement
+{
+    [EditorField] private bool _interactable = true;
+    [EditorField] private UiColor _normalColor = UiColor.White;
+    [EditorField] private UiColor _highlightedColor = new(235, 235, 235);
+    [EditorField] private UiColor _pressedColor = new(190, 190, 190);
+    [EditorField] private UiColor _disabledColor = new(200, 200, 200, 128);
+    private UiSystem? _ui;
+
+    /// <summary>Whether the pointer can press it; a change drops a press in progress.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            if (!value)
+                _ui?.Forget(this);
+        }
+    }
+
+    public UiColor NormalColor { get => _normalColor; set => _normalColor = value; }
+
+    public UiColor HighlightedColor { get => _highlightedColor; set => _highlightedColor = value; }
+
+    public UiColor PressedColor { get => _pressedColor; set => _pressedColor = value; }
+
+    public UiColor DisabledColor { get => _disabledColor; set => _disabledColor = value; }
+
+    /// <summary>The state shown now.</summary>
+    public SelectionState State
+    {
+        get
+        {
+            if (!_interactable)
+                return SelectionState.Disabled;
+            if (_ui is null)
+                return SelectionState.Normal;
+            if (_ui.PressedSelectable == this)
+                return _ui.HoveredSelectable == this ? SelectionState.Pressed : SelectionState.Highlighted;
+            return _ui.HoveredSelectable == this ? SelectionState.Highlighted : SelectionState.Normal;
+        }
+    }
+
+    /// <summary>The tint of the current state.</summary>
+    public UiColor StateTint => State switch
+    {
+        SelectionState.Highlighted => _highlightedColor,
+        SelectionState.Pressed => _pressedColor,
+        SelectionState.Disabled => _disabledColor,
+        _ => _normalColor,
+    };
+
+    /// <summary>The primary pointer went down on it.</summary>
+    protected internal virtual void OnPointerDown(Vector2 screenPoint, Rect screenRect) { }
+
+    /// <summary>The primary pointer moved while pressing it.</summary>
+    protected internal virtual void OnPointerDrag(Vector2 screenPoint, Rect screenRect) { }
+
+    /// <summary>The primary pointer came up; <paramref name="inside"/> tells whether it was still over this selectable.</summary>
+    protected internal virtual void OnPointerUp(Vector2 screenPoint, bool inside) { }
+
+    protected internal override void OnEnable() => _ui = Engine.GetSystem<UiSystem>();
+
+    protected internal override void OnDisable()
+    {
+        _ui?.Forget(this);
+        _ui = null;
+    }
+}

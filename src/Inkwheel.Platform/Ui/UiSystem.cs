@@ -1,0 +1,211 @@
+using System.Numerics;
+using Inkwheel.Platform.Input;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Platform.Ui;
+
+/// <summary>
+/// Keeps the active canvases, draws them, answers "is this point over the UI" and lets the primary
+/// pointer press buttons and drag sliders. Layout is resolved on every query from the current
+/// window size, so a resize needs no notification. The <see cref="InputSystem"/> hands pointer events
+/// here after the game's finger listeners have seen them, so the hit test those listeners make sees
+/// the UI as it was when the event happened, not as a click may have changed it.
+/// </summary>
+public sealed class UiSystem : IEngineSystem
+{
+    private static readonly Comparison<Canvas> CanvasOrder = static (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
+
+    private readonly Engine _engine;
+    private readonly List<Canvas> _canvases = new();
+    private int _registrations;
+
+    // State of the walk in progress (the walks never nest).
+    private Vector2 _rayPoint;
+    private UiElement? _rayHit;
+    private Rect _rayHitRect;
+
+    public UiSystem(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        _engine = engine;
+    }
+
+    /// <summary>Active canvases from bottom to top.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The selectable under the pointer (hover), if any.</summary>
+    public Selectable? HoveredSelectable { get; private set; }
+
+    /// <summary>The selectable the primary pointer is pressing, if any.</summary>
+    public Selectable? PressedSelectable { get; private set; }
+
+    /// <summary>True when <paramref name="screenPoint"/> (window pixels) lies over an active hit target.</summary>
+    public bool IsPointerOverUi(Vector2 screenPoint) => Raycast(screenPoint) is not null;
+
+    /// <summary>True when the latest primary pointer position lies over an active hit target.</summary>
+    public bool IsPointerOverUi() => _engine.GetSystem<InputSystem>() is { } input && IsPointerOverUi(input.PointerPosition);
+
+    /// <summary>The topmost active hit target under <paramref name="screenPoint"/>, or null.</summary>
+    public UiElement? Raycast(Vector2 screenPoint) => Raycast(screenPoint, out _);
+
+    /// <summary>Draws every active canvas, bottom to top, in scene order within each.</summary>
+    public void Paint(IUiPainter painter)
+    {
+        ArgumentNullException.ThrowIfNull(painter);
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var scale = canvas.ScaleFactor;
+            var size = canvas.Size;
+            Walk(canvas.SceneObject, new Rect(0f, 0f, size.X, size.Y), scale, painter, isRoot: true);
+        }
+    }
+
+    internal UiElement? Raycast(Vector2 screenPoint, out Rect hitRect)
+    {
+        _rayPoint = screenPoint;
+        _rayHit = null;
+        _rayHitRect = default;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var scale = canvas.ScaleFactor;
+            var size = canvas.Size;
+            Walk(canvas.SceneObject, new Rect(0f, 0f, size.X, size.Y), scale, painter: null, isRoot: true);
+        }
+
+        var hit = _rayHit;
+        hitRect = _rayHitRect;
+        _rayHit = null;
+        return hit;
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (_canvases.Contains(canvas))
+            return;
+        canvas.RegistrationOrder = _registrations++;
+        _canvases.Add(canvas);
+        SortCanvases();
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void SortCanvases() => _canvases.Sort(CanvasOrder);
+
+    internal void Forget(Selectable selectable)
+    {
+        if (PressedSelectable == selectable)
+            PressedSelectable = null;
+        if (HoveredSelectable == selectable)
+            HoveredSelectable = null;
+    }
+
+    internal void PointerDown(Vector2 screenPoint)
+    {
+        PressedSelectable = null;
+        var target = SelectableOf(Raycast(screenPoint, out _));
+        if (target is null || !target.Interactable)
+            return;
+        PressedSelectable = target;
+        HoveredSelectable = target;
+        target.OnPointerDown(screenPoint, ScreenRectOf(target));
+    }
+
+    internal void PointerMove(Vector2 screenPoint)
+    {
+        var pressed = PressedSelectable;
+        if (pressed is null)
+            return;
+        if (!pressed.IsAlive() || !pressed.IsActiveAndEnabled)
+        {
+            PressedSelectable = null;
+            return;
+        }
+
+        pressed.OnPointerDrag(screenPoint, ScreenRectOf(pressed));
+    }
+
+    internal void PointerUp(Vector2 screenPoint)
+    {
+        var pressed = PressedSelectable;
+        PressedSelectable = null;
+        if (pressed is null || !pressed.IsAlive() || !pressed.IsActiveAndEnabled)
+            return;
+        var inside = SelectableOf(Raycast(screenPoint, out _)) == pressed;
+        pressed.OnPointerUp(screenPoint, inside);
+    }
+
+    internal void RefreshHover(Vector2 screenPoint) => HoveredSelectable = SelectableOf(Raycast(screenPoint, out _));
+
+    private static Rect ScreenRectOf(UiElement element)
+    {
+        var rect = UiLayout.CanvasRectOf(element.SceneObject, out var canvas);
+        return rect is { } r && canvas is not null ? r.Scaled(canvas.ScaleFactor) : default;
+    }
+
+    /// <summary>The selectable a hit belongs to: the element itself, or the nearest one above it under the same canvas.</summary>
+    private static Selectable? SelectableOf(UiElement? hit)
+    {
+        if (hit is null)
+            return null;
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            var obj = t.SceneObject;
+            var selectable = obj.GetComponent<Selectable>();
+            if (selectable is { IsActiveAndEnabled: true })
+                return selectable;
+            if (obj.GetComponent<Canvas>() is not null)
+                break;
+        }
+
+        return null;
+    }
+
+    private void Walk(SceneObject obj, Rect parentRect, float scale, IUiPainter? painter, bool isRoot)
+    {
+        if (!obj.ActiveSelf || !obj.IsAliveInternal)
+            return;
+        var rect = parentRect;
+        if (!isRoot && obj.GetComponent<UiRect>() is { } own)
+            rect = own.Resolve(parentRect);
+        var screenRect = rect.Scaled(scale);
+
+        var components = obj.Components;
+        var tint = UiColor.White;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Selectable { IsActiveAndEnabled: true } selectable)
+            {
+                tint = selectable.StateTint;
+                break;
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not UiElement { IsActiveAndEnabled: true } element)
+                continue;
+            if (painter is not null)
+            {
+                element.Paint(painter, new UiPaintContext(screenRect, scale, tint));
+            }
+            else if (element.RaycastTarget && screenRect.Contains(_rayPoint))
+            {
+                // Later in draw order lies on top, so the last hit wins.
+                _rayHit = element;
+                _rayHitRect = screenRect;
+            }
+        }
+
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.GetComponent<Canvas>() is not null)
+                continue; // a nested canvas is a root of its own
+            Walk(child, rect, scale, painter, isRoot: false);
+        }
+    }
+}

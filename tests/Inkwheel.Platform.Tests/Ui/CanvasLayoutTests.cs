@@ -1,0 +1,74 @@
+using System.Numerics;
+using Inkwheel.Platform.Hosting;
+using Inkwheel.Platform.Tests.Fixtures;
+using Inkwheel.Platform.Ui;
+
+namespace Inkwheel.Platform.Tests.Ui;
+
+public class CanvasLayoutTests
+{
+    private static HeadlessHost Host(int width, int height, Action<Engine> build) =>
+        TestHosts.WithScene(build, new HeadlessHostOptions { ScreenWidth = width, ScreenHeight = height });
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(2560, 1440, 2f)]
+    [InlineData(640, 360, 0.5f)]
+    [InlineData(1920, 720, 1.2247449f)] // wider: the geometric middle of 1.5 (width) and 1 (height)
+    public void ScaleFollowsTheWindowFromTheReferenceResolution(int width, int height, float expected)
+    {
+        Canvas? canvas = null;
+        using var host = Host(width, height, e => canvas = UiScene.AddCanvas(e));
+
+        Assert.Equal(expected, canvas!.ScaleFactor, 4);
+        Assert.Equal(new Vector2(width, height) / expected, canvas.Size);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1060f, 20f, 200f, 80f)]
+    [InlineData(2560, 1440, 2120f, 40f, 400f, 160f)]
+    public void ARectPinnedToTheTopRightCornerStaysThereAtAnySize(int width, int height, float x, float y, float w, float h)
+    {
+        UiRect? rect = null;
+        using var host = Host(width, height, e =>
+        {
+            var canvas = UiScene.AddCanvas(e);
+            rect = UiScene.AddRect(e, canvas, "Pause", new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(200f, 80f)).GetComponent<UiRect>();
+        });
+
+        Assert.Equal(new Rect(x, y, w, h), rect!.ScreenRect);
+    }
+
+    [Fact]
+    public void StretchedAndNestedRectsFollowAResizeWithoutNotice()
+    {
+        UiRect? inner = null;
+        using var host = Host(1280, 720, e =>
+        {
+            var canvas = UiScene.AddCanvas(e);
+            var panel = e.CreateObject("Panel", canvas.SceneObject);
+            panel.AddComponent<UiRect>().Stretch(left: 100f, top: 50f, right: 100f, bottom: 50f);
+            var child = e.CreateObject("Bar", panel);
+            inner = child.AddComponent<UiRect>();
+            inner.AnchorMin = new Vector2(0f, 1f);
+            inner.AnchorMax = new Vector2(1f, 1f);
+            inner.Pivot = new Vector2(0.5f, 1f);
+            inner.Size = new Vector2(-20f, 40f);
+            inner.Offset = new Vector2(0f, -10f);
+        });
+
+        Assert.Equal(new Rect(110f, 620f, 1060f, 40f), inner!.ScreenRect);
+
+        host.Engine.Screen.Resize(2560, 1440);
+        Assert.Equal(new Rect(220f, 1240f, 2120f, 80f), inner.ScreenRect);
+    }
+
+    [Fact]
+    public void AnObjectOutsideEveryCanvasHasNoScreenRect()
+    {
+        UiRect? loose = null;
+        using var host = Host(1280, 720, e => loose = e.CreateObject("Loose").AddComponent<UiRect>());
+
+        Assert.Null(loose!.ScreenRect);
+    }
+}

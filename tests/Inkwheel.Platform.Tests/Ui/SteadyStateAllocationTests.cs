@@ -1,0 +1,60 @@
+using System.Numerics;
+using Inkwheel.Platform.Audio;
+using Inkwheel.Platform.Tests.Fixtures;
+using Inkwheel.Platform.Ui;
+
+namespace Inkwheel.Platform.Tests.Ui;
+
+public class SteadyStateAllocationTests
+{
+    /// <summary>Measures and draws nothing, so only the UI's own allocations are counted.</summary>
+    private sealed class NullPainter : IUiPainter
+    {
+        public void FillRect(Rect rect, UiColor color) { }
+
+        public void FillRoundedRect(Rect rect, float cornerRadius, UiColor color) { }
+
+        public void DrawSprite(Sprite sprite, Rect rect, Rect visible, UiColor tint, float pixelsPerUnit) { }
+
+        public void DrawText(string text, Vector2 topLeft, float fontSize, UiColor color) { }
+
+        public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+    }
+
+    [Fact]
+    public void FramesOfPointerInputHitTestsPaintingAndSoundQueriesAllocateNothing()
+    {
+        AudioSource? source = null;
+        using var host = TestHosts.WithScene(e =>
+        {
+            var canvas = UiScene.AddCanvas(e);
+            UiScene.AddButton(e, canvas, "Play", new Vector2(200f, 100f), new Vector2(160f, 60f));
+            var slider = UiScene.AddRect(e, canvas, "Volume", Vector2.Zero, new Vector2(100f, 300f), new Vector2(400f, 40f)).AddComponent<Slider>();
+            slider.Value = 0.5f;
+            UiScene.AddRect(e, canvas, "Title", Vector2.Zero, new Vector2(0f, 0f), new Vector2(400f, 60f)).AddComponent<Label>().Text = "Inkwheel";
+            source = e.CreateObject("Speaker").AddComponent<AudioSource>();
+        });
+        source!.PlayOneShot(new AudioClip("Long", new float[441_000], 44100));
+        var painter = new NullPainter();
+        var ui = host.Ui();
+
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                host.Input.Move(new Vector2(100f + i % 50, 100f));
+                host.Frame();
+                ui.Paint(painter);
+                _ = ui.IsPointerOverUi();
+                _ = source.IsPlaying;
+            }
+        }
+
+        Frames(200); // warm up: lists reach their working sizes
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(200);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"200 frames allocated {allocated} bytes");
+    }
+}
