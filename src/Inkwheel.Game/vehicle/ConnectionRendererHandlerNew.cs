@@ -13,6 +13,10 @@ namespace Inkwheel.Game.Vehicle;
 /// </summary>
 public sealed class ConnectionRendererHandlerNew : Component
 {
+    // Two ends in one place (a lock on the very body it holds) would give the root a zero scale,
+    // which no child pose survives being detached from; a hair of length keeps it invertible.
+    private const float MinHalfLength = 1e-3f;
+
     public PhysicsMaterial? matToSetOnDetach;
 
     public Vector3 forceDirToApplyOnDetach = Vector3.UnitY;
@@ -39,7 +43,7 @@ public sealed class ConnectionRendererHandlerNew : Component
     {
         Transform.Position = a;
         var scale = Transform.LocalScale;
-        Transform.LocalScale = new Vector3(scale.X, scale.Y, Vector3.Distance(a, b) * 0.5f);
+        Transform.LocalScale = new Vector3(scale.X, scale.Y, MathF.Max(Vector3.Distance(a, b) * 0.5f, MinHalfLength));
         // Two ends in the same place leave the bar pointing as it was rather than at nothing.
         if (Vector3.DistanceSquared(a, b) > 1e-12f)
             Transform.LookAt(b, UpFor(b - a));
