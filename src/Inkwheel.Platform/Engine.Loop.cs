@@ -5,6 +5,8 @@ namespace Inkwheel.Platform;
 // The main loop of one frame.
 public sealed partial class Engine
 {
+    // Systems are walked by index: a hook may bring a system to life (the first camera, the first
+    // body) while the engine is walking them, and it joins the walk at once.
     private readonly List<Component> _passBuffer = new();
 
     /// <summary>
@@ -17,8 +19,8 @@ public sealed partial class Engine
         if (!IsRunning)
             throw new InvalidOperationException("Start the engine before running frames.");
         Clock.BeginFrame(realDeltaSeconds);
-        foreach (var system in _systems)
-            system.BeginFrame(this);
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].BeginFrame(this);
         DeliverPosted();
         RunPendingStarts();
 
@@ -38,14 +40,14 @@ public sealed partial class Engine
         RunPass(Hook.Update);
         Scheduler.Tick(this);
         RunPass(Hook.LateUpdate);
-        foreach (var system in _systems)
-            system.LateFrame(this);
-        foreach (var system in _systems)
-            system.Render(this);
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].LateFrame(this);
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].Render(this);
         ProcessDestroys();
         Scenes.ProcessPendingLoads();
-        foreach (var system in _systems)
-            system.EndFrame(this);
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].EndFrame(this);
         Clock.EndFrame();
     }
 
@@ -56,8 +58,8 @@ public sealed partial class Engine
         {
             RunPendingStarts();
             RunPass(Hook.FixedUpdate);
-            foreach (var system in _systems)
-                system.PhysicsStep(this, step);
+            for (var i = 0; i < _systems.Count; i++)
+                _systems[i].PhysicsStep(this, step);
             StepCount++;
         }
         finally

@@ -1,6 +1,7 @@
 using Inkwheel.Game.Content;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Application;
+using Inkwheel.Platform.Desktop;
 using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Storage;
 
@@ -55,11 +56,14 @@ public static class Launcher
             Prefs = prefs,
             App = ApplicationInfo.ForInkwheel(options.Dev),
             Seed = options.Seed,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
         });
 
         try
         {
-            GameContent.Install(engine);
+            // Until the game scene has content, the window shows the presentation sandbox.
+            GameContent.Install(engine, options.Headless ? GameContent.GameScene : GameContent.SandboxScene);
         }
         catch (ContentException e)
         {
@@ -67,9 +71,21 @@ public static class Launcher
             return 2;
         }
 
-        if (!options.Headless)
-            log.Info("The window is not built yet: running the boot flow headless.");
-        return RunHeadless(engine, options.Frames ?? DefaultHeadlessFrames);
+        if (options.Headless)
+        {
+            if (options.Screenshot is not null)
+                log.Warning("--screenshot needs the window; a headless run draws nothing to save.");
+            return RunHeadless(engine, options.Frames ?? DefaultHeadlessFrames);
+        }
+
+        return DesktopHost.Run(engine, GameContent.BootScene, new DesktopHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+        }, stderr, SandboxControls.Install);
     }
 
     private static int RunHeadless(Engine engine, int frames)

@@ -2,8 +2,11 @@ using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Game.Content;
 
-/// <summary>Moves on from the boot scene to the game scene once the boot scene has had its first frame.</summary>
+/// <summary>Moves on from the boot scene to the next scene once the boot scene has had its first frame.</summary>
 public sealed class BootLoader : Component
 {
-    protected override void Start() => Engine.Scenes.LoadScene(GameContent.GameScene);
+    /// <summary>Build index of the scene that follows the boot scene.</summary>
+    public int nextScene = GameContent.GameScene;
+
+    protected override void Start() => Engine.Scenes.LoadScene(nextScene);
 }

@@ -3,10 +3,10 @@ using Inkwheel.Platform;
 
 namespace Inkwheel.Game.Content;
 
-/// <summary>The boot scene: loads the saved progress, then the game scene.</summary>
+/// <summary>The boot scene: loads the saved progress, then the next scene (the game scene).</summary>
 public static class BootSceneBuilder
 {
-    public static void Build(Engine engine, GameAssets assets)
+    public static void Build(Engine engine, GameAssets assets, int sceneAfterBoot = GameContent.GameScene)
     {
         // The data center outlives the boot scene so every level can save through it.
         var data = engine.CreateObject("Data");
@@ -17,6 +17,6 @@ public static class BootSceneBuilder
         saver.values.AddRange(assets.SavedOnChange);
         engine.KeepAcrossLoads(data);
 
-        engine.CreateObject("Boot").AddComponent<BootLoader>();
+        engine.CreateObject("Boot").AddComponent<BootLoader>().nextScene = sceneAfterBoot;
     }
 }

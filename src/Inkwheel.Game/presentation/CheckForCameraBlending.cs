@@ -1,0 +1,45 @@
+using DataSystem;
+using Inkwheel.Platform.Cameras;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Presentation;
+
+/// <summary>
+/// Watches for the end of the level's first camera blend, the opening showcase: then the view turns
+/// orthographic for drawing, <see cref="OnShowcaseOver"/> is raised and the component switches itself
+/// off, so later blends go unnoticed. Sits on the main camera; the blend controller it asks is the
+/// engine's camera brain.
+/// </summary>
+public sealed class CheckForCameraBlending : Component
+{
+    public CameraManager? cameraManager;
+    public GameEvent? OnShowcaseOver;
+
+    private CameraBrain? _brain;
+    private bool _wasBlendingLastFrame;
+
+    protected override void Awake() => _brain = CameraBrain.Of(Engine);
+
+    protected override void Start() => _wasBlendingLastFrame = false;
+
+    protected override void Update()
+    {
+        if (_brain!.IsBlending)
+        {
+            _wasBlendingLastFrame = true;
+            return;
+        }
+
+        if (!_wasBlendingLastFrame)
+            return;
+        if (cameraManager.IsAlive() && cameraManager!.perspectiveSwitcher.IsAlive())
+            cameraManager.perspectiveSwitcher!.BlendToOrtho();
+        else
+            Log.Warning($"CheckForCameraBlending on '{Name}': no camera manager with a perspective switcher; the view stays.");
+        Enabled = false;
+        if (OnShowcaseOver is null)
+            Log.Warning($"CheckForCameraBlending on '{Name}': OnShowcaseOver is not set.");
+        OnShowcaseOver?.RaiseEmpty();
+        _wasBlendingLastFrame = false;
+    }
+}
