@@ -21,6 +21,7 @@ public sealed class WheelAxisController : Component
 
     private FrameLockNew? _frontWheelFrameLock;
     private FrameLockNew? _backWheelFrameLock;
+    private bool _locksTaken;
     private bool _shouldConnectToFrame;
     private JointController? _frontWheelFrameLockConnectedJointController;
     private JointController? _backWheelFrameLockConnectedJointController;
@@ -37,14 +38,15 @@ public sealed class WheelAxisController : Component
 
     public bool BackLockLetGo => _backWheelFrameConnectionDisabled;
 
-    public FrameLockNew? FrontWheelFrameLock => _frontWheelFrameLock;
+    public FrameLockNew? FrontWheelFrameLock => TakeLocks()._frontWheelFrameLock;
 
-    public FrameLockNew? BackWheelFrameLock => _backWheelFrameLock;
+    public FrameLockNew? BackWheelFrameLock => TakeLocks()._backWheelFrameLock;
 
     public void SetShouldConnectToFrame(bool value) => _shouldConnectToFrame = value;
 
     public void AttachAxisFrontAndBackWheel()
     {
+        TakeLocks();
         if (_frontWheelFrameLock is null)
         {
             Log.Error($"Wheel axis '{Name}' has no front wheel lock; no axle bar.");
@@ -58,6 +60,7 @@ public sealed class WheelAxisController : Component
     {
         if (!_shouldConnectToFrame)
             return;
+        TakeLocks();
         if (_frontWheelFrameLock is null || _backWheelFrameLock is null)
         {
             Log.Error($"Wheel axis '{Name}' is missing a wheel lock; it stays off the frame.");
@@ -87,11 +90,7 @@ public sealed class WheelAxisController : Component
 
     public void DisableDrivingForWheels() => SetDriving(false);
 
-    protected override void Awake()
-    {
-        _frontWheelFrameLock = frontWheelFrameLockObj.IsAlive() ? frontWheelFrameLockObj!.GetComponent<FrameLockNew>() : null;
-        _backWheelFrameLock = backWheelFrameLockObj.IsAlive() ? backWheelFrameLockObj!.GetComponent<FrameLockNew>() : null;
-    }
+    protected override void Start() => TakeLocks();
 
     protected override void Update()
     {
@@ -114,6 +113,18 @@ public sealed class WheelAxisController : Component
             DisableDrivingForWheels();
             _shouldCheckConnections = false;
         }
+    }
+
+    // Taken before the first frame, or on first use when an operation comes earlier (an axis
+    // built in code and started in the same frame).
+    private WheelAxisController TakeLocks()
+    {
+        if (_locksTaken)
+            return this;
+        _locksTaken = true;
+        _frontWheelFrameLock = frontWheelFrameLockObj.IsAlive() ? frontWheelFrameLockObj!.GetComponent<FrameLockNew>() : null;
+        _backWheelFrameLock = backWheelFrameLockObj.IsAlive() ? backWheelFrameLockObj!.GetComponent<FrameLockNew>() : null;
+        return this;
     }
 
     // A frame body that is gone altogether holds the wheel no more than a finished one does.
