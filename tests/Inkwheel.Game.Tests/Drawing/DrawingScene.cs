@@ -3,6 +3,7 @@ using DataSystem;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Drawing;
 using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Audio;
@@ -15,11 +16,11 @@ using Inkwheel.Platform.Ui;
 namespace Inkwheel.Game.Tests.Drawing;
 
 /// <summary>
-/// A drawing phase on the headless host: an orthographic camera (40 pixels per unit, world origin
-/// at the screen centre) over a drawing surface, the area x ∈ (−10, 10), y ∈ (−6, 6), the touch
-/// reader, the ink budget, sound and haptics, a vehicle root with a seat, and a UI button left of
-/// the area that swallows touches. Joint pairs have their two bodies 0.5 in front of and behind
-/// the drawing plane. Strokes are given in world units and sent as screen pixels through the real
+/// A drawing phase on the headless host, on top of the vehicle parts' scene (its layers and its
+/// joint pair template): an orthographic camera (40 pixels per unit, world origin at the screen
+/// centre) over a drawing surface, the area x ∈ (−10, 10), y ∈ (−6, 6), the touch reader, the ink
+/// budget, sound and haptics, a vehicle root with a seat, and a UI button left of the area that
+/// swallows touches. Strokes are given in world units and sent as screen pixels through the real
 /// input path.
 /// </summary>
 internal sealed class DrawingScene : IDisposable
@@ -31,7 +32,8 @@ internal sealed class DrawingScene : IDisposable
     public DrawingScene(float budget = 100f, bool withInkManager = true)
     {
         Values = new DrawingValues(budget);
-        Host = new HeadlessHost();
+        Parts = new VehicleScene();
+        Host = Parts.Host;
         var soundOn = new BoolValue("SoundOn") { defaultValue = true };
         var hapticOn = new BoolValue("HapticOn") { defaultValue = true };
         var clips = new SoundClipsHolder("Clips");
@@ -41,14 +43,16 @@ internal sealed class DrawingScene : IDisposable
         Host.Engine.Assets.Add(hapticOn);
         Host.Engine.Assets.Add(clips);
         Values.AddTo(Host.Engine);
-        Host.Engine.Scenes.Register(0, "drawing", e => Build(e, soundOn, hapticOn, clips, withInkManager));
-        Host.Start(0);
+        Build(Host.Engine, soundOn, hapticOn, clips, withInkManager);
         Host.Frame();
         Drawing.FindSeatAfterLevelLoad();
         Drawing.SetShouldDraw(true);
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The vehicle parts' scene this one is built in.</summary>
+    public VehicleScene Parts { get; }
 
     public DrawingValues Values { get; }
 
@@ -59,8 +63,6 @@ internal sealed class DrawingScene : IDisposable
     public Camera Camera { get; private set; } = null!;
 
     public SceneObject Vehicle { get; private set; } = null!;
-
-    public SceneObject PairTemplate { get; private set; } = null!;
 
     public Engine Engine => Host.Engine;
 
@@ -134,12 +136,10 @@ internal sealed class DrawingScene : IDisposable
     public JointPair? PairAt(Vector2 world) =>
         Pairs.FirstOrDefault(p => Vector2.Distance(new Vector2(p.Transform.Position.X, p.Transform.Position.Y), world) < 1e-3f);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Parts.Dispose();
 
     private void Build(Engine e, BoolValue soundOn, BoolValue hapticOn, SoundClipsHolder clips, bool withInkManager)
     {
-        Layers.Configure(PhysicsWorld.Of(e).Layers);
-
         var cameraObj = e.CreateObject("Main Camera");
         cameraObj.Tag = Camera.MainCameraTag;
         cameraObj.Transform.Position = new Vector3(0f, 0f, 20f);
@@ -186,7 +186,6 @@ internal sealed class DrawingScene : IDisposable
         seat.Tag = "Seat";
         seat.Transform.Position = new Vector3(0f, 8f, 0f);
 
-        PairTemplate = BuildPairTemplate(e);
         var lineTemplate = e.CreateTemplate("Line");
         lineTemplate.AddComponent<PolylineRenderer>().PointCount = 2;
 
@@ -204,35 +203,12 @@ internal sealed class DrawingScene : IDisposable
         Drawing.mySounder = sounder;
         Drawing.OnStartedDrawing = Values.StartedDrawing;
         (Drawing.minXBounds, Drawing.maxXBounds, Drawing.minYBounds, Drawing.maxYBounds) = (-10f, 10f, -6f, 6f);
-        Drawing.jointToSpawn = PairTemplate;
+        Drawing.jointToSpawn = Parts.PairTemplate;
         Drawing.zPosForJointSpawn = 0f;
         Drawing.distanceForPointCreation = Spacing;
         Drawing.detectLayerBeforeSpawn = Layers.Mask(Layers.PlayerFrame);
         Drawing.drawDetectableLayer = Layers.Mask(Layers.AttachTargets);
 
         Touch = e.CreateObject("Touch").AddComponent<InputControlManager>();
-    }
-
-    /// <summary>The joint pair template: a root with <see cref="JointPair"/> and two floating joint bodies.</summary>
-    private static SceneObject BuildPairTemplate(Engine e)
-    {
-        var root = e.CreateTemplate("JointPair");
-        root.Layer = Layers.PlayerFrame;
-        var pair = root.AddComponent<JointPair>();
-        pair.frontJointConnections = Body(e, root, "Front", 0.5f);
-        pair.backJointConnections = Body(e, root, "Back", -0.5f);
-        return root;
-    }
-
-    private static SceneObject Body(Engine e, SceneObject root, string name, float z)
-    {
-        var body = e.CreateObject(name, root);
-        body.Layer = Layers.PlayerFrame;
-        body.Transform.LocalPosition = new Vector3(0f, 0f, z);
-        body.AddComponent<SphereCollider>().Radius = 0.25f;
-        body.AddComponent<RigidBody>().UseGravity = false;
-        body.AddComponent<JointController>();
-        body.AddComponent<MeshRenderer>().Enabled = false;
-        return body;
     }
 }
