@@ -14,7 +14,9 @@ public static class DesktopHost
     /// <summary>
     /// Runs the engine in a window until it is closed or <see cref="DesktopHostOptions.Frames"/> have
     /// been shown. Returns the process exit code: 0, or 1 when no window can be opened (the reason goes
-    /// to <paramref name="stderr"/>, nothing native is touched without a display).
+    /// to <paramref name="stderr"/>, nothing native is touched without a display) or a requested
+    /// screenshot could not be saved. <paramref name="beforeStart"/> runs once the window is open,
+    /// before the first scene loads.
     /// </summary>
     public static int Run(Engine engine, int firstScene, DesktopHostOptions options, TextWriter stderr, Action<Engine>? beforeStart = null)
     {
@@ -33,6 +35,7 @@ public static class DesktopHost
         var scene = RenderSystem.Of(engine);
         scene.Backend = renderer;
         var stop = false;
+        var exitCode = 0;
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
             e.Cancel = true;
@@ -65,7 +68,10 @@ public static class DesktopHost
             }
 
             if (renderer.CaptureError is { } captureError)
-                engine.Log.Error($"Screenshot not saved: {captureError}");
+            {
+                stderr.WriteLine($"Inkwheel: screenshot not saved: {captureError}");
+                exitCode = 1;
+            }
             else if (renderer.Captured)
                 engine.Log.Info($"Screenshot saved to {options.ScreenshotPath}.");
         }
@@ -76,6 +82,6 @@ public static class DesktopHost
             engine.Shutdown();
         }
 
-        return 0;
+        return exitCode;
     }
 }

@@ -85,7 +85,7 @@ public static class Launcher
             Fullscreen = options.Fullscreen,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
-        }, stderr);
+        }, stderr, SandboxControls.Install);
     }
 
     private static int RunHeadless(Engine engine, int frames)

@@ -35,8 +35,9 @@ public static class SandboxSceneBuilder
         BuildStroke(engine);
         BuildSparks(engine);
 
-        var toggle = engine.CreateObject("Sandbox Controls").AddComponent<SandboxViewToggle>();
-        toggle.switcher = camera.GetComponent<PerspectiveSwitcher>();
+        var controls = engine.CreateObject("Sandbox Controls");
+        controls.AddComponent<SandboxViewToggle>().switcher = camera.GetComponent<PerspectiveSwitcher>();
+        controls.AddComponent<SandboxStroke>();
     }
 
     /// <summary>Height of the sandbox ground at <paramref name="x"/>.</summary>

@@ -73,8 +73,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         DrawSky(scene.Settings, rect);
         if (camera is not null)
             Draw3D(scene, camera, rect);
-        foreach (var overlay in scene.Overlays)
-            overlay.PaintOverlay(engine);
+        // Index loops throughout: the lists are interfaces, and their enumerators would be garbage every frame.
+        var overlays = scene.Overlays;
+        for (var i = 0; i < overlays.Count; i++)
+            overlays[i].PaintOverlay(engine);
         Rlgl.DrawRenderBatchActive();
         if (_capturePath is { } path)
         {
@@ -153,8 +155,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private unsafe void DrawMeshes(RenderSystem scene)
     {
-        foreach (var renderer in scene.MeshRenderers)
+        var renderers = scene.MeshRenderers;
+        for (var r = 0; r < renderers.Count; r++)
         {
+            var renderer = renderers[r];
             var mesh = renderer.Mesh;
             var material = renderer.SharedMaterial;
             if (mesh is null || !_gpu.TryGetMesh(mesh, out var gpuMesh))
@@ -180,8 +184,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.BeginShaderMode(_unlit);
         Raylib.SetShaderValue(_unlit, _roundShapeLoc, 0f, ShaderUniformDataType.Float);
         Rlgl.DisableBackfaceCulling();
-        foreach (var line in scene.Polylines)
+        var lines = scene.Polylines;
+        for (var l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             line.GetWorldPositions(_linePoints);
             var n = _linePoints.Count;
             if (n < 2 || line.Width <= 0f)
@@ -221,8 +227,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.SetShaderValue(_unlit, _roundShapeLoc, 1f, ShaderUniformDataType.Float);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (var emitter in scene.Emitters)
+        var emitters = scene.Emitters;
+        for (var e = 0; e < emitters.Count; e++)
         {
+            var emitter = emitters[e];
             foreach (ref readonly var p in emitter.Particles)
             {
                 var half = emitter.SizeOf(p) * 0.5f;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Presentation;
 using Inkwheel.Platform.Hosting;
@@ -38,5 +39,28 @@ public class SandboxSceneTests
         toggle.Toggle();
         host.RunSeconds(1.1f);
         Assert.Equal(switcher.perspective, switcher.GetComponent<Camera>()!.Projection);
+    }
+
+    [Fact]
+    public void ADragDrawsALineUnderThePointerOnTheDrawingPlane()
+    {
+        using var host = new HeadlessHost();
+        GameContent.Install(host.Engine);
+        host.Start(GameContent.SandboxScene);
+        host.Frame();
+        var stroke = host.Engine.FindObjectOfType<SandboxStroke>()!;
+        var camera = RenderSystem.Of(host.Engine).MainCamera!;
+        var before = RenderSystem.Of(host.Engine).Polylines.Count;
+        stroke.Begin(new Vector2(300f, 300f));
+        stroke.Extend(new Vector2(301f, 300f));
+        stroke.Extend(new Vector2(500f, 420f));
+        stroke.End();
+        stroke.Extend(new Vector2(700f, 420f));
+        var line = RenderSystem.Of(host.Engine).Polylines[before];
+        Assert.Equal(3, line.PointCount);
+        var end = line.GetPosition(2);
+        Assert.Equal(stroke.planeZ, end.Z, 4);
+        var screen = camera.WorldToScreenPoint(end);
+        Assert.Equal((500f, 420f), (MathF.Round(screen.X, 1), MathF.Round(screen.Y, 1)));
     }
 }
