@@ -1,20 +1,26 @@
 using Inkwheel.Platform.Audio;
+using Inkwheel.Platform.Cameras;
 using Inkwheel.Platform.Desktop.Audio;
 using Inkwheel.Platform.Desktop.Input;
 using Inkwheel.Platform.Desktop.Ui;
 using Inkwheel.Platform.Haptics;
 using Inkwheel.Platform.Input;
+using Inkwheel.Platform.Rendering;
 using Inkwheel.Platform.Ui;
+using Raylib_cs;
 
 namespace Inkwheel.Platform.Desktop;
 
 /// <summary>
 /// Input, UI, audio and haptics on raylib, registered with an engine in one call by the
-/// composition root. The UI painter draws when the render loop calls <see cref="PaintUi"/> after
-/// its 3D pass; haptics play nothing until <see cref="HapticsService.Output"/> gets a camera shake.
+/// composition root once the window is open. The UI paints as an overlay after the 3D pass;
+/// haptic pulses shake the camera.
 /// </summary>
-public sealed class DesktopPresentation : IDisposable
+public sealed class DesktopPresentation : IOverlayPainter, IDisposable
 {
+    /// <summary>Camera shake, in world units, of the strongest haptic pulse (the heavy impact).</summary>
+    public const float HeavyShake = 0.25f;
+
     private DesktopPresentation(Engine engine)
     {
         Input = new InputSystem(new RaylibInputBackend());
@@ -22,7 +28,8 @@ public sealed class DesktopPresentation : IDisposable
         Painter = new RaylibUiPainter(engine.Log);
         Audio = new AudioSystem(new RaylibAudioBackend(engine.Log));
         Audio.AddClips(SynthesizedClips.All);
-        Haptics = new HapticsService();
+        var brain = CameraBrain.Of(engine);
+        Haptics = new HapticsService(new CameraShakeHapticsOutput(brain.AddShake) { StrengthScale = HeavyShake });
     }
 
     public InputSystem Input { get; }
@@ -35,6 +42,9 @@ public sealed class DesktopPresentation : IDisposable
 
     public HapticsService Haptics { get; }
 
+    /// <summary>The UI lies over every other 2D layer.</summary>
+    public int OverlayOrder => 100;
+
     /// <summary>Creates the systems and adds them to <paramref name="engine"/>; call once, with the window open.</summary>
     public static DesktopPresentation Install(Engine engine)
     {
@@ -44,15 +54,17 @@ public sealed class DesktopPresentation : IDisposable
         engine.AddSystem(presentation.Ui);
         engine.AddSystem(presentation.Audio);
         engine.AddSystem(presentation.Haptics);
+        RenderSystem.Of(engine).AddOverlay(presentation);
         return presentation;
     }
 
-    /// <summary>Draws every active canvas; call inside the frame's drawing, after the 3D pass.</summary>
-    public void PaintUi() => Ui.Paint(Painter);
+    public void PaintOverlay(Engine engine) => Ui.Paint(Painter);
 
+    /// <summary>Closes the audio device; fonts and textures are released too while the window still stands (they go with it otherwise).</summary>
     public void Dispose()
     {
-        Painter.Dispose();
+        if (Raylib.IsWindowReady())
+            Painter.Dispose();
         Audio.Dispose();
     }
 }

@@ -3,6 +3,7 @@ using Inkwheel.Platform;
 using Inkwheel.Platform.Application;
 using Inkwheel.Platform.Desktop;
 using Inkwheel.Platform.Diagnostics;
+using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Storage;
 
 namespace Inkwheel;
@@ -78,14 +79,22 @@ public static class Launcher
             return RunHeadless(engine, options.Frames ?? DefaultHeadlessFrames);
         }
 
-        return DesktopHost.Run(engine, GameContent.BootScene, new DesktopHostOptions
+        DesktopPresentation? presentation = null;
+        try
         {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
-            Frames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-        }, stderr, SandboxControls.Install);
+            return DesktopHost.Run(engine, GameContent.BootScene, new DesktopHostOptions
+            {
+                Width = options.Width,
+                Height = options.Height,
+                Fullscreen = options.Fullscreen,
+                Frames = options.Frames,
+                ScreenshotPath = options.Screenshot,
+            }, stderr, e => presentation = DesktopPresentation.Install(e));
+        }
+        finally
+        {
+            presentation?.Dispose();
+        }
     }
 
     private static int RunHeadless(Engine engine, int frames)
@@ -97,6 +106,7 @@ public static class Launcher
             stop = true;
         };
         Console.CancelKeyPress += onCancel;
+        HeadlessPresentation.Install(engine);
         try
         {
             engine.Start(GameContent.BootScene);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkwheel.Game.Presentation;
 using Inkwheel.Platform;
+using Inkwheel.Platform.Audio;
 using Inkwheel.Platform.Cameras;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Rendering;
@@ -35,9 +36,13 @@ public static class SandboxSceneBuilder
         BuildStroke(engine);
         BuildSparks(engine);
 
+        var mixer = SandboxUiBuilder.Build(engine);
         var controls = engine.CreateObject("Sandbox Controls");
         controls.AddComponent<SandboxViewToggle>().switcher = camera.GetComponent<PerspectiveSwitcher>();
         controls.AddComponent<SandboxStroke>();
+        var pen = controls.AddComponent<Sounder>();
+        pen.mixer = mixer;
+        pen.MySounds.Add(new SoundIndexerHolder { Name = SynthesizedClips.Draw, index = SandboxUiBuilder.SoundId(mixer, SynthesizedClips.Draw) });
     }
 
     /// <summary>Height of the sandbox ground at <paramref name="x"/>.</summary>

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Inkwheel.Game.Drawing;
+using Inkwheel.Game.Presentation;
+using Inkwheel.Platform.Audio;
 using Inkwheel.Platform.Rendering;
 using Inkwheel.Platform.Scene;
 
@@ -6,9 +9,11 @@ namespace Inkwheel.Game.Content;
 
 /// <summary>
 /// Lets the pointer draw in the sandbox: a drag becomes a polyline on the drawing plane
-/// (z = <see cref="planeZ"/>) seen through the main camera. The last few strokes stay.
+/// (z = <see cref="planeZ"/>) seen through the main camera. The last few strokes stay. Fingers come
+/// from the scene's touch reader, so a press on the UI never draws; a <see cref="Sounder"/> on the
+/// same object scratches while the pen moves.
 /// </summary>
-public sealed class SandboxStroke : Component
+public sealed class SandboxStroke : Component, IReferenceInjector<InputControlManager>
 {
     public float planeZ = 1.5f;
     public float minSpacing = 0.15f;
@@ -17,6 +22,14 @@ public sealed class SandboxStroke : Component
 
     private readonly Queue<SceneObject> _strokes = new();
     private PolylineRenderer? _current;
+    private InputControlManager? _input;
+
+    public void SetMeUp(InputControlManager myReference)
+    {
+        _input = myReference;
+        _input.OnFingerDown += OnFinger;
+        _input.OnFingerMove += Extend;
+    }
 
     /// <summary>Starts a stroke at a window pixel position.</summary>
     public void Begin(Vector2 screen)
@@ -43,9 +56,31 @@ public sealed class SandboxStroke : Component
             return;
         _current.PointCount++;
         _current.SetPosition(_current.PointCount - 1, point);
+        GetComponent<Sounder>()?.PlaySoundHandlerLoop(SynthesizedClips.Draw);
     }
 
-    public void End() => _current = null;
+    public void End()
+    {
+        _current = null;
+        GetComponent<Sounder>()?.StopLoopSound();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_input is null)
+            return;
+        _input.OnFingerDown -= OnFinger;
+        _input.OnFingerMove -= Extend;
+        _input = null;
+    }
+
+    private void OnFinger(bool down, Vector2 screen, Vector2 screenSize)
+    {
+        if (down)
+            Begin(screen);
+        else
+            End();
+    }
 
     private bool TryProject(Vector2 screen, out Vector3 point)
     {

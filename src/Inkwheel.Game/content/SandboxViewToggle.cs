@@ -1,4 +1,5 @@
 using Inkwheel.Game.Presentation;
+using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Game.Content;
@@ -7,6 +8,9 @@ namespace Inkwheel.Game.Content;
 public sealed class SandboxViewToggle : Component
 {
     public PerspectiveSwitcher? switcher;
+
+    /// <summary>The key that flips the view.</summary>
+    public Key key = Key.P;
 
     /// <summary>True while the view is (heading) orthographic.</summary>
     public bool IsOrtho { get; private set; }
@@ -24,5 +28,11 @@ public sealed class SandboxViewToggle : Component
             switcher!.BlendToOrtho();
         else
             switcher!.BlendToPerspective();
+    }
+
+    protected override void Update()
+    {
+        if (Engine.GetSystem<InputSystem>()?.WasKeyPressed(key) == true)
+            Toggle();
     }
 }

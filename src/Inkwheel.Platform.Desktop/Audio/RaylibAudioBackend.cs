@@ -26,7 +26,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         ArgumentNullException.ThrowIfNull(log);
         if (!Raylib.IsAudioDeviceReady())
         {
+            // The search for a device is noisy when there is none; the one line below says it all.
+            AlsaQuiet.Apply();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning); // the level the desktop window runs raylib at
             _ownsDevice = Raylib.IsAudioDeviceReady();
         }
 

@@ -7,8 +7,11 @@ namespace Inkwheel.Platform.Desktop.Input;
 /// <summary>
 /// Reads the window's mouse, touch points and keys once per frame and reports the changes as
 /// events. Button and key events come from comparing held states between polls, so every down has
-/// its up. Raylib's touch point 0 is the mouse itself on desktop, so only further points (a real
-/// touch screen) become touch events.
+/// its up; raylib's queue of pressed keys adds the taps that went down and up between two polls.
+/// A mouse click that short is lost (raylib keeps no queue for buttons), and the order of a move
+/// and a button change within one poll is unknown: the move is reported first. Raylib's touch
+/// point 0 is the mouse itself on desktop, so only further points (a real touch screen) become
+/// touch events.
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
@@ -17,6 +20,7 @@ public sealed class RaylibInputBackend : IInputBackend
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
 
     private readonly bool[] _keyHeld = new bool[Keys.Length];
+    private readonly bool[] _keyTapped = new bool[Keys.Length];
     private readonly int[] _touchIds = new int[MaxTouches];
     private readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
     private readonly int[] _seenIds = new int[MaxTouches];
@@ -43,14 +47,40 @@ public sealed class RaylibInputBackend : IInputBackend
 
         PollTouches(events);
 
+        Array.Clear(_keyTapped);
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            var index = IndexOfKey((KeyboardKey)key);
+            if (index >= 0)
+                _keyTapped[index] = true;
+        }
+
         for (var i = 0; i < Keys.Length; i++)
         {
             var down = Raylib.IsKeyDown(Keys[i].Raylib);
-            if (down == _keyHeld[i])
-                continue;
-            _keyHeld[i] = down;
-            events.Add(down ? InputEvent.KeyDown(Keys[i].Key) : InputEvent.KeyUp(Keys[i].Key));
+            if (!_keyHeld[i] && (down || _keyTapped[i]))
+            {
+                _keyHeld[i] = true;
+                events.Add(InputEvent.KeyDown(Keys[i].Key));
+            }
+
+            if (_keyHeld[i] && !down)
+            {
+                _keyHeld[i] = false;
+                events.Add(InputEvent.KeyUp(Keys[i].Key));
+            }
         }
+    }
+
+    private static int IndexOfKey(KeyboardKey key)
+    {
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            if (Keys[i].Raylib == key)
+                return i;
+        }
+
+        return -1;
     }
 
     private void PollTouches(List<InputEvent> events)

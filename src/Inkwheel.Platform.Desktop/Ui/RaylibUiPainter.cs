@@ -16,7 +16,6 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
 {
     // Sizes rasterised at most; beyond them the nearest loaded size is scaled.
     private const int MaxFontSizes = 12;
-    private const int CodepointCount = 352; // U+0020 to U+017F: ASCII, Latin-1 and Latin Extended-A
 
     // Text is encoded to UTF-8 on the stack up to this many bytes, so drawing it allocates nothing.
     private const int MaxStackText = 2048;
@@ -24,7 +23,9 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
     private readonly Log _log;
     private readonly Dictionary<int, Font> _fonts = new();
     private readonly Dictionary<SpriteTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly int[] _codepoints = Enumerable.Range(32, CodepointCount).ToArray();
+    // U+0020 to U+017F (ASCII, Latin-1, Latin Extended-A) but for U+0134, whose accent over a
+    // descender overflows the line and makes raylib warn at every size.
+    private readonly int[] _codepoints = Enumerable.Range(0x20, 0x180 - 0x20).Where(c => c != 0x134).ToArray();
     private string? _fontPath;
     private bool _fontLooked;
 
@@ -148,7 +149,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter, IDisposable
         {
             var pathBytes = Encoding.UTF8.GetBytes(_fontPath + "\0");
             fixed (byte* path = pathBytes)
-                font = Raylib.LoadFontEx((sbyte*)path, pixels, codepoints, CodepointCount);
+                font = Raylib.LoadFontEx((sbyte*)path, pixels, codepoints, _codepoints.Length);
         }
 
         if (!Raylib.IsFontValid(font))

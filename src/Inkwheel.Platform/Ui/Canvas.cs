@@ -4,11 +4,12 @@ using Inkwheel.Platform.Scene;
 namespace Inkwheel.Platform.Ui;
 
 /// <summary>
-/// The root of a screen-space UI: it covers the whole window and measures it in canvas units, so
-/// that a layout made for the reference resolution keeps its proportions at any window size. The
-/// scale blends (geometrically) between matching the reference width and matching the reference
-/// height. Canvases draw in <see cref="SortOrder"/>; a higher one lies on top and takes the pointer
-/// first, which is how overlays swallow input beneath them.
+/// The root of a screen-space UI: it covers the game's image (<see cref="ScreenArea"/>: the main
+/// camera's letterboxed part of the window, or the whole window without a camera) and measures it in
+/// canvas units, so that a layout made for the reference resolution keeps its proportions at any
+/// window size. The scale blends (geometrically) between matching the reference width and matching
+/// the reference height. Canvases draw in <see cref="SortOrder"/>; a higher one lies on top and
+/// takes the pointer first, which is how overlays swallow input beneath them.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -52,33 +53,51 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Window pixels per canvas unit at the current window size.</summary>
-    public float ScaleFactor
-    {
-        get
-        {
-            var screen = Engine.Screen;
-            var logWidth = MathF.Log2(screen.Width / _referenceWidth);
-            var logHeight = MathF.Log2(screen.Height / _referenceHeight);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * _matchWidthOrHeight);
-        }
-    }
+    /// <summary>The part of the window the canvas covers, in window pixels.</summary>
+    public Rect ScreenArea => UiSystem.ViewAreaOf(Engine);
 
-    /// <summary>The window measured in canvas units.</summary>
+    /// <summary>Window pixels per canvas unit at the current window size.</summary>
+    public float ScaleFactor => ScaleFor(ScreenArea);
+
+    /// <summary>The covered area measured in canvas units.</summary>
     public Vector2 Size
     {
         get
         {
-            var scale = ScaleFactor;
-            return new Vector2(Engine.Screen.Width / scale, Engine.Screen.Height / scale);
+            var area = ScreenArea;
+            return area.Size / ScaleFor(area);
         }
     }
 
     /// <summary>A window-pixel position in canvas units.</summary>
-    public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
+    public Vector2 ScreenToCanvas(Vector2 screenPoint)
+    {
+        var area = ScreenArea;
+        return (screenPoint - area.Position) / ScaleFor(area);
+    }
 
     /// <summary>A canvas-unit position in window pixels.</summary>
-    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
+    public Vector2 CanvasToScreen(Vector2 canvasPoint)
+    {
+        var area = ScreenArea;
+        return area.Position + canvasPoint * ScaleFor(area);
+    }
+
+    /// <summary>A canvas-unit rectangle in window pixels.</summary>
+    public Rect CanvasToScreen(Rect canvasRect) => ToScreen(canvasRect, ScreenArea);
+
+    internal float ScaleFor(Rect area)
+    {
+        var logWidth = MathF.Log2(MathF.Max(area.Width, 1f) / _referenceWidth);
+        var logHeight = MathF.Log2(MathF.Max(area.Height, 1f) / _referenceHeight);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * _matchWidthOrHeight);
+    }
+
+    internal Rect ToScreen(Rect canvasRect, Rect area)
+    {
+        var scale = ScaleFor(area);
+        return new Rect(area.X + canvasRect.X * scale, area.Y + canvasRect.Y * scale, canvasRect.Width * scale, canvasRect.Height * scale);
+    }
 
     internal int RegistrationOrder { get; set; }
 

@@ -71,7 +71,7 @@ public sealed class UiRect : Component
         get
         {
             var rect = UiLayout.CanvasRectOf(SceneObject, out var canvas);
-            return rect is { } r && canvas is not null ? r.Scaled(canvas.ScaleFactor) : null;
+            return rect is { } r && canvas is not null ? canvas.CanvasToScreen(r) : null;
         }
     }
 }

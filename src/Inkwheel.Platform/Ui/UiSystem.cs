@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkwheel.Platform.Input;
+using Inkwheel.Platform.Rendering;
 using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Platform.Ui;
@@ -53,13 +54,25 @@ public sealed class UiSystem : IEngineSystem
     public void Paint(IUiPainter painter)
     {
         ArgumentNullException.ThrowIfNull(painter);
+        var area = ViewAreaOf(_engine);
         for (var i = 0; i < _canvases.Count; i++)
+            WalkCanvas(_canvases[i], area, painter);
+    }
+
+    /// <summary>
+    /// The part of the window the UI covers: the main camera's image, letterboxed as it is, so the
+    /// UI stays on the picture and off the bars; the whole window when there is no camera.
+    /// </summary>
+    public static Rect ViewAreaOf(Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (engine.GetSystem<RenderSystem>()?.MainCamera is { } camera)
         {
-            var canvas = _canvases[i];
-            var scale = canvas.ScaleFactor;
-            var size = canvas.Size;
-            Walk(canvas.SceneObject, new Rect(0f, 0f, size.X, size.Y), scale, painter, isRoot: true);
+            var r = camera.PixelRect;
+            return new Rect(r.X, r.Y, r.Width, r.Height);
         }
+
+        return new Rect(0f, 0f, engine.Screen.Width, engine.Screen.Height);
     }
 
     internal UiElement? Raycast(Vector2 screenPoint, out Rect hitRect)
@@ -67,13 +80,9 @@ public sealed class UiSystem : IEngineSystem
         _rayPoint = screenPoint;
         _rayHit = null;
         _rayHitRect = default;
+        var area = ViewAreaOf(_engine);
         for (var i = 0; i < _canvases.Count; i++)
-        {
-            var canvas = _canvases[i];
-            var scale = canvas.ScaleFactor;
-            var size = canvas.Size;
-            Walk(canvas.SceneObject, new Rect(0f, 0f, size.X, size.Y), scale, painter: null, isRoot: true);
-        }
+            WalkCanvas(_canvases[i], area, painter: null);
 
         var hit = _rayHit;
         hitRect = _rayHitRect;
@@ -142,7 +151,7 @@ public sealed class UiSystem : IEngineSystem
     private static Rect ScreenRectOf(UiElement element)
     {
         var rect = UiLayout.CanvasRectOf(element.SceneObject, out var canvas);
-        return rect is { } r && canvas is not null ? r.Scaled(canvas.ScaleFactor) : default;
+        return rect is { } r && canvas is not null ? canvas.CanvasToScreen(r) : default;
     }
 
     /// <summary>The selectable a hit belongs to: the element itself, or the nearest one above it under the same canvas.</summary>
@@ -163,14 +172,20 @@ public sealed class UiSystem : IEngineSystem
         return null;
     }
 
-    private void Walk(SceneObject obj, Rect parentRect, float scale, IUiPainter? painter, bool isRoot)
+    private void WalkCanvas(Canvas canvas, Rect area, IUiPainter? painter)
+    {
+        var scale = canvas.ScaleFor(area);
+        Walk(canvas.SceneObject, new Rect(0f, 0f, area.Width / scale, area.Height / scale), area.Position, scale, painter, isRoot: true);
+    }
+
+    private void Walk(SceneObject obj, Rect parentRect, Vector2 origin, float scale, IUiPainter? painter, bool isRoot)
     {
         if (!obj.ActiveSelf || !obj.IsAliveInternal)
             return;
         var rect = parentRect;
         if (!isRoot && obj.GetComponent<UiRect>() is { } own)
             rect = own.Resolve(parentRect);
-        var screenRect = rect.Scaled(scale);
+        var screenRect = new Rect(origin.X + rect.X * scale, origin.Y + rect.Y * scale, rect.Width * scale, rect.Height * scale);
 
         var components = obj.Components;
         var tint = UiColor.White;
@@ -205,7 +220,7 @@ public sealed class UiSystem : IEngineSystem
             var child = children[i].SceneObject;
             if (child.GetComponent<Canvas>() is not null)
                 continue; // a nested canvas is a root of its own
-            Walk(child, rect, scale, painter, isRoot: false);
+            Walk(child, rect, origin, scale, painter, isRoot: false);
         }
     }
 }

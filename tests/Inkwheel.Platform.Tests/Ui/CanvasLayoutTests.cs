@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkwheel.Platform.Hosting;
+using Inkwheel.Platform.Rendering;
 using Inkwheel.Platform.Tests.Fixtures;
 using Inkwheel.Platform.Ui;
 
@@ -70,5 +71,24 @@ public class CanvasLayoutTests
         using var host = Host(1280, 720, e => loose = e.CreateObject("Loose").AddComponent<UiRect>());
 
         Assert.Null(loose!.ScreenRect);
+    }
+
+    [Fact]
+    public void WithACameraTheCanvasCoversItsLetterboxedImageNotTheBars()
+    {
+        UiRect? corner = null;
+        using var host = Host(1280, 720, e =>
+        {
+            e.CreateObject("Camera").AddComponent<Camera>(); // 16:9 from the starting window
+            var canvas = UiScene.AddCanvas(e);
+            corner = UiScene.AddRect(e, canvas, "Corner", Vector2.Zero, Vector2.Zero, new Vector2(128f, 72f)).GetComponent<UiRect>();
+            corner!.SceneObject.AddComponent<Image>();
+        });
+        host.Engine.Screen.Resize(1280, 1000); // a taller window: bars above and below the image
+
+        // The image is 1280x720 centred, so the canvas keeps scale 1 and starts 140 pixels down.
+        Assert.Equal(new Rect(0f, 140f, 128f, 72f), corner!.ScreenRect);
+        Assert.True(host.Ui().IsPointerOverUi(new Vector2(10f, 150f)));
+        Assert.False(host.Ui().IsPointerOverUi(new Vector2(10f, 10f)), "the bar above the image is not UI");
     }
 }
