@@ -1,8 +1,10 @@
 using BenchmarkDotNet.Running;
 using Inkwheel.Bench;
 
-// `-- physics` prints the quick figures; anything else goes to BenchmarkDotNet.
+// `-- physics` and `-- drawing` print the quick figures; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "physics")
     return PhysicsQuick.Run();
+if (args.Length > 0 && args[0] == "drawing")
+    return DrawingQuick.Run();
 BenchmarkSwitcher.FromAssembly(typeof(PhysicsQuick).Assembly).Run(args);
 return 0;

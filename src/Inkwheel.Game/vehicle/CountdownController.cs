@@ -1,0 +1,55 @@
+using System.Collections;
+using System.Globalization;
+using DataSystem;
+using Inkwheel.Platform.Scene;
+using Inkwheel.Platform.Time;
+using Inkwheel.Platform.Ui;
+
+namespace Inkwheel.Game.Vehicle;
+
+/// <summary>
+/// The "3, 2, 1, GO!" before the race, started each time its object is activated. The finishing
+/// event goes out the moment "GO!" appears; the count is used up, so a second activation shows
+/// "GO!" at once and raises nothing.
+/// </summary>
+public sealed class CountdownController : Component
+{
+    public GameEvent? OnCountdownFinished;
+
+    public int countdownTime = 3;
+
+    /// <summary>Seconds each number is shown.</summary>
+    public float countdownWaitAmount = 1f;
+
+    private Label? _countDownText;
+
+    protected override void OnEnable()
+    {
+        _countDownText = GetComponent<Label>();
+        if (_countDownText is null)
+            Log.Warning($"Countdown '{Name}' has no label; it counts without showing the numbers.");
+        StartSequence(CountdownToStart());
+    }
+
+    private IEnumerator CountdownToStart()
+    {
+        while (countdownTime > 0)
+        {
+            Show(countdownTime.ToString(CultureInfo.InvariantCulture));
+            yield return Wait.Seconds(countdownWaitAmount);
+            countdownTime--;
+            if (countdownTime == 0)
+                OnCountdownFinished?.RaiseEmpty();
+        }
+
+        Show("GO!");
+        yield return Wait.Seconds(1f);
+        SceneObject.SetActive(false);
+    }
+
+    private void Show(string text)
+    {
+        if (_countDownText is not null)
+            _countDownText.Text = text;
+    }
+}

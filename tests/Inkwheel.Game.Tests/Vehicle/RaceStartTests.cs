@@ -1,0 +1,165 @@
+using System.Numerics;
+using Inkwheel.Game.Race;
+using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Game.Vehicle;
+using Inkwheel.Platform.Diagnostics;
+using Inkwheel.Platform.Physics;
+
+namespace Inkwheel.Game.Tests.Vehicle;
+
+public class RaceStartTests
+{
+    private static readonly Vector2 SeatAt = new(0f, 1.6f);
+    private static readonly Vector2 RearWheel = new(1.5f, 0.5f);
+    private static readonly Vector2 FrontWheel = new(-1.5f, 0.5f);
+
+    private static bool HasSupportBar(JointPair pair) =>
+        pair.FrontJointController!.listOfFixed.Any(j => j.ConnectedBody == pair.BackJointRigidBody);
+
+    [Theory]
+    [InlineData(3, true, new[] { 0, 3, 6 })]
+    [InlineData(1, true, new[] { 0, 1, 2, 3, 4, 5, 6 })]
+    [InlineData(0, true, new int[0])]
+    [InlineData(-3, true, new int[0])]
+    [InlineData(3, false, new int[0])]
+    public void SupportBarsGoOnEveryKthPairOfTheArray(int skip, bool supportBars, int[] expected)
+    {
+        using var scene = new VehicleScene();
+        var pairs = scene.Stroke(new[] { new Vector2(0f, 1f), new Vector2(1.8f, 1f) });
+        Assert.Equal(7, pairs.Count);
+        var drawing = scene.Drawing(skip, supportBars);
+        var start = scene.RaceStart(player: null, drawing: drawing);
+
+        start.LetsStart();
+
+        Assert.Equal(expected, Enumerable.Range(0, pairs.Count).Where(i => HasSupportBar(pairs[i])));
+        Assert.Equal(1, drawing.SetupLinesCalls);
+        Assert.False(drawing.SceneObject.ActiveSelf, "the drawing is hidden and stops at the start");
+    }
+
+    [Fact]
+    public void StartingAssemblesFrameWheelsAndSeatAndMarksTheGameStarted()
+    {
+        using var scene = new VehicleScene();
+        var vehicle = scene.Vehicle(SeatAt, RearWheel, FrontWheel);
+        vehicle.Axes.ForEach(a => a.SetShouldConnectToFrame(true));
+        var frame = scene.TriangleFrame(vehicle, SeatAt, RearWheel, FrontWheel);
+        var start = scene.RaceStart(vehicle, breakDelay: 0.5f);
+        var notified = new List<bool>();
+        start.hasGameStarted!.MyValueChanged += notified.Add;
+        scene.Host.Frame();
+
+        start.LetsStart();
+
+        Assert.Equal(new[] { true }, notified);
+        var seatBody = vehicle.Seat.GetComponent<RigidBody>()!;
+        Assert.False(seatBody.IsKinematic);
+        Assert.True(seatBody.UseGravity);
+        Assert.Same(vehicle.StartPair.FrontJointRigidBody, vehicle.Seat.rightSideSeatLock!.JointAttachedToFrame!.ConnectedBody);
+        Assert.Same(vehicle.StartPair.BackJointRigidBody, vehicle.Seat.leftSideSeatLock!.JointAttachedToFrame!.ConnectedBody);
+        Assert.All(vehicle.Axes, a => Assert.NotNull(a.FrontWheelFrameLock!.JointAttachedToFrame));
+        Assert.All(frame, p => Assert.True(p.FrontJointRigidBody!.UseGravity && p.frontJointConnections!.GetComponent<Inkwheel.Platform.Rendering.MeshRenderer>()!.Enabled));
+        Assert.All(frame, p => Assert.Equal(p.pairsToConnectTo.Count, p.FrontJointController!.listOfFixed.Count));
+        Assert.All(vehicle.Driving.wheelTorques, w => Assert.False(w.isDrivingEnabled, "driving waits for the countdown"));
+        Assert.DoesNotContain(scene.Host.LogCapture.Entries, e => e.Level == LogLevel.Error);
+
+        Assert.False(frame[0].FrontJointController!.ShouldMeasureThreshold, "joints may not break right after the start");
+        scene.Host.RunSeconds(0.6f);
+        Assert.All(frame, p => Assert.True(p.FrontJointController!.ShouldMeasureThreshold));
+
+        start.EnableDriving();
+        Assert.All(vehicle.Driving.wheelTorques, w => Assert.True(w.isDrivingEnabled));
+    }
+
+    [Fact]
+    public void StartingTwiceChangesNothing()
+    {
+        using var scene = new VehicleScene();
+        var vehicle = scene.Vehicle(SeatAt, RearWheel);
+        vehicle.Axes[0].SetShouldConnectToFrame(true);
+        scene.Stroke(new[] { SeatAt, RearWheel }, from: vehicle.StartPair);
+        var drawing = scene.Drawing(2, supportBars: true);
+        var start = scene.RaceStart(vehicle, drawing: drawing);
+        scene.Host.Frame();
+        start.LetsStart();
+        var joints = scene.Engine.FindObjectsOfType<FixedJoint>().Count;
+        var bars = scene.Engine.FindObjectsOfType<ConnectionRendererHandlerNew>().Count;
+
+        start.LetsStart();
+
+        Assert.Equal(joints, scene.Engine.FindObjectsOfType<FixedJoint>().Count);
+        Assert.Equal(bars, scene.Engine.FindObjectsOfType<ConnectionRendererHandlerNew>().Count);
+        Assert.Equal(1, drawing.SetupLinesCalls);
+    }
+
+    [Fact]
+    public void EnablingDrivingBeforeTheStartDoesNothing()
+    {
+        using var scene = new VehicleScene();
+        var vehicle = scene.Vehicle(SeatAt, RearWheel);
+        vehicle.Axes[0].SetShouldConnectToFrame(true);
+        var start = scene.RaceStart(vehicle);
+
+        start.EnableDriving();
+
+        Assert.All(vehicle.Driving.wheelTorques, w => Assert.False(w.isDrivingEnabled));
+    }
+
+    [Fact]
+    public void WithoutThePairArrayTheStartIsAbandonedBeforeWheelsAndSeat()
+    {
+        using var scene = new VehicleScene();
+        var vehicle = scene.Vehicle(SeatAt, RearWheel);
+        vehicle.Axes[0].SetShouldConnectToFrame(true);
+        scene.Stroke(new[] { SeatAt, RearWheel }, from: vehicle.StartPair);
+        var start = scene.RaceStart(vehicle);
+        start.jointPairsManager = null;
+        scene.Host.Frame();
+
+        start.LetsStart();
+
+        Assert.Contains(scene.Host.LogCapture.Entries, e => e is { Level: LogLevel.Error, Message: "Joints pairs not found" });
+        Assert.False(start.hasGameStarted!.Value);
+        Assert.True(vehicle.Seat.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.Null(vehicle.Seat.rightSideSeatLock!.JointAttachedToFrame);
+        Assert.Null(vehicle.Axes[0].FrontWheelFrameLock!.JointAttachedToFrame);
+        Assert.Empty(vehicle.StartPair.FrontJointController!.listOfFixed);
+        Assert.Empty(start.WheelAxisControllers);
+    }
+
+    [Fact]
+    public void TheOpponentsSeatIsMountedWhenTheLevelHasOne()
+    {
+        using var scene = new VehicleScene();
+        var player = scene.Vehicle(SeatAt, RearWheel);
+        var opponent = scene.Vehicle(SeatAt + new Vector2(0f, 6f), RearWheel + new Vector2(0f, 6f));
+        opponent.Seat.playerControlled = false;
+        var ai = opponent.Root.AddComponent<AIDriving>();
+        ai.seatHolder = opponent.Seat.SceneObject;
+        opponent.Root.GetComponent<PlayerDriving>()!.Enabled = false;
+        var start = scene.RaceStart(player);
+        start.aiDriving!.sceneObjectReference = opponent.Root;
+        scene.Host.Frame();
+
+        start.LetsStart();
+
+        Assert.Same(opponent.StartPair.FrontJointRigidBody, opponent.Seat.rightSideSeatLock!.JointAttachedToFrame!.ConnectedBody);
+        Assert.False(opponent.Seat.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.True(start.hasGameStarted!.Value);
+    }
+
+    [Fact]
+    public void ALevelWithoutOpponentIsStartedWithoutComplaint()
+    {
+        using var scene = new VehicleScene();
+        var player = scene.Vehicle(SeatAt, RearWheel);
+        var start = scene.RaceStart(player);
+        start.aiDriving = null;
+        scene.Host.Frame();
+
+        start.LetsStart();
+
+        Assert.True(start.hasGameStarted!.Value);
+        Assert.DoesNotContain(scene.Host.LogCapture.Entries, e => e.Level == LogLevel.Error);
+    }
+}
