@@ -33,5 +33,8 @@ public sealed record GameOptions
 
     public string? ConnectivityUrl { get; init; }
 
+    /// <summary>Show the presentation sandbox (the tuning playground) instead of the game.</summary>
+    public bool Sandbox { get; init; }
+
     public bool Help { get; init; }
 }

@@ -24,6 +24,7 @@ public static class GameOptionsParser
           --dev                     development build: extra diagnostics
           --rewarded always|never|ask   how rewarded videos answer (default ask)
           --connectivity-url URL    address of the connectivity check (off when absent)
+          --sandbox                 show the presentation playground instead of the game
           --help                    show this text
         """;
 
@@ -61,6 +62,7 @@ public static class GameOptionsParser
                     "--dev" => options with { Dev = true },
                     "--rewarded" => options with { Rewarded = Rewarded(Next()) },
                     "--connectivity-url" => options with { ConnectivityUrl = Url(Next()) },
+                    "--sandbox" => options with { Sandbox = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new OptionException($"Unknown option '{flag}'."),
                 };

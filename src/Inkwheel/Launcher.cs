@@ -63,8 +63,7 @@ public static class Launcher
 
         try
         {
-            // Until the game scene has content, the window shows the presentation sandbox.
-            GameContent.Install(engine, options.Headless ? GameContent.GameScene : GameContent.SandboxScene);
+            GameContent.Install(engine, options.Sandbox ? GameContent.SandboxScene : GameContent.GameScene);
         }
         catch (ContentException e)
         {

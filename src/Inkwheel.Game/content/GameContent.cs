@@ -1,23 +1,31 @@
 using DataSystem;
 using Inkwheel.Platform;
+using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Game.Content;
 
-/// <summary>Everything the game brings to an engine: assets, then the scenes by build index.</summary>
+/// <summary>Everything the game brings to an engine: assets, tuning, templates, then the scenes by build index.</summary>
 public static class GameContent
 {
     public const int BootScene = 0;
     public const int GameScene = 1;
 
-    /// <summary>A scene to look at the presentation layer with, until the game scene exists.</summary>
+    /// <summary>A scene to look at the presentation layer with.</summary>
     public const int SandboxScene = 2;
 
     /// <summary>
-    /// Creates the run's assets and registers the scenes; throws <see cref="ContentException"/> for
-    /// unplayable content. The boot scene hands over to <paramref name="sceneAfterBoot"/>.
+    /// Creates the run's assets and templates and registers the scenes; throws
+    /// <see cref="ContentException"/> for unplayable content. The boot scene hands over to
+    /// <paramref name="sceneAfterBoot"/>.
     /// </summary>
-    public static GameAssets Install(Engine engine, int sceneAfterBoot = GameScene)
+    public static GameAssets Install(Engine engine, int sceneAfterBoot = GameScene) => InstallContent(engine, sceneAfterBoot).Assets;
+
+    /// <summary>As <see cref="Install"/>, returning the templates too (tests and tools look at them).</summary>
+    public static GameContentSet InstallContent(Engine engine, int sceneAfterBoot = GameScene)
     {
+        var tuning = new GameTuning(Tuning.LoadDefault());
+        var levels = LevelLibrary.LoadDefault();
         var assets = new GameAssets(engine);
         try
         {
@@ -28,9 +36,24 @@ public static class GameContent
             throw new ContentException($"game events: {e.Message}", e);
         }
 
+        engine.Clock.FixedDeltaTime = tuning.FixedStep;
+        var physics = PhysicsWorld.Of(engine);
+        physics.SubstepCount = tuning.Substeps;
+        Layers.Configure(physics.Layers);
+
+        var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.OnJointDetached);
+        SceneObject BuildLevel(LevelDefinition level)
+        {
+            var template = LevelTemplateBuilder.Build(engine, level);
+            var settings = template.GetComponent<Levels.LevelSettings>()!;
+            settings.playerDriveHolder = VehicleSetupBuilder.BuildPlayer(engine, template, level.Player, tuning, parts, assets);
+            return template;
+        }
+
+        var content = new GameContentSet(assets, tuning, parts, BuildLevel(levels.Onboarding), levels.Regular.Select(BuildLevel).ToList());
         engine.Scenes.Register(BootScene, "Boot", e => BootSceneBuilder.Build(e, assets, sceneAfterBoot));
-        engine.Scenes.Register(GameScene, "Game", e => GameSceneBuilder.Build(e, assets));
+        engine.Scenes.Register(GameScene, "Game", e => GameSceneBuilder.Build(e, content));
         engine.Scenes.Register(SandboxScene, "Sandbox", SandboxSceneBuilder.Build);
-        return assets;
+        return content;
     }
 }

@@ -1,12 +1,214 @@
+using System.Numerics;
+using DataSystem;
+using Inkwheel.Game.Drawing;
+using Inkwheel.Game.Levels;
+using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Race;
+using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform;
+using Inkwheel.Platform.Audio;
+using Inkwheel.Platform.Cameras;
+using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Rendering;
+using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Game.Content;
 
-/// <summary>The game scene, loaded once per level.</summary>
+/// <summary>
+/// The game scene, loaded once per level. It reads like its wiring diagram: the level is spawned
+/// before the first frame, the opening flight blends to the drawing camera, its end opens the
+/// drawing, the open gate shows the start control, the start assembles the vehicle and runs the
+/// countdown, and "GO!" hands the wheels to the player.
+/// </summary>
 public static class GameSceneBuilder
 {
-    public static void Build(Engine engine, GameAssets assets)
+    public static void Build(Engine engine, GameContentSet content)
     {
-        engine.CreateObject("Level");
+        var a = content.Assets;
+        var t = content.Tuning;
+        ApplySky(engine);
+
+        var cameras = BuildCameras(engine, a, t);
+        engine.CreateObject("Input").AddComponent<InputControlManager>();
+        var mixer = BuildMixer(engine, a);
+        engine.CreateObject("Haptics").AddComponent<CallHaptic>().hapticOn = a.HapticOn;
+
+        var level = engine.CreateObject("Level Manager").AddComponent<LevelManager>();
+        level.playerDriveHolder = a.PlayerDriveHolder;
+        level.isEnemyOnLevel = a.IsEnemyOnLevel;
+        level.OnLevelLoaded = a.OnLevelLoaded;
+        level.maxInkAmount = a.MaxInkAmount;
+        level.noOfWheelsNeeded = a.NoOfWheelsNeeded;
+        level.noOfOtherNeeded = a.NoOfOtherNeeded;
+        level.playerLevel = a.PlayerLevel;
+        level.onboardLevel = content.OnboardingLevel;
+        level.levelsList.AddRange(content.RegularLevels);
+
+        var drawer = BuildDrawing(engine, content, mixer);
+        var checker = engine.CreateObject("Start Gate").AddComponent<DrawConnectionsChecker>();
+        checker.isSeatConnected = a.IsSeatConnected;
+        checker.noOfWheelsConnected = a.NoOfWheelsConnected;
+        checker.noOfWheelsNeededForStart = a.NoOfWheelsNeeded;
+        checker.noOfOtherConnected = a.NoOfOtherConnected;
+        checker.noOfOtherNeeded = a.NoOfOtherNeeded;
+        checker.OnGameAllowedToStart = a.OnGameAllowedToStart;
+        checker.isGameAllowedToStart = a.IsGameAllowedToStart;
+        checker.hasGameStarted = a.HasGameStarted;
+
+        var ink = engine.CreateObject("Ink").AddComponent<InkManager>();
+        ink.maxInkAmount = a.MaxInkAmount;
+        ink.currentInkAmount = a.CurrentInkAmount;
+        ink.isInkEmpty = a.IsInkEmpty;
+        ink.isGameAllowedToStart = a.IsGameAllowedToStart;
+        ink.isExtraInkActive = a.IsExtraInkActive;
+        ink.OnOutOfInk = a.OnOutOfInk;
+        ink.OnOutOfInkFail = a.OnOutOfInkFail;
+        ink.OnEnableExtraInkOption = a.OnEnableExtraInkOption;
+
+        var startObject = engine.CreateObject("Game Start");
+        var pairs = startObject.AddComponent<JointPairsManager>();
+        var start = startObject.AddComponent<NewGameStart>();
+        start.cameraManager = cameras.Manager;
+        start.lineDrawerObj = drawer.SceneObject;
+        start.jointPairsManager = pairs;
+        start.playerDriving = a.PlayerDriveHolder;
+        start.aiDriving = a.AiDriveHolder;
+        start.hasGameStarted = a.HasGameStarted;
+        start.timeAfterStartWhenJointsCheckForBreak = t.BreakDelay;
+        start.enableGravForJoints = true;
+
+        var hud = GameHudBuilder.Build(engine, a, t, start, engine.FindObjectOfType<InputControlManager>());
+
+        var director = engine.CreateObject("Showcase Director").AddComponent<ShowcaseDirector>();
+        director.levelManager = level;
+        director.drawLine = drawer;
+        director.drawingSurface = drawer.SceneObject.GetComponentInChildren<BoxCollider>(includeInactive: true);
+        director.showcaseCamera = cameras.Showcase;
+        director.drawCamera = cameras.Draw;
+        director.playCameraDistance = cameras.Play.GetComponent<CameraDistance>();
+        director.orthographicSize = t.DrawOrthographicSize;
+
+        // The wiring.
+        Listen(engine, a.OnLevelLoaded).OnRaiseEmpty.Add(director.OnLevelLoaded);
+        var open = Listen(engine, a.OnShowcaseOver);
+        open.OnRaiseEmpty.Add(() => drawer.SetShouldDraw(true));
+        open.OnRaiseEmpty.Add(() => hud.DrawingHud.SetActive(true));
+        Listen(engine, a.OnStartedDrawing).OnRaiseEmpty.Add(() => hud.Hint.SetActive(false));
+        Listen(engine, a.OnGameAllowedToStart).OnRaiseEmpty.Add(() => hud.StartButton.SetActive(true));
+        var go = Listen(engine, a.OnCountdownFinished);
+        go.OnRaiseEmpty.Add(start.EnableDriving);
+        go.OnRaiseEmpty.Add(() =>
+        {
+            if (PlayerVehicle(a)?.GetComponent<PlayerDriving>() is { } driving)
+                driving.ShouldDrive = true;
+        });
+        go.OnRaiseEmpty.Add(() => PlayerVehicle(a)?.GetComponentInChildren<SeatController>()?.StartCheckingMovement());
+    }
+
+    private static SceneObject? PlayerVehicle(GameAssets a) => a.PlayerDriveHolder.sceneObjectReference is { } root && root.IsAlive() ? root : null;
+
+    private static GameEventListeners Listen(Engine engine, GameEvent gameEvent)
+    {
+        var listener = engine.CreateObject($"On {gameEvent.AssetName}").AddComponent<GameEventListeners>();
+        listener.Event = gameEvent;
+        return listener;
+    }
+
+    private static void ApplySky(Engine engine)
+    {
+        var settings = RenderSystem.Of(engine).Settings;
+        settings.Sky.SetColor(SceneSettings.SkyTopColor, Palette.SkyTop);
+        settings.Sky.SetColor(SceneSettings.SkyBottomColor, Palette.SkyBottom);
+        settings.FogColor = Palette.Fog;
+        settings.FogEnabled = true;
+        settings.FogStart = 45f;
+        settings.FogEnd = 150f;
+        settings.LightDirection = new Vector3(-0.45f, -0.8f, -0.4f);
+    }
+
+    private static SounderMixer BuildMixer(Engine engine, GameAssets a)
+    {
+        var obj = engine.CreateObject("Mixer");
+        var mixer = obj.AddComponent<SounderMixer>();
+        mixer.soundON = a.SoundOn;
+        mixer.sfxSource = obj.AddComponent<AudioSource>();
+        mixer.loopSource = obj.AddComponent<AudioSource>();
+        mixer.audioClips = GameAudio.CreateHolder();
+        return mixer;
+    }
+
+    private static DrawLineNew BuildDrawing(Engine engine, GameContentSet content, SounderMixer mixer)
+    {
+        var a = content.Assets;
+        var t = content.Tuning;
+        var obj = engine.CreateObject("Line Drawer");
+        var sounder = obj.AddComponent<Sounder>();
+        sounder.mixer = mixer;
+        sounder.MySounds.Add(new SoundIndexerHolder { Name = SynthesizedClips.Draw, index = GameAudio.Id(SynthesizedClips.Draw) });
+        sounder.MySounds.Add(new SoundIndexerHolder { Name = SynthesizedClips.Connect, index = GameAudio.Id(SynthesizedClips.Connect) });
+
+        var draw = obj.AddComponent<DrawLineNew>();
+        draw.camRayLayer = Layers.Mask(Layers.DrawingSurface);
+        draw.lineTemplate = content.Parts.Line;
+        draw.zPosForDrawnLine = t.LineZ;
+        draw.currentInkAmount = a.CurrentInkAmount;
+        draw.inkSpendAmountIncrement = t.InkIncrement;
+        draw.isInkEmpty = a.IsInkEmpty;
+        draw.mySounder = sounder;
+        draw.OnStartedDrawing = a.OnStartedDrawing;
+        draw.jointToSpawn = content.Parts.JointPair;
+        draw.zPosForJointSpawn = t.JointZ;
+        draw.distanceForPointCreation = t.Spacing;
+        draw.noOfJointsToSkipForSupportBarCreation = t.SupportBarEvery;
+        draw.shouldMakeFrontBackConnections = t.SupportBars;
+        draw.detectLayerBeforeSpawn = Layers.Mask(Layers.PlayerFrame);
+        draw.drawDetectableLayer = Layers.Mask(Layers.AttachTargets);
+
+        var surface = engine.CreateObject("Drawing Surface", obj);
+        surface.Layer = Layers.DrawingSurface;
+        var box = surface.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1f, 1f, 0.2f);
+        return draw;
+    }
+
+    private static (CameraManager Manager, SceneObject Showcase, SceneObject Draw, SceneObject Play) BuildCameras(Engine engine, GameAssets a, GameTuning t)
+    {
+        var main = engine.CreateObject("Main Camera");
+        main.Tag = Camera.MainCameraTag;
+        main.AddComponent<Camera>();
+        main.AddComponent<MatrixBlender>();
+        var switcher = main.AddComponent<PerspectiveSwitcher>();
+        switcher.orthographicSize = t.DrawOrthographicSize;
+        var manager = main.AddComponent<CameraManager>();
+        var blending = main.AddComponent<CheckForCameraBlending>();
+        blending.cameraManager = manager;
+        blending.OnShowcaseOver = a.OnShowcaseOver;
+        manager.perspectiveSwitcher = switcher;
+
+        // The opening flight starts live; the drawing camera's activation (once the level is known) blends to it.
+        var showcase = VirtualCameraObject(engine, "Showcase Camera", active: true);
+        var draw = VirtualCameraObject(engine, "Draw Camera", active: false);
+        var play = VirtualCameraObject(engine, "Play Camera", active: false);
+        play.GetComponent<VirtualCamera>()!.BlendIn = CameraBlend.EaseInOut(t.CameraBlendSeconds);
+        var distance = play.AddComponent<CameraDistance>();
+        distance.minCameraDistance = t.PlayMinDistance;
+        distance.maxCameraDistance = t.PlayMaxDistance;
+        var finish = VirtualCameraObject(engine, "Finish Camera", active: false);
+        var crash = VirtualCameraObject(engine, "Crash Camera", active: false);
+        manager.cameraDraw = draw;
+        manager.cameraPlay = play;
+        manager.cameraFinishLine = finish;
+        manager.cameraDummyCrash = crash;
+        return (manager, showcase, draw, play);
+    }
+
+    private static SceneObject VirtualCameraObject(Engine engine, string name, bool active)
+    {
+        var obj = engine.CreateObject(name);
+        obj.AddComponent<VirtualCamera>();
+        if (!active)
+            obj.SetActive(false);
+        return obj;
     }
 }

@@ -14,8 +14,8 @@ namespace Inkwheel.Game.Content;
 /// </summary>
 public static class LevelTemplateBuilder
 {
-    /// <summary>Depth of the paper panel behind the drawing, so strokes never sink into it.</summary>
-    public const float PaperZ = 3.2f;
+    /// <summary>Depth of the paper panel behind the vehicle, seen from the camera at +z.</summary>
+    public const float PaperZ = -1.8f;
 
     public static SceneObject Build(Engine engine, LevelDefinition level)
     {

@@ -1,0 +1,11 @@
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Content;
+
+/// <summary>What the game scene is built from: the run's assets, tuning and templates.</summary>
+public sealed record GameContentSet(
+    GameAssets Assets,
+    GameTuning Tuning,
+    PartTemplates Parts,
+    SceneObject OnboardingLevel,
+    IReadOnlyList<SceneObject> RegularLevels);

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Inkwheel.Game.Drawing;
+using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Vehicle;
+using Inkwheel.Platform;
+using Inkwheel.Platform.Scene;
+using Inkwheel.Platform.Ui;
+
+namespace Inkwheel.Game.Content;
+
+/// <summary>
+/// The game scene's screen: the level number, the ink bar with its out-of-ink label, the drawing
+/// hint, the start control and the countdown.
+/// </summary>
+public static class GameHudBuilder
+{
+    private static readonly UiColor Ink = UiColor.FromHex("#1E2230");
+    private static readonly UiColor Shadow = new(0, 0, 0, 110);
+
+    public sealed record Hud(SceneObject DrawingHud, SceneObject Hint, SceneObject StartButton, SceneObject Countdown);
+
+    public static Hud Build(Engine engine, GameAssets a, GameTuning t, NewGameStart start, InputControlManager? input)
+    {
+        var canvas = engine.CreateObject("HUD").AddComponent<Canvas>();
+
+        var levelLabel = Text(engine, canvas.SceneObject, "Level Label", new Vector2(0f, 0f), new Vector2(28f, 22f), new Vector2(360f, 50f), 38f, TextAlignment.Left);
+        levelLabel.Shadow = Shadow;
+        var writer = levelLabel.SceneObject.AddComponent<WriteUI_INT>();
+        writer.intValue = a.PlayerLevel;
+        writer.prefix = "Level ";
+        writer.autSubscribe = true;
+
+        // Shown once the opening flight is over.
+        var drawingHud = engine.CreateObject("Drawing HUD", canvas.SceneObject);
+        drawingHud.AddComponent<UiRect>().Stretch();
+        var bar = engine.CreateObject("Ink Bar", drawingHud);
+        bar.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(460f, 34f));
+        var slider = bar.AddComponent<Slider>();
+        slider.Min = 0f;
+        slider.Max = 1f;
+        slider.Interactable = false;
+        slider.FillColor = UiColor.FromHex("#2F6BD8");
+        slider.TrackColor = new UiColor(255, 255, 255, 170);
+        slider.HandleColor = new UiColor(0, 0, 0, 0);
+        var inkLabel = Text(engine, drawingHud, "Ink Label", new Vector2(0.5f, 0f), new Vector2(-290f, 34f), new Vector2(100f, 40f), 30f, TextAlignment.Right);
+        inkLabel.Text = "INK";
+        inkLabel.Shadow = Shadow;
+        var outOfInk = Text(engine, drawingHud, "Out Of Ink", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(600f, 50f), 34f, TextAlignment.Center);
+        outOfInk.Text = "Out of ink!";
+        outOfInk.Color = UiColor.FromHex("#E8563E");
+        outOfInk.Shadow = Shadow;
+        var inkBar = drawingHud.AddComponent<InkBarManager>();
+        inkBar.maxInkAmount = a.MaxInkAmount;
+        inkBar.currentInkAmount = a.CurrentInkAmount;
+        inkBar.isInkEmpty = a.IsInkEmpty;
+        inkBar.inkSlider = slider;
+        inkBar.outOfInkText = outOfInk.SceneObject;
+        outOfInk.SceneObject.SetActive(false);
+
+        var hint = Text(engine, drawingHud, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1100f, 50f), 32f, TextAlignment.Center);
+        hint.Text = "Draw your vehicle: one frame that reaches the seat and both wheels";
+        hint.Shadow = Shadow;
+        drawingHud.SetActive(false);
+
+        var button = engine.CreateObject("Start Button", canvas.SceneObject);
+        button.AddComponent<UiRect>().Place(new Vector2(1f, 1f), new Vector2(-32f, -32f), new Vector2(280f, 96f));
+        var image = button.AddComponent<Image>();
+        image.Sprite = Sprite.Rounded(28f);
+        image.Color = UiColor.FromHex("#2E9E5B");
+        var control = button.AddComponent<StartControl>();
+        control.newGameStart = start;
+        control.input = input;
+        control.hideOnStart.Add(drawingHud);
+        button.AddComponent<Button>().OnClick.Add(control.RequestStart);
+        var hold = button.AddComponent<TapToStart>();
+        hold.OnTapDown = new Platform.Events.ResponseList().Add(control.RequestStart);
+        var caption = Text(engine, button, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 44f, TextAlignment.Center);
+        caption.SceneObject.GetComponent<UiRect>()!.Stretch();
+        caption.Text = "START";
+        caption.Shadow = Shadow;
+        button.SetActive(false);
+
+        var countdown = Text(engine, canvas.SceneObject, "Countdown", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(600f, 200f), 150f, TextAlignment.Center);
+        countdown.Shadow = Shadow;
+        countdown.RaycastTarget = false;
+        var counter = countdown.SceneObject.AddComponent<CountdownController>();
+        counter.OnCountdownFinished = a.OnCountdownFinished;
+        counter.countdownTime = t.CountdownTime;
+        counter.countdownWaitAmount = t.CountdownStep;
+        countdown.SceneObject.SetActive(false);
+        control.countdown = countdown.SceneObject;
+
+        return new Hud(drawingHud, hint.SceneObject, button, countdown.SceneObject);
+    }
+
+    private static Label Text(Engine engine, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAlignment alignment)
+    {
+        var obj = engine.CreateObject(name, parent);
+        obj.AddComponent<UiRect>().Place(anchor, offset, size);
+        var label = obj.AddComponent<Label>();
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Color = UiColor.White;
+        label.RaycastTarget = false;
+        return label;
+    }
+}

@@ -1,0 +1,105 @@
+namespace Inkwheel.Game.Content;
+
+/// <summary>
+/// The numbers of tuning.json the content uses, all read up front so that a missing or mistyped
+/// value stops start-up rather than a level.
+/// </summary>
+public sealed class GameTuning
+{
+    public GameTuning(Tuning t)
+    {
+        FixedStep = t.Number("Physics", "fixedStep", 0.001f);
+        Substeps = t.Integer("Physics", "substeps", 1);
+        Spacing = t.Number("Drawing", "distanceForPointCreation", 1.05f);
+        InkIncrement = t.Number("Drawing", "inkSpendAmountIncrement", 0f);
+        JointZ = t.Number("Drawing", "zPosForJointSpawn");
+        LineZ = t.Number("Drawing", "zPosForDrawnLine");
+        LineWidth = t.Number("Drawing", "lineWidth", 0.01f);
+        PairDepth = t.Number("JointPair", "depth", 0.1f);
+        JointMass = t.Number("JointPair", "mass", 0.01f);
+        JointRadius = t.Number("JointPair", "radius", 0.01f);
+        BreakThreshold = t.Number("JointPair", "breakThreshold", 1f);
+        SupportBarEvery = t.Integer("JointPair", "supportBarEvery", 0);
+        SupportBars = t.Flag("JointPair", "supportBars");
+        BarRadius = t.Number("Bar", "radius", 0.01f);
+        BarDetachImpulse = t.Number("Bar", "detachImpulse", 0f);
+        SeatMass = t.Number("Seat", "mass", 0.01f);
+        SeatGroundSeconds = t.Number("Seat", "timeOnGroundBeforeGameOver", 0f);
+        SeatIdleSeconds = t.Number("Seat", "timePlayerIdleBeforeGameOver", 0f);
+        WheelMass = t.Number("Wheel", "mass", 0.01f);
+        WheelRadius = t.Number("Wheel", "radius", 0.05f);
+        WheelFriction = t.Number("Wheel", "friction", 0f);
+        WheelWidth = t.Number("Wheel", "width", 0.01f);
+        MaxSpeed = t.Number("Drive", "maxSpeed", 0.1f);
+        Acceleration = t.Number("Drive", "acceleration", 0.1f);
+        BreakDelay = t.Number("RaceStart", "breakDelay", 0f);
+        CountdownTime = t.Integer("RaceStart", "countdownTime", 0);
+        CountdownStep = t.Number("RaceStart", "countdownStep", 0.05f);
+        DrawOrthographicSize = t.Number("Camera", "drawOrthographicSize", 1f);
+        PlayMinDistance = t.Number("Camera", "playMinDistance", 1f);
+        PlayMaxDistance = t.Number("Camera", "playMaxDistance", 1f);
+        CameraBlendSeconds = t.Number("Camera", "blendSeconds", 0f);
+    }
+
+    public float FixedStep { get; }
+
+    public int Substeps { get; }
+
+    public float Spacing { get; }
+
+    public float InkIncrement { get; }
+
+    public float JointZ { get; }
+
+    public float LineZ { get; }
+
+    public float LineWidth { get; }
+
+    public float PairDepth { get; }
+
+    public float JointMass { get; }
+
+    public float JointRadius { get; }
+
+    public float BreakThreshold { get; }
+
+    public int SupportBarEvery { get; }
+
+    public bool SupportBars { get; }
+
+    public float BarRadius { get; }
+
+    public float BarDetachImpulse { get; }
+
+    public float SeatMass { get; }
+
+    public float SeatGroundSeconds { get; }
+
+    public float SeatIdleSeconds { get; }
+
+    public float WheelMass { get; }
+
+    public float WheelRadius { get; }
+
+    public float WheelFriction { get; }
+
+    public float WheelWidth { get; }
+
+    public float MaxSpeed { get; }
+
+    public float Acceleration { get; }
+
+    public float BreakDelay { get; }
+
+    public int CountdownTime { get; }
+
+    public float CountdownStep { get; }
+
+    public float DrawOrthographicSize { get; }
+
+    public float PlayMinDistance { get; }
+
+    public float PlayMaxDistance { get; }
+
+    public float CameraBlendSeconds { get; }
+}

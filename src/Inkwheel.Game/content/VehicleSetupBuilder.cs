@@ -1,0 +1,204 @@
+using System.Numerics;
+using Inkwheel.Game.Drawing;
+using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Race;
+using Inkwheel.Game.Vehicle;
+using Inkwheel.Platform;
+using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Rendering;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Content;
+
+/// <summary>
+/// The player's vehicle set-up inside a level: a root with <see cref="PlayerDriving"/>, the seat
+/// (tag "Seat", kinematic while drawing) on its start pair with a lock on each depth side, a
+/// driver figure, and one wheel axis per wheel point, each wheel on a hinge to its lock and each
+/// target ready to be touched by a stroke.
+/// </summary>
+public static class VehicleSetupBuilder
+{
+    private static readonly Material SeatMaterial = new("Seat", Color.FromBytes(232, 86, 62));
+    private static readonly Material TyreMaterial = new("Tyre", Color.FromBytes(44, 44, 52));
+    private static readonly Material HubMaterial = new("Hub", Color.FromBytes(210, 214, 222));
+    private static readonly Material TargetMaterial = new("Target", Color.FromBytes(255, 255, 255, 90)) { Lit = false };
+    private static readonly Material SkinMaterial = new("Skin", Color.FromBytes(246, 196, 150));
+    private static readonly Material ShirtMaterial = new("Shirt", Color.FromBytes(64, 120, 220));
+
+    public static SceneObject BuildPlayer(Engine engine, SceneObject level, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets)
+    {
+        var root = engine.CreateObject("Player Vehicle", level);
+        var driving = root.AddComponent<PlayerDriving>();
+        driving.maxSpeed = tuning.MaxSpeed;
+        driving.acceleration = tuning.Acceleration;
+        var sounder = root.AddComponent<Sounder>();
+        sounder.MySounds.Add(new SoundIndexerHolder { Name = "Drive", index = GameAudio.Id("Drive") });
+        driving.mySounder = sounder;
+
+        var startPair = engine.Instantiate(parts.JointPair, new Vector3(setup.Seat, tuning.JointZ), Quaternion.Identity, root).GetComponent<JointPair>()!;
+        startPair.isPartOfConstruction = true;
+
+        var seat = BuildSeat(engine, root, setup.Seat, tuning, parts, assets, startPair);
+        driving.seatHolder = seat.SceneObject;
+        driving.characterTorso = BuildDriver(engine, seat.SceneObject, tuning);
+
+        foreach (var wheel in setup.Wheels)
+        {
+            var axis = BuildAxis(engine, root, wheel, tuning, parts, assets);
+            driving.wheelTorques.Add(axis.frontWheel!.GetComponent<WheelTorque>()!);
+            driving.wheelTorques.Add(axis.backWheel!.GetComponent<WheelTorque>()!);
+        }
+
+        return root;
+    }
+
+    private static SeatController BuildSeat(Engine engine, SceneObject root, Vector2 at, GameTuning tuning, PartTemplates parts, GameAssets assets, JointPair startPair)
+    {
+        var depth = tuning.PairDepth;
+        var seatObject = engine.CreateObject("Seat", root);
+        seatObject.Tag = "Seat";
+        seatObject.Layer = Layers.PlayerVehicle;
+        seatObject.Transform.Position = new Vector3(at, tuning.JointZ);
+        var body = seatObject.AddComponent<RigidBody>();
+        body.Mass = tuning.SeatMass;
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        seatObject.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 0.5f, depth - 0.2f);
+        var visual = Visual(engine, seatObject, "Seat Shell", Mesh.Cube(), SeatMaterial);
+        visual.Transform.LocalScale = new Vector3(1.2f, 0.35f, depth + 0.3f);
+        var back = Visual(engine, seatObject, "Seat Back", Mesh.Cube(), SeatMaterial);
+        back.Transform.LocalPosition = new Vector3(0.55f, 0.45f, 0f);
+        back.Transform.LocalScale = new Vector3(0.18f, 1.0f, depth + 0.3f);
+
+        var controller = seatObject.AddComponent<SeatController>();
+        controller.playerControlled = true;
+        controller.startPairConnectedTo = startPair;
+        controller.timeOnGroundBeforeGameOver = tuning.SeatGroundSeconds;
+        controller.timePlayerIdleBeforeGameOver = tuning.SeatIdleSeconds;
+        controller.OnGameOver = assets.OnGameOver;
+        controller.myXWorldPosition = assets.PlayerSeatX;
+        controller.rightSideSeatLock = Lock(engine, root, "Seat Lock Right", new Vector3(at, tuning.JointZ + depth / 2f), tuning, parts, body);
+        controller.leftSideSeatLock = Lock(engine, root, "Seat Lock Left", new Vector3(at, tuning.JointZ - depth / 2f), tuning, parts, body);
+
+        var target = Target(engine, seatObject, 1.0f, visual.GetComponent<MeshRenderer>()!);
+        var seatTarget = target.SceneObject.AddComponent<SeatAttachTarget>();
+        seatTarget.isSeatConnected = assets.IsSeatConnected;
+        target.onDrawDetected.Add(seatTarget.OnConnected);
+        target.onDrawDetected.Add(target.ChangeColorToConnected);
+        return controller;
+    }
+
+    private static SceneObject BuildDriver(Engine engine, SceneObject seat, GameTuning tuning)
+    {
+        var driver = engine.CreateObject("Driver", seat);
+        driver.Transform.LocalPosition = new Vector3(0.05f, 0.2f, 0f);
+        var torso = Visual(engine, driver, "Torso", Mesh.Capsule(0.28f, 1.0f), ShirtMaterial);
+        torso.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
+        var head = Visual(engine, driver, "Head", Mesh.Sphere(0.3f), SkinMaterial);
+        head.Transform.LocalPosition = new Vector3(-0.05f, 1.35f, 0f);
+        return torso;
+    }
+
+    private static WheelAxisController BuildAxis(Engine engine, SceneObject root, Vector2 at, GameTuning tuning, PartTemplates parts, GameAssets assets)
+    {
+        var depth = tuning.PairDepth;
+        var axisObject = engine.CreateObject("Wheel Axis", root);
+        axisObject.Transform.Position = new Vector3(at, tuning.JointZ);
+        var axis = axisObject.AddComponent<WheelAxisController>();
+        var (frontWheel, frontLock) = Wheel(engine, axisObject, new Vector3(at, tuning.JointZ + depth / 2f + tuning.WheelWidth / 2f), "Front", tuning, parts);
+        var (backWheel, backLock) = Wheel(engine, axisObject, new Vector3(at, tuning.JointZ - depth / 2f - tuning.WheelWidth / 2f), "Back", tuning, parts);
+        frontLock.GetComponent<FrameLockNew>()!.backFrameLock = backLock;
+        axis.frontWheel = frontWheel;
+        axis.backWheel = backWheel;
+        axis.frontWheelFrameLockObj = frontLock;
+        axis.backWheelFrameLockObj = backLock;
+
+        var tyre = frontWheel.GetComponentInChildren<MeshRenderer>()!;
+        var target = Target(engine, axisObject, tuning.WheelRadius * 0.9f, tyre, backWheel.GetComponentInChildren<MeshRenderer>()!);
+        var wheelTarget = target.SceneObject.AddComponent<WheelAttachTarget>();
+        wheelTarget.noOfWheelsConnected = assets.NoOfWheelsConnected;
+        wheelTarget.axis = axis;
+        target.onDrawDetected.Add(wheelTarget.OnConnected);
+        target.onDrawDetected.Add(target.ChangeColorToConnected);
+        return axis;
+    }
+
+    private static (SceneObject Wheel, SceneObject Lock) Wheel(Engine engine, SceneObject axis, Vector3 at, string side, GameTuning tuning, PartTemplates parts)
+    {
+        var lockObject = engine.CreateObject($"{side} Wheel Lock", axis);
+        lockObject.Layer = Layers.PlayerVehicle;
+        lockObject.Transform.Position = at;
+        var lockBody = lockObject.AddComponent<RigidBody>();
+        lockBody.Mass = 0.5f;
+        lockBody.UseGravity = false;
+        lockObject.AddComponent<FrameLockNew>().connectionTemplate = parts.Bar;
+
+        var wheel = engine.CreateObject($"{side} Wheel", axis);
+        wheel.Layer = Layers.PlayerVehicle;
+        wheel.Transform.Position = at;
+        var wheelBody = wheel.AddComponent<RigidBody>();
+        wheelBody.Mass = tuning.WheelMass;
+        wheelBody.UseGravity = false;
+        var sphere = wheel.AddComponent<SphereCollider>();
+        sphere.Radius = tuning.WheelRadius;
+        sphere.Material = new PhysicsMaterial("Tyre", friction: tuning.WheelFriction);
+        wheel.AddComponent<WheelTorque>().rbWheel = wheelBody;
+        var hinge = wheel.AddComponent<HingeJoint>();
+        hinge.Axis = Vector3.UnitZ;
+        hinge.ConnectedBody = lockBody;
+
+        var tyre = Visual(engine, wheel, "Tyre", PartTemplates.ZCylinder, TyreMaterial);
+        tyre.Transform.LocalScale = new Vector3(2f * tuning.WheelRadius, 2f * tuning.WheelRadius, tuning.WheelWidth);
+        // Spokes show the wheel turning.
+        for (var i = 0; i < 3; i++)
+        {
+            var spoke = Visual(engine, wheel, "Spoke", Mesh.Cube(), HubMaterial);
+            spoke.Transform.LocalScale = new Vector3(2f * tuning.WheelRadius * 0.85f, 0.14f, tuning.WheelWidth + 0.04f);
+            spoke.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 60f);
+        }
+
+        return (wheel, lockObject);
+    }
+
+    private static FrameLockNew Lock(Engine engine, SceneObject root, string name, Vector3 at, GameTuning tuning, PartTemplates parts, RigidBody seat)
+    {
+        var lockObject = engine.CreateObject(name, root);
+        lockObject.Layer = Layers.PlayerVehicle;
+        lockObject.Transform.Position = at;
+        var body = lockObject.AddComponent<RigidBody>();
+        body.Mass = 0.5f;
+        body.UseGravity = false;
+        var frameLock = lockObject.AddComponent<FrameLockNew>();
+        frameLock.connectionTemplate = parts.Bar;
+        lockObject.AddComponent<FixedJoint>().ConnectedBody = seat;
+        return frameLock;
+    }
+
+    private static DetectableOnDraw Target(Engine engine, SceneObject parent, float radius, params MeshRenderer[] recolour)
+    {
+        var obj = engine.CreateObject("Attach Target", parent);
+        obj.Layer = Layers.AttachTargets;
+        var sphere = obj.AddComponent<SphereCollider>();
+        sphere.Radius = radius;
+        sphere.IsTrigger = true;
+        var ring = Visual(engine, obj, "Target Ring", Mesh.Sphere(radius), TargetMaterial);
+        ring.Transform.LocalScale = new Vector3(1f, 1f, 0.05f);
+        var target = obj.AddComponent<DetectableOnDraw>();
+        target.materialsToColorChange.AddRange(recolour);
+        target.objectsToScale.Add(parent);
+        target.connectedColor = Color.FromBytes(76, 200, 110);
+        target.scaleUpTime = 0.12f;
+        target.scaleDownTime = 0.18f;
+        target.scaleToFactor = 1.15f;
+        return target;
+    }
+
+    private static SceneObject Visual(Engine engine, SceneObject parent, string name, Mesh mesh, Material material)
+    {
+        var obj = engine.CreateObject(name, parent);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return obj;
+    }
+}
