@@ -29,7 +29,7 @@ public sealed class SavedProgressTests : IDisposable
     {
         var (first, assets) = Boot();
         Assert.Equal(1, assets.PlayerLevel.Value);
-        assets.PlayerLevel.MyValue = 3;
+        assets.PlayerLevel.MyValue = 0;
         assets.Coins.MyValue = 12;
         assets.SoundOn.MyValue = false;
         first.Dispose();
@@ -37,7 +37,7 @@ public sealed class SavedProgressTests : IDisposable
         var (second, again) = Boot();
         using (second)
         {
-            Assert.Equal((3, 12, false), (again.PlayerLevel.Value, again.Coins.Value, again.SoundOn.MyValue));
+            Assert.Equal((0, 12, false), (again.PlayerLevel.Value, again.Coins.Value, again.SoundOn.MyValue));
             Assert.Equal(0, second.LogCapture.Count(LogLevel.Warning));
         }
     }
@@ -71,7 +71,7 @@ public sealed class SavedProgressTests : IDisposable
             Assert.Equal(1, second.LogCapture.Count(LogLevel.Warning));
             Assert.Equal(corrupt, second.Engine.Prefs.GetString(DataCenter.CorruptJsonDataKey));
             Assert.StartsWith("{\"saveDataHolders\":[", second.Engine.Prefs.GetString(DataCenter.JsonDataKey));
-            Assert.NotNull(second.Engine.Find("Level"));
+            Assert.NotNull(second.Engine.Find("Level Manager"));
         }
     }
 
@@ -86,7 +86,7 @@ public sealed class SavedProgressTests : IDisposable
         {
             Assert.Equal(1, host.LogCapture.Count(LogLevel.Warning));
             Assert.Equal(1, assets.PlayerLevel.Value);
-            Assert.NotNull(host.Engine.Find("Level"));
+            Assert.NotNull(host.Engine.Find("Level Manager"));
             Assert.Single(Directory.GetFiles(_folder, "prefs.json.corrupt-*"));
         }
     }
