@@ -21,9 +21,10 @@ public sealed class DesktopPresentation : IOverlayPainter, IDisposable
     /// <summary>Camera shake, in world units, of the strongest haptic pulse (the heavy impact).</summary>
     public const float HeavyShake = 0.25f;
 
-    private DesktopPresentation(Engine engine)
+    private DesktopPresentation(Engine engine, IInputBackend? extraInput)
     {
-        Input = new InputSystem(new RaylibInputBackend());
+        IInputBackend window = new RaylibInputBackend();
+        Input = new InputSystem(extraInput is null ? window : new CombinedInputBackend(window, extraInput));
         Ui = new UiSystem(engine);
         Painter = new RaylibUiPainter(engine.Log);
         Audio = new AudioSystem(new RaylibAudioBackend(engine.Log));
@@ -45,11 +46,14 @@ public sealed class DesktopPresentation : IOverlayPainter, IDisposable
     /// <summary>The UI lies over every other 2D layer.</summary>
     public int OverlayOrder => 100;
 
-    /// <summary>Creates the systems and adds them to <paramref name="engine"/>; call once, with the window open.</summary>
-    public static DesktopPresentation Install(Engine engine)
+    /// <summary>
+    /// Creates the systems and adds them to <paramref name="engine"/>; call once, with the window
+    /// open. <paramref name="extraInput"/> (the autoplay's script) is read after the window's own input.
+    /// </summary>
+    public static DesktopPresentation Install(Engine engine, IInputBackend? extraInput = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var presentation = new DesktopPresentation(engine);
+        var presentation = new DesktopPresentation(engine, extraInput);
         engine.AddSystem(presentation.Input);
         engine.AddSystem(presentation.Ui);
         engine.AddSystem(presentation.Audio);

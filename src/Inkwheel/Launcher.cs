@@ -3,6 +3,7 @@ using Inkwheel.Platform;
 using Inkwheel.Platform.Application;
 using Inkwheel.Platform.Desktop;
 using Inkwheel.Platform.Diagnostics;
+using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Storage;
 
@@ -61,9 +62,10 @@ public static class Launcher
             ScreenHeight = options.Height,
         });
 
+        GameAssets assets;
         try
         {
-            GameContent.Install(engine, options.Sandbox ? GameContent.SandboxScene : GameContent.GameScene);
+            assets = GameContent.Install(engine, options.Sandbox ? GameContent.SandboxScene : GameContent.GameScene);
         }
         catch (ContentException e)
         {
@@ -71,11 +73,18 @@ public static class Launcher
             return 2;
         }
 
+        // After the boot scene has loaded the save, before the game scene reads the level number.
+        if (options.Level is int level)
+            engine.Post(() => assets.PlayerLevel.MyValue = level);
+        var script = options.Autoplay ? new ScriptedInput() : null;
+        if (script is not null)
+            engine.AddSystem(new AutoplayPilot(script));
+
         if (options.Headless)
         {
             if (options.Screenshot is not null)
                 log.Warning("--screenshot needs the window; a headless run draws nothing to save.");
-            return RunHeadless(engine, options.Frames ?? DefaultHeadlessFrames);
+            return RunHeadless(engine, options.Frames ?? DefaultHeadlessFrames, script);
         }
 
         DesktopPresentation? presentation = null;
@@ -88,7 +97,7 @@ public static class Launcher
                 Fullscreen = options.Fullscreen,
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
-            }, stderr, e => presentation = DesktopPresentation.Install(e));
+            }, stderr, e => presentation = DesktopPresentation.Install(e, script));
         }
         finally
         {
@@ -96,7 +105,7 @@ public static class Launcher
         }
     }
 
-    private static int RunHeadless(Engine engine, int frames)
+    private static int RunHeadless(Engine engine, int frames, ScriptedInput? script)
     {
         var stop = false;
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -105,7 +114,7 @@ public static class Launcher
             stop = true;
         };
         Console.CancelKeyPress += onCancel;
-        HeadlessPresentation.Install(engine);
+        HeadlessPresentation.Install(engine, script);
         try
         {
             engine.Start(GameContent.BootScene);

@@ -100,6 +100,7 @@ public static class LevelTemplateBuilder
         var paper = AddMesh(engine, root, name, Mesh.Cube(), new Material(name, color) { Lit = false });
         paper.Transform.Position = new Vector3((area.MinX + area.MaxX) / 2f, (area.MinY + area.MaxY) / 2f, PaperZ);
         paper.Transform.LocalScale = new Vector3(area.MaxX - area.MinX, area.MaxY - area.MinY, 0.05f);
+        paper.Tag = StartControl.DrawingOnlyTag;
     }
 
     private static SceneObject AddMesh(Engine engine, SceneObject parent, string name, Mesh mesh, Material material)

@@ -17,6 +17,9 @@ public sealed class StartControl : Component
     public SceneObject? countdown;
     public List<SceneObject> hideOnStart = new();
 
+    /// <summary>Objects only the drawing phase shows (paper, target rings) carry this tag.</summary>
+    public const string DrawingOnlyTag = "DrawingOnly";
+
     public bool Started { get; private set; }
 
     protected override void Update()
@@ -34,6 +37,8 @@ public sealed class StartControl : Component
         Started = true;
         newGameStart.LetsStart();
         foreach (var obj in hideOnStart)
+            obj.SetActive(false);
+        foreach (var obj in Engine.FindObjectsWithTag(DrawingOnlyTag))
             obj.SetActive(false);
         SceneObject.SetActive(false);
         countdown?.SetActive(true);

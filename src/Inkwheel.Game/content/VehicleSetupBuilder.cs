@@ -183,6 +183,7 @@ public static class VehicleSetupBuilder
         sphere.IsTrigger = true;
         var ring = Visual(engine, obj, "Target Ring", Mesh.Sphere(radius), TargetMaterial);
         ring.Transform.LocalScale = new Vector3(1f, 1f, 0.05f);
+        ring.Tag = StartControl.DrawingOnlyTag;
         var target = obj.AddComponent<DetectableOnDraw>();
         target.materialsToColorChange.AddRange(recolour);
         target.objectsToScale.Add(parent);
