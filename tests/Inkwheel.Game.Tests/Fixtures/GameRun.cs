@@ -1,0 +1,92 @@
+using System.Numerics;
+using Inkwheel.Game.Content;
+using Inkwheel.Game.Drawing;
+using Inkwheel.Game.Race;
+using Inkwheel.Game.Vehicle;
+using Inkwheel.Platform;
+using Inkwheel.Platform.Hosting;
+using Inkwheel.Platform.Rendering;
+
+namespace Inkwheel.Game.Tests.Fixtures;
+
+/// <summary>
+/// The real game on the headless host: real content, real scenes, scripted input. A test plays
+/// it by hand (strokes in world points, turned into screen drags) or lets the autoplay pilot play.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    public GameRun(int level = 1, bool autoplay = false)
+    {
+        Host = new HeadlessHost();
+        Content = GameContent.InstallContent(Host.Engine);
+        if (autoplay)
+        {
+            Pilot = new AutoplayPilot(Host.Input);
+            Host.Engine.AddSystem(Pilot);
+        }
+
+        Host.Engine.Post(() => Content.Assets.PlayerLevel.MyValue = level);
+        Host.Start(GameContent.BootScene);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Engine Engine => Host.Engine;
+
+    public GameContentSet Content { get; }
+
+    public GameAssets Assets => Content.Assets;
+
+    public AutoplayPilot? Pilot { get; }
+
+    public DrawLineNew? Drawing => Engine.FindObjectOfType<DrawLineNew>();
+
+    public PlayerDriving? Player => Assets.PlayerDriveHolder.sceneObjectReference?.GetComponent<PlayerDriving>();
+
+    public SeatController Seat => Player!.seatHolder!.GetComponent<SeatController>()!;
+
+    public List<WheelAxisController> Axes => Player!.SceneObject.GetComponentsInChildren<WheelAxisController>();
+
+    public NewGameStart Start => Engine.FindObjectOfType<NewGameStart>()!;
+
+    /// <summary>Runs until the drawing is open and the flat view has settled.</summary>
+    public void WaitForDrawing()
+    {
+        Assert.True(Host.RunUntil(() => Drawing is { ShouldDraw: true }, 15f), "the drawing should open after the opening flight");
+        Host.RunSeconds(1.2f);
+    }
+
+    /// <summary>Drags a stroke through world points (at the joint plane), one move per frame.</summary>
+    public void Stroke(params Vector2[] points)
+    {
+        var camera = RenderSystem.Of(Engine).MainCamera!;
+        Vector2 Screen(Vector2 p)
+        {
+            var s = camera.WorldToScreenPoint(new Vector3(p, Content.Tuning.JointZ));
+            return new Vector2(s.X, s.Y);
+        }
+
+        Host.Input.Down(Screen(points[0]));
+        Host.Frame();
+        for (var i = 1; i < points.Length; i++)
+        {
+            var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(points[i - 1], points[i]) / 0.35f));
+            for (var s = 1; s <= steps; s++)
+            {
+                Host.Input.Move(Screen(Vector2.Lerp(points[i - 1], points[i], s / (float)steps)));
+                Host.Frame();
+            }
+        }
+
+        Host.Input.Up();
+        Host.Frame();
+    }
+
+    public Vector2 SeatPoint => Flat(Seat.Transform.Position);
+
+    public Vector2 WheelPoint(int i) => Flat(Axes.OrderBy(a => a.Transform.Position.X).ElementAt(i).Transform.Position);
+
+    public void Dispose() => Host.Dispose();
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+}
