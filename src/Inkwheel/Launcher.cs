@@ -3,8 +3,8 @@ using Inkwheel.Platform;
 using Inkwheel.Platform.Application;
 using Inkwheel.Platform.Desktop;
 using Inkwheel.Platform.Diagnostics;
-using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Hosting;
+using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Storage;
 
 namespace Inkwheel;
