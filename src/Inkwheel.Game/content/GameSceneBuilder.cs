@@ -190,7 +190,11 @@ public static class GameSceneBuilder
         var showcase = VirtualCameraObject(engine, "Showcase Camera", active: true);
         var draw = VirtualCameraObject(engine, "Draw Camera", active: false);
         var play = VirtualCameraObject(engine, "Play Camera", active: false);
-        play.GetComponent<VirtualCamera>()!.BlendIn = CameraBlend.EaseInOut(t.CameraBlendSeconds);
+        var playCamera = play.GetComponent<VirtualCamera>()!;
+        playCamera.BlendIn = CameraBlend.EaseInOut(t.CameraBlendSeconds);
+        // A little ahead of the seat and above it, looking slightly down onto the track.
+        playCamera.Framing.TrackedOffset = new Vector3(-5f, 2.5f, 0f);
+        play.Transform.Rotation = CameraAim.LookRotation(new Vector3(0f, -0.18f, -1f), Vector3.UnitY);
         var distance = play.AddComponent<CameraDistance>();
         distance.minCameraDistance = t.PlayMinDistance;
         distance.maxCameraDistance = t.PlayMaxDistance;

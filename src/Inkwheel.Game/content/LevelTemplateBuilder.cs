@@ -69,8 +69,8 @@ public static class LevelTemplateBuilder
         var near = Profile(from, to, 2f, x => 2.5f + 2.5f * MathF.Sin(x / 13f) + 0.9f * MathF.Sin(x / 4.7f));
         var far = Profile(from - 80f, to + 80f, 4f, x => 5f + 4f * MathF.Sin(x / 23f + 2f) + 1.4f * MathF.Sin(x / 8f));
         var scenery = engine.CreateObject("Scenery", root);
-        AddMesh(engine, scenery, "Near Hills", Mesh.ExtrudeProfile(near, 22f, 30f, MinY(track) - 20f), new Material("Near Hills", Palette.NearHills));
-        AddMesh(engine, scenery, "Far Hills", Mesh.ExtrudeProfile(far, 60f, 75f, MinY(track) - 20f), new Material("Far Hills", Palette.FarHills));
+        AddMesh(engine, scenery, "Near Hills", Mesh.ExtrudeProfile(near, -22f, -30f, MinY(track) - 20f), new Material("Near Hills", Palette.NearHills));
+        AddMesh(engine, scenery, "Far Hills", Mesh.ExtrudeProfile(far, -60f, -75f, MinY(track) - 20f), new Material("Far Hills", Palette.FarHills));
     }
 
     private static void BuildFinishGate(Engine engine, SceneObject root, LevelDefinition level)
