@@ -10,10 +10,12 @@ namespace Inkwheel.Game.Tests.Race;
 [Collection("SceneSingletons")]
 public class RaceFlowTests
 {
-    [Fact]
-    public void AutoplayDrawsAFrameThatOpensTheGateStartsAndDrivesTwentyUnitsInFiveSeconds()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void AutoplayDrawsAFrameThatOpensTheGateStartsAndDrivesTwentyUnitsInFiveSeconds(int level)
     {
-        using var run = new GameRun(level: 1, autoplay: true);
+        using var run = new GameRun(level, autoplay: true);
 
         Assert.True(run.Host.RunUntil(() => run.Assets.IsGameAllowedToStart.Value, 30f), "a stroke from the seat through both wheels opens the gate");
         Assert.True(run.Host.RunUntil(() => run.Assets.HasGameStarted.Value, 5f), "the start control runs the race start");
