@@ -32,6 +32,7 @@ public sealed class GameAssets
         HasGameStarted = Value(new BoolValue("HasGameStarted") { resetOnEnable = true });
         IsEnemyOnLevel = Value(new BoolValue("IsEnemyOnLevel"));
         PlayerSeatX = Value(new FloatValue("PlayerSeatX"));
+        OpponentSeatX = Value(new FloatValue("OpponentSeatX"));
         PlayerDriveHolder = Value(new SceneObjectInRuntimeUseSO("PlayerDriveHolder"));
         AiDriveHolder = Value(new SceneObjectInRuntimeUseSO("AiDriveHolder"));
 
@@ -82,6 +83,8 @@ public sealed class GameAssets
     public BoolValue IsEnemyOnLevel { get; }
 
     public FloatValue PlayerSeatX { get; }
+
+    public FloatValue OpponentSeatX { get; }
 
     public SceneObjectInRuntimeUseSO PlayerDriveHolder { get; }
 

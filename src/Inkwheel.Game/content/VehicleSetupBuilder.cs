@@ -24,6 +24,11 @@ public static class VehicleSetupBuilder
     private static readonly Material TargetMaterial = new("Target", Color.FromBytes(255, 255, 255, 90)) { Lit = false };
     private static readonly Material SkinMaterial = new("Skin", Color.FromBytes(246, 196, 150));
     private static readonly Material ShirtMaterial = new("Shirt", Color.FromBytes(64, 120, 220));
+    private static readonly Material OpponentSeatMaterial = new("Opponent Seat", Color.FromBytes(120, 80, 200));
+    private static readonly Material OpponentShirtMaterial = new("Opponent Shirt", Color.FromBytes(220, 70, 80));
+
+    /// <summary>Depth at which the opponent races, behind the player as the camera sees it, so both stay in view.</summary>
+    public const float OpponentZ = -3.6f;
 
     public static SceneObject BuildPlayer(Engine engine, SceneObject level, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets)
     {
@@ -35,78 +40,110 @@ public static class VehicleSetupBuilder
         sounder.MySounds.Add(new SoundIndexerHolder { Name = "Drive", index = GameAudio.Id("Drive") });
         driving.mySounder = sounder;
 
-        var startPair = engine.Instantiate(parts.JointPair, new Vector3(setup.Seat, tuning.JointZ), Quaternion.Identity, root).GetComponent<JointPair>()!;
-        startPair.isPartOfConstruction = true;
-
-        var seat = BuildSeat(engine, root, setup.Seat, tuning, parts, assets, startPair);
+        var side = new Side("Seat", Layers.PlayerVehicle, 0f, true, SeatMaterial);
+        var (seat, wheels) = BuildParts(engine, root, setup, tuning, parts, assets, side);
         driving.seatHolder = seat.SceneObject;
-        driving.characterTorso = BuildDriver(engine, seat.SceneObject, tuning);
-
-        foreach (var wheel in setup.Wheels)
-        {
-            var axis = BuildAxis(engine, root, wheel, tuning, parts, assets);
-            driving.wheelTorques.Add(axis.frontWheel!.GetComponent<WheelTorque>()!);
-            driving.wheelTorques.Add(axis.backWheel!.GetComponent<WheelTorque>()!);
-        }
-
+        driving.characterTorso = BuildDriver(engine, seat.SceneObject, ShirtMaterial);
+        driving.wheelTorques.AddRange(wheels);
         return root;
     }
 
-    private static SeatController BuildSeat(Engine engine, SceneObject root, Vector2 at, GameTuning tuning, PartTemplates parts, GameAssets assets, JointPair startPair)
+    /// <summary>The opponent's set-up: the same parts on its own layers and depth, seat tagged "SeatAI", seat and wheels "FoAi".</summary>
+    public static SceneObject BuildOpponent(Engine engine, SceneObject level, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets)
+    {
+        var root = engine.CreateObject("Opponent Vehicle", level);
+        root.Transform.Position = new Vector3(0f, 0f, OpponentZ);
+        var driving = root.AddComponent<AIDriving>();
+        var side = new Side("SeatAI", Layers.OpponentVehicle, OpponentZ, false, OpponentSeatMaterial);
+        var (seat, wheels) = BuildParts(engine, root, setup, tuning, parts, assets, side);
+        driving.seatHolder = seat.SceneObject;
+        BuildDriver(engine, seat.SceneObject, OpponentShirtMaterial);
+        driving.wheelTorques.AddRange(wheels);
+        return root;
+    }
+
+    private sealed record Side(string SeatTag, int Layer, float Z, bool IsPlayer, Material Seat);
+
+    private static (SeatController Seat, List<WheelTorque> Wheels) BuildParts(Engine engine, SceneObject root, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets, Side side)
+    {
+        var z = tuning.JointZ + side.Z;
+        var startPair = engine.Instantiate(parts.JointPair, new Vector3(setup.Seat, z), Quaternion.Identity, root).GetComponent<JointPair>()!;
+        startPair.isPartOfConstruction = true;
+        var seat = BuildSeat(engine, root, setup.Seat, z, tuning, parts, assets, startPair, side);
+        var wheels = new List<WheelTorque>();
+        foreach (var wheel in setup.Wheels)
+        {
+            var axis = BuildAxis(engine, root, wheel, z, tuning, parts, assets, side);
+            wheels.Add(axis.frontWheel!.GetComponent<WheelTorque>()!);
+            wheels.Add(axis.backWheel!.GetComponent<WheelTorque>()!);
+        }
+
+        return (seat, wheels);
+    }
+
+    private static SeatController BuildSeat(Engine engine, SceneObject root, Vector2 at, float z, GameTuning tuning, PartTemplates parts, GameAssets assets, JointPair startPair, Side side)
     {
         var depth = tuning.PairDepth;
         var seatObject = engine.CreateObject("Seat", root);
-        seatObject.Tag = "Seat";
-        seatObject.Layer = Layers.PlayerVehicle;
-        seatObject.Transform.Position = new Vector3(at, tuning.JointZ);
+        seatObject.Tag = side.SeatTag;
+        seatObject.Layer = side.Layer;
+        seatObject.Transform.Position = new Vector3(at, z);
         var body = seatObject.AddComponent<RigidBody>();
         body.Mass = tuning.SeatMass;
         body.IsKinematic = true;
         body.UseGravity = false;
         seatObject.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 0.5f, depth - 0.2f);
-        var visual = Visual(engine, seatObject, "Seat Shell", Mesh.Cube(), SeatMaterial);
+        var visual = Visual(engine, seatObject, "Seat Shell", Mesh.Cube(), side.Seat);
         visual.Transform.LocalScale = new Vector3(1.2f, 0.35f, depth + 0.3f);
-        var back = Visual(engine, seatObject, "Seat Back", Mesh.Cube(), SeatMaterial);
+        var back = Visual(engine, seatObject, "Seat Back", Mesh.Cube(), side.Seat);
         back.Transform.LocalPosition = new Vector3(0.55f, 0.45f, 0f);
         back.Transform.LocalScale = new Vector3(0.18f, 1.0f, depth + 0.3f);
 
         var controller = seatObject.AddComponent<SeatController>();
-        controller.playerControlled = true;
+        controller.playerControlled = side.IsPlayer;
         controller.startPairConnectedTo = startPair;
         controller.timeOnGroundBeforeGameOver = tuning.SeatGroundSeconds;
         controller.timePlayerIdleBeforeGameOver = tuning.SeatIdleSeconds;
-        controller.OnGameOver = assets.OnGameOver;
-        controller.myXWorldPosition = assets.PlayerSeatX;
-        controller.rightSideSeatLock = Lock(engine, root, "Seat Lock Right", new Vector3(at, tuning.JointZ + depth / 2f), tuning, parts, body);
-        controller.leftSideSeatLock = Lock(engine, root, "Seat Lock Left", new Vector3(at, tuning.JointZ - depth / 2f), tuning, parts, body);
+        controller.OnGameOver = side.IsPlayer ? assets.OnGameOver : null;
+        controller.myXWorldPosition = side.IsPlayer ? assets.PlayerSeatX : assets.OpponentSeatX;
+        controller.rightSideSeatLock = Lock(engine, root, "Seat Lock Right", new Vector3(at, z + depth / 2f), parts, body, side);
+        controller.leftSideSeatLock = Lock(engine, root, "Seat Lock Left", new Vector3(at, z - depth / 2f), parts, body, side);
 
         var target = Target(engine, seatObject, 1.0f, visual.GetComponent<MeshRenderer>()!);
-        var seatTarget = target.SceneObject.AddComponent<SeatAttachTarget>();
-        seatTarget.isSeatConnected = assets.IsSeatConnected;
-        target.onDrawDetected.Add(seatTarget.OnConnected);
+        if (side.IsPlayer)
+        {
+            var seatTarget = target.SceneObject.AddComponent<SeatAttachTarget>();
+            seatTarget.isSeatConnected = assets.IsSeatConnected;
+            target.onDrawDetected.Add(seatTarget.OnConnected);
+        }
+        else
+        {
+            seatObject.Tag = side.SeatTag;
+        }
+
         target.onDrawDetected.Add(target.ChangeColorToConnected);
         return controller;
     }
 
-    private static SceneObject BuildDriver(Engine engine, SceneObject seat, GameTuning tuning)
+    private static SceneObject BuildDriver(Engine engine, SceneObject seat, Material shirt)
     {
         var driver = engine.CreateObject("Driver", seat);
         driver.Transform.LocalPosition = new Vector3(0.05f, 0.2f, 0f);
-        var torso = Visual(engine, driver, "Torso", Mesh.Capsule(0.28f, 1.0f), ShirtMaterial);
+        var torso = Visual(engine, driver, "Torso", Mesh.Capsule(0.28f, 1.0f), shirt);
         torso.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
         var head = Visual(engine, driver, "Head", Mesh.Sphere(0.3f), SkinMaterial);
         head.Transform.LocalPosition = new Vector3(-0.05f, 1.35f, 0f);
         return torso;
     }
 
-    private static WheelAxisController BuildAxis(Engine engine, SceneObject root, Vector2 at, GameTuning tuning, PartTemplates parts, GameAssets assets)
+    private static WheelAxisController BuildAxis(Engine engine, SceneObject root, Vector2 at, float z, GameTuning tuning, PartTemplates parts, GameAssets assets, Side side)
     {
         var depth = tuning.PairDepth;
         var axisObject = engine.CreateObject("Wheel Axis", root);
-        axisObject.Transform.Position = new Vector3(at, tuning.JointZ);
+        axisObject.Transform.Position = new Vector3(at, z);
         var axis = axisObject.AddComponent<WheelAxisController>();
-        var (frontWheel, frontLock) = Wheel(engine, axisObject, new Vector3(at, tuning.JointZ + depth / 2f + tuning.WheelWidth / 2f), "Front", tuning, parts);
-        var (backWheel, backLock) = Wheel(engine, axisObject, new Vector3(at, tuning.JointZ - depth / 2f - tuning.WheelWidth / 2f), "Back", tuning, parts);
+        var (frontWheel, frontLock) = Wheel(engine, axisObject, new Vector3(at, z + depth / 2f + tuning.WheelWidth / 2f), "Front", tuning, parts, side);
+        var (backWheel, backLock) = Wheel(engine, axisObject, new Vector3(at, z - depth / 2f - tuning.WheelWidth / 2f), "Back", tuning, parts, side);
         frontLock.GetComponent<FrameLockNew>()!.backFrameLock = backLock;
         axis.frontWheel = frontWheel;
         axis.backWheel = backWheel;
@@ -116,25 +153,31 @@ public static class VehicleSetupBuilder
         var tyre = frontWheel.GetComponentInChildren<MeshRenderer>()!;
         var target = Target(engine, axisObject, tuning.WheelRadius * 0.9f, tyre, backWheel.GetComponentInChildren<MeshRenderer>()!);
         var wheelTarget = target.SceneObject.AddComponent<WheelAttachTarget>();
-        wheelTarget.noOfWheelsConnected = assets.NoOfWheelsConnected;
+        wheelTarget.noOfWheelsConnected = side.IsPlayer ? assets.NoOfWheelsConnected : null;
+        if (!side.IsPlayer)
+        {
+            frontWheel.Tag = "FoAi";
+            backWheel.Tag = "FoAi";
+        }
+
         wheelTarget.axis = axis;
         target.onDrawDetected.Add(wheelTarget.OnConnected);
         target.onDrawDetected.Add(target.ChangeColorToConnected);
         return axis;
     }
 
-    private static (SceneObject Wheel, SceneObject Lock) Wheel(Engine engine, SceneObject axis, Vector3 at, string side, GameTuning tuning, PartTemplates parts)
+    private static (SceneObject Wheel, SceneObject Lock) Wheel(Engine engine, SceneObject axis, Vector3 at, string name, GameTuning tuning, PartTemplates parts, Side side)
     {
-        var lockObject = engine.CreateObject($"{side} Wheel Lock", axis);
-        lockObject.Layer = Layers.PlayerVehicle;
+        var lockObject = engine.CreateObject($"{name} Wheel Lock", axis);
+        lockObject.Layer = side.Layer;
         lockObject.Transform.Position = at;
         var lockBody = lockObject.AddComponent<RigidBody>();
         lockBody.Mass = 0.5f;
         lockBody.UseGravity = false;
         lockObject.AddComponent<FrameLockNew>().connectionTemplate = parts.Bar;
 
-        var wheel = engine.CreateObject($"{side} Wheel", axis);
-        wheel.Layer = Layers.PlayerVehicle;
+        var wheel = engine.CreateObject($"{name} Wheel", axis);
+        wheel.Layer = side.Layer;
         wheel.Transform.Position = at;
         var wheelBody = wheel.AddComponent<RigidBody>();
         wheelBody.Mass = tuning.WheelMass;
@@ -160,10 +203,10 @@ public static class VehicleSetupBuilder
         return (wheel, lockObject);
     }
 
-    private static FrameLockNew Lock(Engine engine, SceneObject root, string name, Vector3 at, GameTuning tuning, PartTemplates parts, RigidBody seat)
+    private static FrameLockNew Lock(Engine engine, SceneObject root, string name, Vector3 at, PartTemplates parts, RigidBody seat, Side side)
     {
         var lockObject = engine.CreateObject(name, root);
-        lockObject.Layer = Layers.PlayerVehicle;
+        lockObject.Layer = side.Layer;
         lockObject.Transform.Position = at;
         var body = lockObject.AddComponent<RigidBody>();
         body.Mass = 0.5f;
