@@ -108,6 +108,8 @@ public sealed class InputControlManager : Component
         CurrentPosition = currentPosition;
     }
 
+    private bool _fingerEventsOn;
+
     protected override void Awake()
     {
         _latest = this;
@@ -118,8 +120,7 @@ public sealed class InputControlManager : Component
         }
         else
         {
-            _input.MouseAsFinger = true;
-            _input.EnableFingerEvents();
+            TurnFingerEventsOn();
         }
 
         for (var i = 0; i < fingersData.Length; i++)
@@ -131,6 +132,9 @@ public sealed class InputControlManager : Component
     {
         if (_input is not null)
         {
+            // Deactivation turned the finger events off; a reader that comes back must turn them on
+            // again or it would never hear a finger.
+            TurnFingerEventsOn();
             _input.FingerDown += HandleFingerDown;
             _input.FingerUp += HandleFingerUp;
             _input.FingerMove += HandleFingerMove;
@@ -147,8 +151,21 @@ public sealed class InputControlManager : Component
         _input.FingerDown -= HandleFingerDown;
         _input.FingerUp -= HandleFingerUp;
         _input.FingerMove -= HandleFingerMove;
-        _input.DisableFingerEvents();
-        _input.MouseAsFinger = false;
+        if (_fingerEventsOn)
+        {
+            _input.DisableFingerEvents();
+            _input.MouseAsFinger = false;
+            _fingerEventsOn = false;
+        }
+    }
+
+    private void TurnFingerEventsOn()
+    {
+        if (_fingerEventsOn || _input is null)
+            return;
+        _input.MouseAsFinger = true;
+        _input.EnableFingerEvents();
+        _fingerEventsOn = true;
     }
 
     protected override void Update()

@@ -194,4 +194,16 @@ public class InputControlManagerTests
 
         Assert.Empty(listener.Events);
     }
+
+    [Fact]
+    public void AReaderThatIsActivatedAgainHearsFingersAgain()
+    {
+        using var host = Start(out var manager, out var listener);
+        manager.SceneObject.SetActive(false);
+        manager.SceneObject.SetActive(true);
+        host.Input.Click(Open);
+        host.Frame();
+
+        Assert.Equal(new[] { "down 600,400 1280x720", "up 600,400 1280x720" }, listener.Events);
+    }
 }
