@@ -40,6 +40,21 @@ public class FinishLineTests
     }
 
     [Fact]
+    public void SeatsArrivingInTheSameStepGetOneDecision()
+    {
+        using var scene = new ZoneScene();
+        var line = new Line(scene);
+        scene.PlayerSeat(2f, speed: 5f);
+        scene.OpponentSeat(2f, speed: 5f);
+
+        scene.Host.RunSeconds(2f + Delay);
+
+        Assert.Equal(1, line.PlayerCrossed.Count + line.AiCrossed.Count);
+        Assert.Equal(1, line.Success + line.Failed);
+        Assert.Equal(line.PlayerCrossed.Count, line.Success);
+    }
+
+    [Fact]
     public void APartThatIsNoSeatDecidesNothingAndLeavesTheLineOpen()
     {
         using var scene = new ZoneScene();
