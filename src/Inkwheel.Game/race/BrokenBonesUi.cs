@@ -1,0 +1,77 @@
+using System.Collections;
+using System.Globalization;
+using DataSystem;
+using Inkwheel.Platform.Scene;
+using Inkwheel.Platform.Time;
+using Inkwheel.Platform.Ui;
+
+namespace Inkwheel.Game.Race;
+
+/// <summary>
+/// The crash-dummy score screen: breaks bone icons one by one, as many as the launch force earns
+/// (a force of <see cref="FullScoreForce"/> breaks them all), each adding a random worth to the score.
+/// </summary>
+public sealed class BrokenBonesUi : Component
+{
+    /// <summary>The launch force that lights every icon.</summary>
+    public const float FullScoreForce = 180f;
+
+    /// <summary>The icons in lighting order.</summary>
+    public List<BonesImage> bonesList = new();
+
+    /// <summary>The launch force (the same value the dummy's launch writes).</summary>
+    public FloatValue? totalDummyLaunchForce;
+
+    public float timeDelayBetweenBoneActivation;
+
+    /// <summary>Lowest worth of one bone.</summary>
+    public int bonesWorthMin;
+
+    /// <summary>Highest worth of one bone, exclusive (unless equal to the lowest).</summary>
+    public int bonesWorthMax;
+
+    public Label? brokenBonesScore;
+
+    private int _totalBonesScore;
+
+    public int TotalBonesScore => _totalBonesScore;
+
+    /// <summary>Number of icons a launch force lights: its share of <see cref="FullScoreForce"/>, truncated, at most all of them.</summary>
+    public static int BonesFor(float launchForce, int icons)
+    {
+        var share = Utility.RemapValues(0f, FullScoreForce, 0f, icons, launchForce);
+        return Math.Clamp((int)share, 0, icons);
+    }
+
+    protected override void Start()
+    {
+        WriteScore("0");
+        if (totalDummyLaunchForce is null)
+        {
+            Log.Warning($"BrokenBonesUi on '{Name}': no launch force to score.");
+            return;
+        }
+
+        var bones = BonesFor(totalDummyLaunchForce.Value, bonesList.Count);
+        StartSequence(ActivateBonesOverTime(bones, timeDelayBetweenBoneActivation));
+    }
+
+    private IEnumerator ActivateBonesOverTime(int count, float delay)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _totalBonesScore += Engine.Random.Range(bonesWorthMin, bonesWorthMax);
+            WriteScore(_totalBonesScore.ToString(CultureInfo.InvariantCulture));
+            var bone = bonesList[i];
+            if (bone.IsAlive())
+                bone.UseActiveBoneSprite();
+            yield return Wait.Seconds(delay);
+        }
+    }
+
+    private void WriteScore(string text)
+    {
+        if (brokenBonesScore.IsAlive())
+            brokenBonesScore!.Text = text;
+    }
+}

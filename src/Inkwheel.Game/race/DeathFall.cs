@@ -1,0 +1,28 @@
+using DataSystem;
+using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Race;
+
+/// <summary>
+/// A fall zone under a gap: the player's seat dropping into it ends the game. Every entry counts,
+/// so a seat that bounces out and falls back in raises the game over again; listeners that should
+/// react once guard themselves.
+/// </summary>
+public sealed class DeathFall : Component, ITriggerHandler
+{
+    public GameEvent? OnGameOver;
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.SceneObject.CompareTag(RaceTags.PlayerSeat))
+            return;
+        if (OnGameOver is null)
+        {
+            Log.Warning($"DeathFall on '{Name}': the player's seat fell in but no game-over event is set.");
+            return;
+        }
+
+        OnGameOver.RaiseEmpty();
+    }
+}

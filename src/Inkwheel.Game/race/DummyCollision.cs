@@ -1,0 +1,28 @@
+using DataSystem;
+using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Race;
+
+/// <summary>The crash dummy's landing check: the first touch of landing ground after arming is reported once.</summary>
+public sealed class DummyCollision : Component, IContactHandler
+{
+    public GameEvent? OnDummyLandedAfterCrash;
+
+    /// <summary>Layers that count as landing ground.</summary>
+    public LayerMask collisionMask;
+
+    /// <summary>Armed; set true when the dummy is launched, cleared by the landing it reports.</summary>
+    public bool ShouldCheckLanding { get; set; }
+
+    public void OnContactBegin(Contact contact)
+    {
+        if (!ShouldCheckLanding || !collisionMask.Contains(contact.OtherObject.Layer))
+            return;
+        ShouldCheckLanding = false;
+        if (OnDummyLandedAfterCrash is null)
+            Log.Warning($"DummyCollision on '{Name}': the dummy landed but no landing event is set.");
+        else
+            OnDummyLandedAfterCrash.RaiseEmpty();
+    }
+}

@@ -1,0 +1,119 @@
+using System.Collections;
+using DataSystem;
+using Inkwheel.Game.Services;
+using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Scene;
+using Inkwheel.Platform.Time;
+
+namespace Inkwheel.Game.Race;
+
+/// <summary>
+/// The finish line's volume. The first seat to enter decides the race: the player's seat wins, the
+/// opponent's makes the player fail, and the result event follows <see cref="delayToShowUI"/>
+/// seconds later. Any other part crossing (a wheel, a broken bar) decides nothing.
+/// </summary>
+public sealed class FinishLineTrigger : Component, ITriggerHandler
+{
+    /// <summary>Receives the line's world x at creation, for the race progress bar.</summary>
+    public FloatValue? finishLineXWorldPosition;
+
+    /// <summary>Raised with the transform the finish camera should follow.</summary>
+    public GameEvent? OnPlayerCrossedFinishLine;
+
+    public GameEvent? OnAiCrossedFinishLine;
+
+    public GameEvent? OnGameSuccess;
+
+    public GameEvent? OnGameFailed;
+
+    public float delayToShowUI;
+
+    /// <summary>Celebration effect switched on by the player's win; may be left empty.</summary>
+    public SceneObject? particleToPlay;
+
+    /// <summary>
+    /// The race has been decided here. Set from outside (a game over, say) it makes the line ignore
+    /// every later arrival.
+    /// </summary>
+    public bool FailChecked { get; set; }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (FailChecked)
+            return;
+        var arrived = other.SceneObject;
+        if (arrived.CompareTag(RaceTags.PlayerSeat))
+            PlayerArrived(arrived);
+        else if (arrived.CompareTag(RaceTags.OpponentSeat))
+            OpponentArrived(arrived);
+    }
+
+    public IEnumerator ShowWinScreenAfterTime(float time)
+    {
+        yield return Wait.Seconds(time);
+        Raise(OnGameSuccess, nameof(OnGameSuccess));
+    }
+
+    public IEnumerator ShowFailScreenAfterTime(float time)
+    {
+        yield return Wait.Seconds(time);
+        Raise(OnGameFailed, nameof(OnGameFailed));
+    }
+
+    public void PlayParticle()
+    {
+        if (particleToPlay.IsAlive())
+            particleToPlay!.SetActive(true);
+    }
+
+    protected override void Awake()
+    {
+        if (finishLineXWorldPosition is null)
+            Log.Warning($"FinishLineTrigger on '{Name}': no value receives the finish line's position.");
+        else
+            finishLineXWorldPosition.MyValue = Transform.Position.X;
+    }
+
+    private void PlayerArrived(SceneObject seat)
+    {
+        StartSequence(ShowWinScreenAfterTime(delayToShowUI));
+        var target = CrashDummyCohort() ? TorsoOf(seat) : seat.Transform;
+        if (OnPlayerCrossedFinishLine is null)
+            Log.Warning($"FinishLineTrigger on '{Name}': no event announces the player's arrival.");
+        else
+            OnPlayerCrossedFinishLine.RaiseTransform(target);
+        PlayParticle();
+        FailChecked = true;
+    }
+
+    private void OpponentArrived(SceneObject seat)
+    {
+        StartSequence(ShowFailScreenAfterTime(delayToShowUI));
+        if (OnAiCrossedFinishLine is null)
+            Log.Warning($"FinishLineTrigger on '{Name}': no event announces the opponent's arrival.");
+        else
+            OnAiCrossedFinishLine.RaiseTransform(seat.Transform);
+        FailChecked = true;
+    }
+
+    private static bool CrashDummyCohort() => ABTestControl.Instance is { } cohort && cohort.IsAlive() && cohort.crashDummy;
+
+    // In the crash-dummy finale the cameras follow the driver figure, which is about to be thrown
+    // off the seat. Without a figure the seat stands in, so the race is still decided.
+    private Transform TorsoOf(SceneObject seat)
+    {
+        var torso = seat.Transform.Parent?.SceneObject.GetComponent<PlayerDriving>()?.characterTorso;
+        if (torso.IsAlive())
+            return torso!.Transform;
+        Log.Warning($"FinishLineTrigger on '{Name}': the crash-dummy finish found no driver torso on '{seat.Name}''s vehicle; following the seat.");
+        return seat.Transform;
+    }
+
+    private void Raise(GameEvent? gameEvent, string name)
+    {
+        if (gameEvent is null)
+            Log.Warning($"FinishLineTrigger on '{Name}': {name} is not set.");
+        else
+            gameEvent.RaiseEmpty();
+    }
+}
