@@ -7,7 +7,7 @@ using Inkwheel.Platform.Physics;
 
 namespace Inkwheel.Game.Tests.Race;
 
-[Collection("SceneSingletons")]
+[Collection(SceneSingletons.Name)]
 public class RaceFlowTests
 {
     [Theory]
