@@ -73,6 +73,8 @@ public static class Launcher
             return 2;
         }
 
+        assets.Cohort = options.Cohort;
+
         // After the boot scene has loaded the save, before the game scene reads the level number.
         if (options.Level is int level)
             engine.Post(() => assets.PlayerLevel.MyValue = level);
@@ -82,6 +84,7 @@ public static class Launcher
 
         if (options.Headless)
         {
+            assets.ResultSink = stdout.WriteLine;
             if (options.Screenshot is not null)
                 log.Warning("--screenshot needs the window; a headless run draws nothing to save.");
             return RunHeadless(engine, options.Frames ?? DefaultHeadlessFrames, script);

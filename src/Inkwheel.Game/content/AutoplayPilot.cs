@@ -76,9 +76,27 @@ public sealed class AutoplayPilot : IEngineSystem
                 break;
             case Phase.WaitForGo:
                 if (PlayerDriving(engine) is { ShouldDrive: true })
+                {
                     _phase = Phase.Racing;
+                    _wait = 0f;
+                }
+
                 break;
             case Phase.Racing:
+                if (engine.FindObjectOfType<RaceResult>() is { IsShowing: true })
+                {
+                    Release();
+                    _wait += engine.Clock.UnscaledDeltaTime;
+                    if (_wait > 1f)
+                    {
+                        _input.KeyDown(Key.Enter);
+                        _input.KeyUp(Key.Enter);
+                        _wait = float.NegativeInfinity;
+                    }
+
+                    break;
+                }
+
                 Throttle(engine);
                 break;
         }
@@ -159,6 +177,14 @@ public sealed class AutoplayPilot : IEngineSystem
             _input.KeyDown(Key.Space);
         else
             _input.KeyUp(Key.Space);
+    }
+
+    private void Release()
+    {
+        if (!_throttle)
+            return;
+        _throttle = false;
+        _input.KeyUp(Key.Space);
     }
 
     private static PlayerDriving? PlayerDriving(Engine engine) => engine.FindObjectOfType<PlayerDriving>();

@@ -17,6 +17,13 @@ public static class BootSceneBuilder
         saver.values.AddRange(assets.SavedOnChange);
         engine.KeepAcrossLoads(data);
 
+        // The cohort decides the finish set-up for the whole run, so it outlives the boot scene too.
+        var cohort = engine.CreateObject("AB Tests");
+        var ab = cohort.AddComponent<Services.ABTestControl>();
+        ab.playerCohort = () => assets.Cohort;
+        engine.KeepAcrossLoads(cohort);
+        cohort.AddComponent<CohortSetup>();
+
         engine.CreateObject("Boot").AddComponent<BootLoader>().nextScene = sceneAfterBoot;
     }
 }

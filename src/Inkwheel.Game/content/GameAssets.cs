@@ -46,7 +46,28 @@ public sealed class GameAssets
         OnCountdownFinished = Event("OnCountdownFinished");
         OnJointDetached = Event("OnJointDetached");
         OnGameOver = Event("OnGameOver");
+        OnPlayerCrossedFinishLine = Event("OnPlayerCrossedFinishLine");
+        OnAiCrossedFinishLine = Event("OnAiCrossedFinishLine");
+        OnGameSuccess = Event("OnGameSuccess");
+        OnGameFailed = Event("OnGameFailed");
+        FinishLineX = Value(new FloatValue("FinishLineX"));
     }
+
+    public GameEvent OnPlayerCrossedFinishLine { get; }
+
+    public GameEvent OnAiCrossedFinishLine { get; }
+
+    public GameEvent OnGameSuccess { get; }
+
+    public GameEvent OnGameFailed { get; }
+
+    public FloatValue FinishLineX { get; }
+
+    /// <summary>The player's A/B cohort name (from the command line until a publisher answers); null for none.</summary>
+    public string? Cohort { get; set; }
+
+    /// <summary>Where finished races are reported, one line each (the headless runs print them).</summary>
+    public Action<string>? ResultSink { get; set; }
 
     /// <summary>The saved level number: 0 is the onboarding level, 1..N the regular ones.</summary>
     public IntValue PlayerLevel { get; }

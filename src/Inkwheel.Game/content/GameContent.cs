@@ -44,7 +44,7 @@ public static class GameContent
         var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.OnJointDetached);
         SceneObject BuildLevel(LevelDefinition level)
         {
-            var template = LevelTemplateBuilder.Build(engine, level);
+            var template = LevelTemplateBuilder.Build(engine, level, assets);
             var settings = template.GetComponent<Levels.LevelSettings>()!;
             settings.playerDriveHolder = VehicleSetupBuilder.BuildPlayer(engine, template, level.Player, tuning, parts, assets);
             return template;

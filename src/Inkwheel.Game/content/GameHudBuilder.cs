@@ -17,7 +17,41 @@ public static class GameHudBuilder
     private static readonly UiColor Ink = UiColor.FromHex("#1E2230");
     private static readonly UiColor Shadow = new(0, 0, 0, 110);
 
-    public sealed record Hud(SceneObject DrawingHud, SceneObject Hint, SceneObject StartButton, SceneObject Countdown);
+    public sealed record Hud(SceneObject DrawingHud, SceneObject Hint, SceneObject StartButton, SceneObject Countdown, Canvas Canvas);
+
+    /// <summary>A result screen: a panel with a title, a line and one button; hidden until the race is decided.</summary>
+    public static SceneObject ResultScreen(Engine engine, Canvas canvas, string name, string title, string line, string caption, UiColor colour, Action onClick)
+    {
+        var screen = engine.CreateObject(name, canvas.SceneObject);
+        screen.AddComponent<UiRect>().Stretch();
+        var dim = screen.AddComponent<Image>();
+        dim.Color = new UiColor(10, 14, 30, 120);
+
+        var panel = engine.CreateObject("Panel", screen);
+        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 360f));
+        var back = panel.AddComponent<Image>();
+        back.Sprite = Sprite.Rounded(36f);
+        back.Color = new UiColor(255, 255, 255, 235);
+        var heading = Text(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(560f, 80f), 64f, TextAlignment.Center);
+        heading.Text = title;
+        heading.Color = colour;
+        var text = Text(engine, panel, "Line", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(560f, 50f), 30f, TextAlignment.Center);
+        text.Text = line;
+        text.Color = Ink;
+
+        var button = engine.CreateObject("Button", panel);
+        button.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(300f, 96f));
+        var image = button.AddComponent<Image>();
+        image.Sprite = Sprite.Rounded(28f);
+        image.Color = colour;
+        button.AddComponent<Button>().OnClick.Add(onClick);
+        var label = Text(engine, button, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 44f, TextAlignment.Center);
+        label.SceneObject.GetComponent<UiRect>()!.Stretch();
+        label.Text = caption;
+        label.Shadow = Shadow;
+        screen.SetActive(false);
+        return screen;
+    }
 
     public static Hud Build(Engine engine, GameAssets a, GameTuning t, NewGameStart start, InputControlManager? input)
     {
@@ -90,7 +124,7 @@ public static class GameHudBuilder
         countdown.SceneObject.SetActive(false);
         control.countdown = countdown.SceneObject;
 
-        return new Hud(drawingHud, hint.SceneObject, button, countdown.SceneObject);
+        return new Hud(drawingHud, hint.SceneObject, button, countdown.SceneObject, canvas);
     }
 
     private static Label Text(Engine engine, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAlignment alignment)

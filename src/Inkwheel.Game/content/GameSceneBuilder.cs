@@ -88,6 +88,20 @@ public static class GameSceneBuilder
         director.playCameraDistance = cameras.Play.GetComponent<CameraDistance>();
         director.orthographicSize = t.DrawOrthographicSize;
 
+        var result = engine.CreateObject("Race Result").AddComponent<RaceResult>();
+        result.assets = a;
+        result.cameraManager = cameras.Manager;
+        var resultSounder = result.SceneObject.AddComponent<Sounder>();
+        resultSounder.mixer = mixer;
+        resultSounder.MySounds.Add(new SoundIndexerHolder { Name = "Win", index = GameAudio.Id(SynthesizedClips.Win) });
+        resultSounder.MySounds.Add(new SoundIndexerHolder { Name = "Fail", index = GameAudio.Id(SynthesizedClips.Fail) });
+        result.sounder = resultSounder;
+        var green = Platform.Ui.UiColor.FromHex("#2E9E5B");
+        var red = Platform.Ui.UiColor.FromHex("#D8493A");
+        result.winScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Win Screen", "You win!", "First across the line.", "NEXT", green, result.Next);
+        result.failScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Fail Screen", "Too slow", "The opponent crossed first.", "RETRY", red, result.Retry);
+        result.gameOverScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Game Over Screen", "Crashed!", "Keep the seat off the ground and keep moving.", "RETRY", red, result.Retry);
+
         // The wiring.
         Listen(engine, a.OnLevelLoaded).OnRaiseEmpty.Add(director.OnLevelLoaded);
         var open = Listen(engine, a.OnShowcaseOver);
@@ -103,6 +117,12 @@ public static class GameSceneBuilder
                 driving.ShouldDrive = true;
         });
         go.OnRaiseEmpty.Add(() => PlayerVehicle(a)?.GetComponentInChildren<SeatController>()?.StartCheckingMovement());
+        go.OnRaiseEmpty.Add(result.OnRaceBegan);
+        Listen(engine, a.OnPlayerCrossedFinishLine).OnRaiseTransform.Add(result.OnPlayerCrossed);
+        Listen(engine, a.OnAiCrossedFinishLine).OnRaiseTransform.Add(result.OnOpponentCrossed);
+        Listen(engine, a.OnGameSuccess).OnRaiseEmpty.Add(result.OnSuccess);
+        Listen(engine, a.OnGameFailed).OnRaiseEmpty.Add(result.OnFailed);
+        Listen(engine, a.OnGameOver).OnRaiseEmpty.Add(result.OnGameOver);
     }
 
     private static SceneObject? PlayerVehicle(GameAssets a) => a.PlayerDriveHolder.sceneObjectReference is { } root && root.IsAlive() ? root : null;
@@ -199,6 +219,11 @@ public static class GameSceneBuilder
         distance.minCameraDistance = t.PlayMinDistance;
         distance.maxCameraDistance = t.PlayMaxDistance;
         var finish = VirtualCameraObject(engine, "Finish Camera", active: false);
+        var finishCamera = finish.GetComponent<VirtualCamera>()!;
+        finishCamera.BlendIn = CameraBlend.EaseInOut(t.CameraBlendSeconds);
+        finishCamera.CameraDistance = t.PlayMinDistance;
+        finishCamera.Framing.TrackedOffset = new Vector3(0f, 2f, 0f);
+        finish.Transform.Rotation = CameraAim.LookRotation(new Vector3(0.25f, -0.12f, -1f), Vector3.UnitY);
         var crash = VirtualCameraObject(engine, "Crash Camera", active: false);
         manager.cameraDraw = draw;
         manager.cameraPlay = play;

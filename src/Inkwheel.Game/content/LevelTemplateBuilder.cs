@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkwheel.Game.Levels;
+using Inkwheel.Game.Race;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Rendering;
@@ -17,7 +18,10 @@ public static class LevelTemplateBuilder
     /// <summary>Depth of the paper panel behind the vehicle, seen from the camera at +z.</summary>
     public const float PaperZ = -1.8f;
 
-    public static SceneObject Build(Engine engine, LevelDefinition level)
+    /// <summary>Seconds between a finish (or a crash) and its result screen.</summary>
+    public const float DelayToShowUI = 1.6f;
+
+    public static SceneObject Build(Engine engine, LevelDefinition level, GameAssets assets)
     {
         var root = engine.CreateTemplate(level.Name);
         var settings = root.AddComponent<LevelSettings>();
@@ -36,6 +40,7 @@ public static class LevelTemplateBuilder
         BuildGround(engine, root, level.Track);
         BuildScenery(engine, root, level.Track);
         BuildFinishGate(engine, root, level);
+        BuildTriggers(engine, root, level, assets);
         BuildPaper(engine, root, "Player Paper", level.Player.DrawingArea, Palette.Paper);
         if (level.Opponent is { } opponent)
             BuildPaper(engine, root, "Opponent Paper", opponent.DrawingArea, Palette.OpponentPaper);
@@ -93,6 +98,54 @@ public static class LevelTemplateBuilder
         });
         banner.Transform.LocalPosition = new Vector3(0f, 8.5f, 0f);
         banner.Transform.LocalScale = new Vector3(0.3f, 1.4f, level.Track.Depth + 0.8f);
+    }
+
+    private static void BuildTriggers(Engine engine, SceneObject root, LevelDefinition level, GameAssets assets)
+    {
+        var depth = level.Track.Depth;
+        var ground = level.Track.HeightAt(level.FinishX) ?? 0f;
+        var finish = Trigger(engine, root, "Finish Line", new Vector3(level.FinishX, ground + 10f, 0f), new Vector3(1f, 30f, depth + 4f));
+        var line = finish.AddComponent<FinishLineTrigger>();
+        line.finishLineXWorldPosition = assets.FinishLineX;
+        line.OnPlayerCrossedFinishLine = assets.OnPlayerCrossedFinishLine;
+        line.OnAiCrossedFinishLine = assets.OnAiCrossedFinishLine;
+        line.OnGameSuccess = assets.OnGameSuccess;
+        line.OnGameFailed = assets.OnGameFailed;
+        line.delayToShowUI = DelayToShowUI;
+
+        foreach (var zone in level.FallZones)
+        {
+            var fall = Trigger(engine, root, "Fall Zone", Centre(zone), Size(zone, depth + 4f));
+            fall.AddComponent<DeathFall>().OnGameOver = assets.OnGameOver;
+        }
+
+        var mud = new Material("Mud", Color.FromBytes(104, 72, 44));
+        foreach (var zone in level.SlowdownZones)
+        {
+            var slow = Trigger(engine, root, "Mud", Centre(zone), Size(zone, depth + 4f));
+            var trigger = slow.AddComponent<SlowdownTrigger>();
+            trigger.setMaxAngVel = zone.MaxAngularVelocity;
+            trigger.setSpeed = zone.Speed;
+            var visual = AddMesh(engine, root, "Mud Patch", Mesh.Cube(), mud);
+            var y = level.Track.HeightAt((zone.FromX + zone.ToX) / 2f) ?? 0f;
+            visual.Transform.Position = new Vector3((zone.FromX + zone.ToX) / 2f, y + 0.02f, 0f);
+            visual.Transform.LocalScale = new Vector3(zone.ToX - zone.FromX, 0.12f, depth - 0.5f);
+        }
+    }
+
+    private static Vector3 Centre(ZoneDefinition z) => new((z.FromX + z.ToX) / 2f, (z.BottomY + z.TopY) / 2f, 0f);
+
+    private static Vector3 Size(ZoneDefinition z, float depth) => new(z.ToX - z.FromX, z.TopY - z.BottomY, depth);
+
+    private static SceneObject Trigger(Engine engine, SceneObject root, string name, Vector3 centre, Vector3 size)
+    {
+        var obj = engine.CreateObject(name, root);
+        obj.Layer = Layers.Triggers;
+        obj.Transform.Position = centre;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return obj;
     }
 
     private static void BuildPaper(Engine engine, SceneObject root, string name, DrawingAreaDefinition area, Color color)

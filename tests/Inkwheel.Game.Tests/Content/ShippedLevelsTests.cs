@@ -18,7 +18,7 @@ public class ShippedLevelsTests
         host.Start(0);
         foreach (var level in library.Regular.Prepend(library.Onboarding))
         {
-            var template = LevelTemplateBuilder.Build(host.Engine, level);
+            var template = LevelTemplateBuilder.Build(host.Engine, level, new GameAssets(host.Engine));
             var copy = host.Engine.Instantiate(template);
             host.Frame();
 

@@ -1,0 +1,10 @@
+using Inkwheel.Game.Services;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Content;
+
+/// <summary>Asks the cohort switch for the player's cohort once, when the boot scene starts.</summary>
+public sealed class CohortSetup : Component
+{
+    protected override void Start() => GetComponent<ABTestControl>()?.SetupAbTests();
+}

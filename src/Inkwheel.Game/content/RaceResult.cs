@@ -1,0 +1,137 @@
+using System.Globalization;
+using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Race;
+using Inkwheel.Game.Vehicle;
+using Inkwheel.Platform.Input;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Content;
+
+/// <summary>
+/// How a race ends: the finish stops the checks and the throttle and switches the camera; the
+/// delayed success or failure, or a game over, shows its screen once and reports the result.
+/// "Next" advances the level and reloads the game scene, "Retry" reloads the same level; Enter
+/// presses whichever is shown.
+/// </summary>
+public sealed class RaceResult : Component
+{
+    public GameAssets? assets;
+    public CameraManager? cameraManager;
+    public SceneObject? winScreen;
+    public SceneObject? failScreen;
+    public SceneObject? gameOverScreen;
+    public Sounder? sounder;
+    public float delayToShowUI = LevelTemplateBuilder.DelayToShowUI;
+
+    private bool _decided;
+    private bool _showing;
+    private float _raceStart = -1f;
+    private Action? _enterAction;
+
+    /// <summary>A result screen is up.</summary>
+    public bool IsShowing => _showing;
+
+    public void OnRaceBegan() => _raceStart = Clock.Time;
+
+    public void OnPlayerCrossed(Transform target)
+    {
+        StopPlayer();
+        cameraManager?.SetFollowTargetForCameraFinish(target);
+        cameraManager?.SwitchToPlayerEndCamera();
+        if (cameraManager is not null)
+            cameraManager.IsFinishCrossedAlready = true;
+    }
+
+    public void OnOpponentCrossed(Transform target)
+    {
+        StopPlayer();
+        cameraManager?.SetFollowTargetForCameraFinish(target);
+        cameraManager?.SwitchToPlayerEndCamera();
+        if (cameraManager is not null)
+            cameraManager.IsFinishCrossedAlready = true;
+    }
+
+    public void OnSuccess() => Decide("success", winScreen, Next, "Win");
+
+    public void OnFailed() => Decide("failed", failScreen, Retry, "Fail");
+
+    /// <summary>Raised on every step a game-over condition holds: only the first one counts.</summary>
+    public void OnGameOver()
+    {
+        if (_decided)
+            return;
+        var finish = Engine.FindObjectOfType<FinishLineTrigger>();
+        if (finish is not null)
+            finish.FailChecked = true;
+        StopPlayer();
+        _decided = true;
+        Report("gameover");
+        StartSequence(ShowAfterDelay(gameOverScreen, Retry, "Fail"));
+    }
+
+    public void Next()
+    {
+        if (assets is null)
+            return;
+        assets.PlayerLevel.MyValue = assets.PlayerLevel.Value + 1;
+        Engine.Scenes.LoadScene(GameContent.GameScene);
+    }
+
+    public void Retry() => Engine.Scenes.LoadScene(GameContent.GameScene);
+
+    protected override void Update()
+    {
+        if (_showing && _enterAction is not null && Engine.GetSystem<InputSystem>() is { } input && input.WasKeyPressed(Key.Enter))
+        {
+            var action = _enterAction;
+            _enterAction = null;
+            action();
+        }
+    }
+
+    private void Decide(string result, SceneObject? screen, Action action, string sound)
+    {
+        if (_decided)
+            return;
+        _decided = true;
+        StopPlayer();
+        Report(result);
+        Show(screen, action, sound);
+    }
+
+    private System.Collections.IEnumerator ShowAfterDelay(SceneObject? screen, Action action, string sound)
+    {
+        yield return Platform.Time.Wait.Seconds(delayToShowUI);
+        Show(screen, action, sound);
+    }
+
+    private void Show(SceneObject? screen, Action action, string sound)
+    {
+        screen?.SetActive(true);
+        sounder?.PlaySoundHandler(sound);
+        _enterAction = action;
+        _showing = true;
+    }
+
+    private void StopPlayer()
+    {
+        var root = assets?.PlayerDriveHolder.sceneObjectReference;
+        if (!root.IsAlive())
+            return;
+        if (root!.GetComponent<PlayerDriving>() is { } driving)
+        {
+            driving.ShouldDrive = false;
+            driving.WheelsStopMoving();
+        }
+
+        root.GetComponentInChildren<SeatController>()?.StopCheckingTimeOnGround();
+    }
+
+    private void Report(string result)
+    {
+        if (assets?.ResultSink is not { } sink)
+            return;
+        var time = _raceStart < 0f ? 0f : Clock.Time - _raceStart;
+        sink(string.Create(CultureInfo.InvariantCulture, $"level={assets.PlayerLevel.Value} result={result} time={time:F2} coins={assets.Coins.Value}"));
+    }
+}
