@@ -69,6 +69,7 @@ public class TrackZoneTests
         });
         var opponent = scene.OpponentSeat(30f, speed: 0f);
         var driving = opponent.Root.GetComponent<AIDriving>()!;
+        scene.Host.Frame(); // the opponent's own set-up writes its base values before its first frame
         driving.SetWheelsMaxAngVel(40f);
         driving.SetWheelsSpeed(120f);
         var glider = Glide(scene, mover, 2f);

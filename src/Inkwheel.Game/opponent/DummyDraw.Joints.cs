@@ -1,0 +1,155 @@
+using System.Numerics;
+using Inkwheel.Game.Drawing;
+using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Vehicle;
+using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Opponent;
+
+// Joint points of the opponent's strokes: spawning or reusing a pair, linking it to the stroke's
+// previous pair, and the attach-target contact.
+public sealed partial class DummyDraw
+{
+    /// <summary>The first finished stroke, in list order, that spawned <paramref name="givenPair"/>; null when none did.</summary>
+    public LineOfJointPairs? FindLineOfJointPair(JointPair givenPair)
+    {
+        foreach (var line in listOfJointPairList)
+        {
+            if (line.Contains(givenPair))
+                return line;
+        }
+
+        return null;
+    }
+
+    /// <summary>The stroke's first joint, at its down point; it follows no pair.</summary>
+    public void CreateJointFromStart(Vector3 point)
+    {
+        _createJointOnEndCanBeExecuted = true;
+        CreateJointAtPoint(point);
+        _previousPar = PairOf(_spawnPairObj);
+        DetectTargetAt(point);
+    }
+
+    /// <summary>
+    /// Places a joint point: reuses the pair whose joint body lies within 1 unit, else spawns one.
+    /// Reusing a pair of another finished stroke links the two strokes both ways.
+    /// </summary>
+    public void CreateJointAtPoint(Vector3 point)
+    {
+        _physics ??= PhysicsWorld.Of(Engine);
+        var found = _physics.OverlapSphere(point, JointQueryRadius, _jointColliders, detectLayerBeforeSpawn);
+        if (found == 0)
+        {
+            _spawnPairObj = SpawnPair(point);
+            if (PairOf(_spawnPairObj) is { } spawned)
+                _currentListOfJointPairs?.AddJointPair(spawned);
+        }
+        else
+        {
+            _spawnPairObj = _jointColliders[0].Transform.Parent?.SceneObject;
+            _checkPair = PairOf(_spawnPairObj);
+            if (_checkPair is null)
+                Log.Warning($"DummyDraw on '{Name}': '{_jointColliders[0].Name}' is on a joint layer but is not a joint body of a pair.");
+            else if (_currentListOfJointPairs is not null && !_currentListOfJointPairs.Contains(_checkPair) && !_checkPair.isPartOfConstruction)
+                LinkWithLineOf(_checkPair, _currentListOfJointPairs);
+        }
+
+        if (useDebug)
+            SpawnDebugMarker(point);
+    }
+
+    /// <summary>The stroke's last joint, where the finger is lifted (or the ink ran out); costs no ink.</summary>
+    public void CreateJointOnEnd(Vector3 point)
+    {
+        if (!_createJointOnEndCanBeExecuted)
+            return;
+        CreateJointAtPoint(_currentTouchPoint);
+        LinkToPreviousPair();
+        DetectTargetAt(point);
+        _createJointOnEndCanBeExecuted = false;
+    }
+
+    private static JointPair? PairOf(SceneObject? obj) => obj.IsAlive() ? obj!.GetComponent<JointPair>() : null;
+
+    private static DetectableOnDraw? DetectableOf(Collider collider) =>
+        collider.IsAlive() ? collider.GetComponent<DetectableOnDraw>() ?? collider.GetComponentInParent<DetectableOnDraw>() : null;
+
+    private static CallHaptic? Haptics() => CallHaptic._aInstance.IsAlive() ? CallHaptic._aInstance : null;
+
+    private void LinkWithLineOf(JointPair reused, LineOfJointPairs current)
+    {
+        // A pair of the opponent's own stroke that was lifted outside its area belongs to no
+        // finished stroke; the link is dropped, but said, since the plan should never do that.
+        var other = FindLineOfJointPair(reused);
+        if (other is null)
+        {
+            Log.Warning("It's null, future fix");
+            return;
+        }
+
+        other.AddConnectedLine(current);
+        current.AddConnectedLine(other);
+    }
+
+    /// <summary>The pair just placed follows the stroke's previous pair, unless it is that same pair.</summary>
+    private void LinkToPreviousPair()
+    {
+        var placed = PairOf(_spawnPairObj);
+        if (_previousPar.IsAlive())
+        {
+            _currentPair = placed;
+            if (_currentPair is not null && !ReferenceEquals(_currentPair, _previousPar))
+                _currentPair.AddPairForConnection(_previousPar!);
+        }
+
+        _previousPar = placed;
+    }
+
+    private void DetectTargetAt(Vector3 point)
+    {
+        _physics ??= PhysicsWorld.Of(Engine);
+        if (_physics.OverlapSphere(point, TargetQueryRadius, _drawDetectableColliders, drawDetectableLayer) > 0)
+            DetectFirstBufferedTarget();
+    }
+
+    // Only a target not yet detected (by any stroke) counts: its response, the medium haptic and
+    // the stroke's direct-target count all happen once per target.
+    private void DetectFirstBufferedTarget()
+    {
+        if (DetectableOf(_drawDetectableColliders[0]) is not { hasBeenDetected: false } target)
+            return;
+        target.onDrawDetected.Invoke();
+        target.hasBeenDetected = true;
+        if (_currentListOfJointPairs is not null)
+            _currentListOfJointPairs.isConWithFrame = true;
+        Haptics()?.HapticMedium();
+        if (_currentListOfJointPairs is not null)
+            _currentListOfJointPairs.conWheelOrSeatDirectlyAmount++;
+    }
+
+    private SceneObject? SpawnPair(Vector3 point)
+    {
+        if (!jointToSpawn.IsAlive())
+        {
+            Log.Error($"DummyDraw on '{Name}' has no joint pair template; the point gets no joint.");
+            return null;
+        }
+
+        var pair = Engine.Instantiate(jointToSpawn!, point, Quaternion.Identity);
+        if (jointParentToSetTo.IsAlive())
+        {
+            pair.Transform.SetParent(jointParentToSetTo!.Transform, keepWorldPose: true);
+        }
+        else if (!_reportedNoParent)
+        {
+            _reportedNoParent = true;
+            Log.Warning($"DummyDraw on '{Name}' has no joint parent (the opponent's vehicle root); pairs stay at the scene root.");
+        }
+
+        if (pair.GetComponent<JointPair>() is null)
+            Log.Error($"Joint pair template '{jointToSpawn!.Name}' carries no {nameof(JointPair)}.");
+        return pair;
+    }
+}
