@@ -42,15 +42,18 @@ public static class GameContent
         Layers.Configure(physics.Layers);
 
         var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.OnJointDetached);
+        var opponentParts = new PartTemplates(engine, tuning, Layers.OpponentFrame, Palette.OpponentInk, assets.OnJointDetached);
         SceneObject BuildLevel(LevelDefinition level)
         {
             var template = LevelTemplateBuilder.Build(engine, level, assets);
             var settings = template.GetComponent<Levels.LevelSettings>()!;
             settings.playerDriveHolder = VehicleSetupBuilder.BuildPlayer(engine, template, level.Player, tuning, parts, assets);
+            if (level.Opponent is { } opponent)
+                settings.aiDriveHolder = VehicleSetupBuilder.BuildOpponent(engine, template, opponent, tuning, opponentParts, assets);
             return template;
         }
 
-        var content = new GameContentSet(assets, tuning, parts, BuildLevel(levels.Onboarding), levels.Regular.Select(BuildLevel).ToList());
+        var content = new GameContentSet(assets, tuning, parts, opponentParts, BuildLevel(levels.Onboarding), levels.Regular.Select(BuildLevel).ToList());
         engine.Scenes.Register(BootScene, "Boot", e => BootSceneBuilder.Build(e, assets, sceneAfterBoot));
         engine.Scenes.Register(GameScene, "Game", e => GameSceneBuilder.Build(e, content));
         engine.Scenes.Register(SandboxScene, "Sandbox", SandboxSceneBuilder.Build);

@@ -7,5 +7,6 @@ public sealed record GameContentSet(
     GameAssets Assets,
     GameTuning Tuning,
     PartTemplates Parts,
+    PartTemplates OpponentParts,
     SceneObject OnboardingLevel,
     IReadOnlyList<SceneObject> RegularLevels);

@@ -43,6 +43,7 @@ public static class GameSceneBuilder
         level.playerLevel = a.PlayerLevel;
         level.onboardLevel = content.OnboardingLevel;
         level.levelsList.AddRange(content.RegularLevels);
+        level.aiDriveHolder = a.AiDriveHolder;
 
         var drawer = BuildDrawing(engine, content, mixer);
         var checker = engine.CreateObject("Start Gate").AddComponent<DrawConnectionsChecker>();
@@ -79,7 +80,12 @@ public static class GameSceneBuilder
 
         var hud = GameHudBuilder.Build(engine, a, t, start, engine.FindObjectOfType<InputControlManager>());
 
+        var opponent = BuildOpponentDrawing(engine, content);
+        hud.StartButton.GetComponent<StartControl>()!.hideOnStart.Add(opponent.SceneObject);
+
         var director = engine.CreateObject("Showcase Director").AddComponent<ShowcaseDirector>();
+        director.opponentDrawing = opponent;
+        director.opponentVehicle = a.AiDriveHolder;
         director.levelManager = level;
         director.drawLine = drawer;
         director.drawingSurface = drawer.SceneObject.GetComponentInChildren<BoxCollider>(includeInactive: true);
@@ -107,6 +113,15 @@ public static class GameSceneBuilder
         var open = Listen(engine, a.OnShowcaseOver);
         open.OnRaiseEmpty.Add(() => drawer.SetShouldDraw(true));
         open.OnRaiseEmpty.Add(() => hud.DrawingHud.SetActive(true));
+        open.OnRaiseEmpty.Add(() =>
+        {
+            // Only a level with an opponent gets its drawing.
+            if (a.AiDriveHolder.sceneObjectReference.IsAlive())
+            {
+                opponent.FindForAiStuff();
+                opponent.DrawYourCar();
+            }
+        });
         Listen(engine, a.OnStartedDrawing).OnRaiseEmpty.Add(() => hud.Hint.SetActive(false));
         Listen(engine, a.OnGameAllowedToStart).OnRaiseEmpty.Add(() => hud.StartButton.SetActive(true));
         var go = Listen(engine, a.OnCountdownFinished);
@@ -118,6 +133,11 @@ public static class GameSceneBuilder
         });
         go.OnRaiseEmpty.Add(() => PlayerVehicle(a)?.GetComponentInChildren<SeatController>()?.StartCheckingMovement());
         go.OnRaiseEmpty.Add(result.OnRaceBegan);
+        go.OnRaiseEmpty.Add(() =>
+        {
+            if (a.AiDriveHolder.sceneObjectReference is { } root && root.IsAlive())
+                root.GetComponent<AIDriving>()?.StartDriving();
+        });
         Listen(engine, a.OnPlayerCrossedFinishLine).OnRaiseTransform.Add(result.OnPlayerCrossed);
         Listen(engine, a.OnAiCrossedFinishLine).OnRaiseTransform.Add(result.OnOpponentCrossed);
         Listen(engine, a.OnGameSuccess).OnRaiseEmpty.Add(result.OnSuccess);
@@ -189,6 +209,22 @@ public static class GameSceneBuilder
         var box = surface.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1f, 1f, 0.2f);
+        return draw;
+    }
+
+    private static Opponent.DummyDraw BuildOpponentDrawing(Engine engine, GameContentSet content)
+    {
+        var t = content.Tuning;
+        var draw = engine.CreateObject("Opponent Drawer").AddComponent<Opponent.DummyDraw>();
+        draw.lineTemplate = content.OpponentParts.Line;
+        draw.zPosForDrawnLine = VehicleSetupBuilder.OpponentZ + t.LineZ;
+        draw.maxInkAmount = content.Assets.MaxInkAmount;
+        draw.inkSpendAmountIncrement = t.InkIncrement;
+        draw.jointToSpawn = content.OpponentParts.JointPair;
+        draw.zPosForJointSpawn = VehicleSetupBuilder.OpponentZ + t.JointZ;
+        draw.distanceForPointCreation = t.Spacing;
+        draw.detectLayerBeforeSpawn = Layers.Mask(Layers.OpponentFrame);
+        draw.drawDetectableLayer = Layers.Mask(Layers.AttachTargets);
         return draw;
     }
 

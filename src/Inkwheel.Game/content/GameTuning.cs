@@ -33,6 +33,8 @@ public sealed class GameTuning
         MaxSpeed = t.Number("Drive", "maxSpeed", 0.1f);
         Acceleration = t.Number("Drive", "acceleration", 0.1f);
         BreakDelay = t.Number("RaceStart", "breakDelay", 0f);
+        OpponentMaxSpeed = t.Number("Opponent", "maxSpeed", 0.1f);
+        OpponentAcceleration = t.Number("Opponent", "acceleration", 0.1f);
         CountdownTime = t.Integer("RaceStart", "countdownTime", 0);
         CountdownStep = t.Number("RaceStart", "countdownStep", 0.05f);
         DrawOrthographicSize = t.Number("Camera", "drawOrthographicSize", 1f);
@@ -90,6 +92,10 @@ public sealed class GameTuning
     public float Acceleration { get; }
 
     public float BreakDelay { get; }
+
+    public float OpponentMaxSpeed { get; }
+
+    public float OpponentAcceleration { get; }
 
     public int CountdownTime { get; }
 

@@ -20,6 +20,8 @@ public sealed class ShowcaseDirector : Component
     public SceneObject? showcaseCamera;
     public SceneObject? drawCamera;
     public Presentation.CameraDistance? playCameraDistance;
+    public Opponent.DummyDraw? opponentDrawing;
+    public DataSystem.SceneObjectInRuntimeUseSO? opponentVehicle;
     public float orthographicSize = 7.5f;
     public float fieldOfView = 60f;
 
@@ -71,5 +73,14 @@ public sealed class ShowcaseDirector : Component
         }
 
         playCameraDistance?.FindPlayerSeat();
+
+        if (opponentDrawing is not null && layout.opponentArea is { } theirs && opponentVehicle?.sceneObjectReference is { } root)
+        {
+            opponentDrawing.minXBounds = theirs.MinX;
+            opponentDrawing.maxXBounds = theirs.MaxX;
+            opponentDrawing.minYBounds = theirs.MinY;
+            opponentDrawing.maxYBounds = theirs.MaxY;
+            opponentDrawing.jointParentToSetTo = root;
+        }
     }
 }

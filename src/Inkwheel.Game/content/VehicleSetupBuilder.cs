@@ -30,6 +30,9 @@ public static class VehicleSetupBuilder
     /// <summary>Depth at which the opponent races, behind the player as the camera sees it, so both stay in view.</summary>
     public const float OpponentZ = -3.6f;
 
+    /// <summary>The tag the opponent's plan looks for: its seat's joint body and its wheel targets.</summary>
+    public const string OpponentPartTag = "FoAi";
+
     public static SceneObject BuildPlayer(Engine engine, SceneObject level, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets)
     {
         var root = engine.CreateObject("Player Vehicle", level);
@@ -52,12 +55,17 @@ public static class VehicleSetupBuilder
     public static SceneObject BuildOpponent(Engine engine, SceneObject level, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets)
     {
         var root = engine.CreateObject("Opponent Vehicle", level);
-        root.Transform.Position = new Vector3(0f, 0f, OpponentZ);
         var driving = root.AddComponent<AIDriving>();
+        driving.maxSpeed = tuning.OpponentMaxSpeed;
+        driving.acceleration = tuning.OpponentAcceleration;
+        driving.minPressGasTime = 0.8f;
+        driving.maxPressGasTime = 2f;
+        driving.minReleaseGasTime = 0.2f;
+        driving.maxReleaseGasTime = 0.6f;
         var side = new Side("SeatAI", Layers.OpponentVehicle, OpponentZ, false, OpponentSeatMaterial);
         var (seat, wheels) = BuildParts(engine, root, setup, tuning, parts, assets, side);
         driving.seatHolder = seat.SceneObject;
-        BuildDriver(engine, seat.SceneObject, OpponentShirtMaterial);
+        driving.aiCharacterTorso = BuildDriver(engine, seat.SceneObject, OpponentShirtMaterial);
         driving.wheelTorques.AddRange(wheels);
         return root;
     }
@@ -109,7 +117,9 @@ public static class VehicleSetupBuilder
         controller.rightSideSeatLock = Lock(engine, root, "Seat Lock Right", new Vector3(at, z + depth / 2f), parts, body, side);
         controller.leftSideSeatLock = Lock(engine, root, "Seat Lock Left", new Vector3(at, z - depth / 2f), parts, body, side);
 
-        var target = Target(engine, seatObject, 1.0f, visual.GetComponent<MeshRenderer>()!);
+        // The opponent's plan finds its seat as the tagged part that is a joint body: its start pair's front body.
+        var targetParent = side.IsPlayer ? seatObject : startPair.frontJointConnections!;
+        var target = Target(engine, targetParent, 1.0f, visual.GetComponent<MeshRenderer>()!);
         if (side.IsPlayer)
         {
             var seatTarget = target.SceneObject.AddComponent<SeatAttachTarget>();
@@ -118,7 +128,7 @@ public static class VehicleSetupBuilder
         }
         else
         {
-            seatObject.Tag = side.SeatTag;
+            targetParent.Tag = OpponentPartTag;
         }
 
         target.onDrawDetected.Add(target.ChangeColorToConnected);
@@ -155,10 +165,7 @@ public static class VehicleSetupBuilder
         var wheelTarget = target.SceneObject.AddComponent<WheelAttachTarget>();
         wheelTarget.noOfWheelsConnected = side.IsPlayer ? assets.NoOfWheelsConnected : null;
         if (!side.IsPlayer)
-        {
-            frontWheel.Tag = "FoAi";
-            backWheel.Tag = "FoAi";
-        }
+            target.SceneObject.Tag = OpponentPartTag;
 
         wheelTarget.axis = axis;
         target.onDrawDetected.Add(wheelTarget.OnConnected);
