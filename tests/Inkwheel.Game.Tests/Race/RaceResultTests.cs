@@ -1,0 +1,73 @@
+using System.Numerics;
+using Inkwheel.Game.Content;
+using Inkwheel.Game.Race;
+using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Platform.Physics;
+
+namespace Inkwheel.Game.Tests.Race;
+
+[Collection(SceneSingletons.Name)]
+public class RaceResultTests
+{
+    [Theory]
+    [InlineData(false, "success", "Win Screen")]
+    [InlineData(true, "failed", "Fail Screen")]
+    public void AutoplayBeatsASlowedOpponentAndLosesToAFastOneAndTheScreenFollowsTheDelay(bool fastOpponent, string result, string screen)
+    {
+        using var run = new GameRun(level: 1, autoplay: true);
+        var lines = new List<string>();
+        run.Assets.ResultSink = lines.Add;
+        var decidedAt = -1f;
+        run.Assets.OnPlayerCrossedFinishLine.OnRaiseTransform += _ => decidedAt = decidedAt < 0f ? run.Engine.Clock.Time : decidedAt;
+        run.Assets.OnAiCrossedFinishLine.OnRaiseTransform += _ => decidedAt = decidedAt < 0f ? run.Engine.Clock.Time : decidedAt;
+        Assert.True(run.Host.RunUntil(() => run.Player is { ShouldDrive: true }, 40f), "the race starts");
+
+        var opponent = run.Assets.AiDriveHolder.sceneObjectReference!.GetComponent<AIDriving>()!;
+        if (fastOpponent)
+        {
+            run.Player!.MultiplyMaxSpeed(0.35f);
+            opponent.maxSpeed = 16f;
+            opponent.acceleration = 40f;
+            opponent.minReleaseGasTime = opponent.maxReleaseGasTime = 0f;
+        }
+        else
+        {
+            opponent.maxSpeed = 3f;
+            opponent.acceleration = 6f;
+        }
+
+        opponent.ResetWheelsMaxAngVel();
+        opponent.ResetWheelsSpeed();
+
+        Assert.True(run.Host.RunUntil(() => lines.Count > 0, 90f), "the race is decided");
+        Assert.StartsWith($"level=1 result={result} time=", lines[0]);
+        var shownAt = run.Engine.Clock.Time;
+        Assert.InRange(shownAt - decidedAt, LevelTemplateBuilder.DelayToShowUI - 0.05f, LevelTemplateBuilder.DelayToShowUI + 0.1f);
+        Assert.True(run.Engine.Find(screen) is { ActiveInHierarchy: true }, $"the {screen} shows");
+    }
+
+    [Fact]
+    public void ASeatFallingIntoAFallZoneEndsTheRaceWithTheGameOverScreen()
+    {
+        using var run = new GameRun(level: 2);
+        run.WaitForDrawing();
+        var lines = new List<string>();
+        run.Assets.ResultSink = lines.Add;
+        var overs = 0;
+        run.Assets.OnGameOver.OnRaiseEmpty += () => overs++;
+
+        // A stand-in seat dropped into the level's gap, as a vehicle that misses the landing would.
+        var seat = run.Engine.CreateObject("Falling Seat");
+        seat.Tag = RaceTags.PlayerSeat;
+        seat.Layer = Layers.PlayerVehicle;
+        var gap = LevelLibrary.LoadDefault().Regular[1].FallZones[0];
+        seat.Transform.Position = new Vector3((gap.FromX + gap.ToX) / 2f, gap.TopY + 6f, 0f);
+        seat.AddComponent<RigidBody>().Mass = 2f;
+        seat.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+
+        Assert.True(run.Host.RunUntil(() => overs > 0, 5f), "the fall zone raises the game over");
+        Assert.Equal(new[] { "level=2 result=gameover time=0.00 coins=0" }, lines);
+        run.Host.RunSeconds(LevelTemplateBuilder.DelayToShowUI + 0.2f);
+        Assert.True(run.Engine.Find("Game Over Screen") is { ActiveInHierarchy: true });
+    }
+}
