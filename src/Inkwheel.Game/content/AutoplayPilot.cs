@@ -42,6 +42,9 @@ public sealed class AutoplayPilot : IEngineSystem
         Racing,
     }
 
+    /// <summary>Press the result screen's button (Next or Retry) a second after it shows, so runs go on level after level.</summary>
+    public bool AdvanceAfterResult { get; set; } = true;
+
     /// <summary>Whether the pilot has finished drawing and asked for the start.</summary>
     public bool HasStarted => _phase >= Phase.WaitForGo;
 
@@ -87,7 +90,7 @@ public sealed class AutoplayPilot : IEngineSystem
                 {
                     Release();
                     _wait += engine.Clock.UnscaledDeltaTime;
-                    if (_wait > 1f)
+                    if (_wait > 1f && AdvanceAfterResult)
                     {
                         _input.KeyDown(Key.Enter);
                         _input.KeyUp(Key.Enter);

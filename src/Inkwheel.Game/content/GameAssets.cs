@@ -51,7 +51,16 @@ public sealed class GameAssets
         OnGameSuccess = Event("OnGameSuccess");
         OnGameFailed = Event("OnGameFailed");
         FinishLineX = Value(new FloatValue("FinishLineX"));
+        OnPlayerCrashJumped = Event("OnPlayerCrashJumped");
+        OnDummyLandedAfterCrash = Event("OnDummyLandedAfterCrash");
+        DummyLaunchForce = Value(new FloatValue("DummyLaunchForce"));
     }
+
+    public GameEvent OnPlayerCrashJumped { get; }
+
+    public GameEvent OnDummyLandedAfterCrash { get; }
+
+    public FloatValue DummyLaunchForce { get; }
 
     public GameEvent OnPlayerCrossedFinishLine { get; }
 

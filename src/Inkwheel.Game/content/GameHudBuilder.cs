@@ -19,6 +19,36 @@ public static class GameHudBuilder
 
     public sealed record Hud(SceneObject DrawingHud, SceneObject Hint, SceneObject StartButton, SceneObject Countdown, Canvas Canvas);
 
+    /// <summary>The crash-dummy score: ten bone icons light one by one, with the score and a button.</summary>
+    public static SceneObject BonesScreen(Engine engine, Canvas canvas, GameAssets a, Action onNext)
+    {
+        var screen = ResultScreen(engine, canvas, "Broken Bones Screen", "Broken bones!", "", "NEXT", UiColor.FromHex("#E8A33E"), onNext);
+        var panel = screen.Transform.Find("Panel")!.SceneObject;
+        var line = panel.Transform.Find("Line")!.SceneObject.GetComponent<Label>()!;
+        var bones = panel.AddComponent<Race.BrokenBonesUi>();
+        bones.totalDummyLaunchForce = a.DummyLaunchForce;
+        bones.timeDelayBetweenBoneActivation = 0.25f;
+        bones.bonesWorthMin = 10;
+        bones.bonesWorthMax = 20;
+        bones.brokenBonesScore = line;
+        var lit = Sprite.Ellipse;
+        var dark = Sprite.Rounded(6f);
+        for (var i = 0; i < 10; i++)
+        {
+            var icon = engine.CreateObject($"Bone {i}", panel);
+            icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2((i - 4.5f) * 52f, 215f), new Vector2(40f, 40f));
+            var image = icon.AddComponent<Image>();
+            image.Color = UiColor.FromHex("#D8493A");
+            image.Sprite = dark;
+            var bone = icon.AddComponent<Race.BonesImage>();
+            bone.activeBoneSprite = lit;
+            bone.inactiveBoneSprite = dark;
+            bones.bonesList.Add(bone);
+        }
+
+        return screen;
+    }
+
     /// <summary>A result screen: a panel with a title, a line and one button; hidden until the race is decided.</summary>
     public static SceneObject ResultScreen(Engine engine, Canvas canvas, string name, string title, string line, string caption, UiColor colour, Action onClick)
     {

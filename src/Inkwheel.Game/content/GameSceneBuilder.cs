@@ -106,6 +106,7 @@ public static class GameSceneBuilder
         var red = Platform.Ui.UiColor.FromHex("#D8493A");
         result.winScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Win Screen", "You win!", "First across the line.", "NEXT", green, result.Next);
         result.failScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Fail Screen", "Too slow", "The opponent crossed first.", "RETRY", red, result.Retry);
+        result.bonesScreen = GameHudBuilder.BonesScreen(engine, hud.Canvas, a, result.Next);
         result.gameOverScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Game Over Screen", "Crashed!", "Keep the seat off the ground and keep moving.", "RETRY", red, result.Retry);
 
         // The wiring.
@@ -143,6 +144,8 @@ public static class GameSceneBuilder
         Listen(engine, a.OnGameSuccess).OnRaiseEmpty.Add(result.OnSuccess);
         Listen(engine, a.OnGameFailed).OnRaiseEmpty.Add(result.OnFailed);
         Listen(engine, a.OnGameOver).OnRaiseEmpty.Add(result.OnGameOver);
+        Listen(engine, a.OnPlayerCrashJumped).OnRaiseEmpty.Add(result.OnCrashJumped);
+        Listen(engine, a.OnDummyLandedAfterCrash).OnRaiseEmpty.Add(result.OnDummyLanded);
     }
 
     private static SceneObject? PlayerVehicle(GameAssets a) => a.PlayerDriveHolder.sceneObjectReference is { } root && root.IsAlive() ? root : null;
@@ -261,6 +264,11 @@ public static class GameSceneBuilder
         finishCamera.Framing.TrackedOffset = new Vector3(0f, 2f, 0f);
         finish.Transform.Rotation = CameraAim.LookRotation(new Vector3(0.25f, -0.12f, -1f), Vector3.UnitY);
         var crash = VirtualCameraObject(engine, "Crash Camera", active: false);
+        var crashCamera = crash.GetComponent<VirtualCamera>()!;
+        crashCamera.BlendIn = CameraBlend.EaseInOut(0.6f);
+        crashCamera.CameraDistance = t.PlayMinDistance;
+        crashCamera.Framing.TrackedOffset = new Vector3(-3f, 1f, 0f);
+        crash.Transform.Rotation = CameraAim.LookRotation(new Vector3(0f, -0.1f, -1f), Vector3.UnitY);
         manager.cameraDraw = draw;
         manager.cameraPlay = play;
         manager.cameraFinishLine = finish;

@@ -113,6 +113,21 @@ public static class LevelTemplateBuilder
         line.OnGameFailed = assets.OnGameFailed;
         line.delayToShowUI = DelayToShowUI;
 
+        var regular = engine.CreateObject("Regular Ending", root);
+        var crash = engine.CreateObject("Crash Ending", root);
+        var crashGround = level.Track.HeightAt(level.CrashJump.X) ?? level.CrashJump.Y;
+        var jump = Trigger(engine, crash, "Crash Jump", new Vector3(level.CrashJump.X, crashGround + 5f, 0f), new Vector3(1.5f, 12f, depth + 4f));
+        var jumpTrigger = jump.AddComponent<DummyFlyTrigger>();
+        jumpTrigger.OnPlayerCrashJumped = assets.OnPlayerCrashJumped;
+        jumpTrigger.OnDummyLandedAfterCrash = assets.OnDummyLandedAfterCrash;
+        jumpTrigger.endLevelAfterTimeIfNoCollision = 6f;
+        var ramp = AddMesh(engine, crash, "Crash Ramp", Mesh.Cube(), new Material("Ramp", Color.FromBytes(240, 190, 40)));
+        ramp.Transform.Position = new Vector3(level.CrashJump.X, crashGround + 0.05f, 0f);
+        ramp.Transform.LocalScale = new Vector3(1.5f, 0.1f, depth);
+        var ending = root.AddComponent<LevelEnding>();
+        ending.regularLevelEnd = regular;
+        ending.crashLevelEnd = crash;
+
         foreach (var zone in level.FallZones)
         {
             var fall = Trigger(engine, root, "Fall Zone", Centre(zone), Size(zone, depth + 4f));

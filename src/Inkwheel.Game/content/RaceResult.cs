@@ -21,7 +21,11 @@ public sealed class RaceResult : Component
     public SceneObject? failScreen;
     public SceneObject? gameOverScreen;
     public Sounder? sounder;
+    public SceneObject? bonesScreen;
     public float delayToShowUI = LevelTemplateBuilder.DelayToShowUI;
+
+    /// <summary>In the crash-dummy cohort the finish is not the end: the vehicle runs on to the crash jump and the score screen ends the level.</summary>
+    public bool CrashFinale => Services.ABTestControl.Instance is { crashDummy: true };
 
     private bool _decided;
     private bool _showing;
@@ -35,6 +39,12 @@ public sealed class RaceResult : Component
 
     public void OnPlayerCrossed(Transform target)
     {
+        if (CrashFinale)
+        {
+            Engine.FindObjectOfType<DummyFlyTrigger>()?.StartCollisionCheck();
+            return;
+        }
+
         StopPlayer();
         cameraManager?.SetFollowTargetForCameraFinish(target);
         cameraManager?.SwitchToPlayerEndCamera();
@@ -51,7 +61,40 @@ public sealed class RaceResult : Component
             cameraManager.IsFinishCrossedAlready = true;
     }
 
-    public void OnSuccess() => Decide("success", winScreen, Next, "Win");
+    public void OnSuccess()
+    {
+        if (!CrashFinale)
+        {
+            Decide("success", winScreen, Next, "Win");
+            return;
+        }
+
+        if (_decided)
+            return;
+        _decided = true;
+        Report("success");
+    }
+
+    /// <summary>The crash jump: the dummy flies, the crash camera follows it.</summary>
+    public void OnCrashJumped()
+    {
+        var root = assets?.PlayerDriveHolder.sceneObjectReference;
+        var torso = root?.GetComponent<PlayerDriving>()?.characterTorso;
+        if (torso is null)
+            return;
+        StopPlayer();
+        torso.GetComponent<DummyRelease>()?.ReleaseAndLaunch();
+        cameraManager?.SetFollowTargetForDummyCrashCamera(torso.Transform);
+        cameraManager?.SwitchToDummyCrashCamera();
+    }
+
+    /// <summary>The dummy landed (or the jump timed out): the score screen ends the level.</summary>
+    public void OnDummyLanded()
+    {
+        if (_showing)
+            return;
+        Show(bonesScreen, Next, "Win");
+    }
 
     public void OnFailed() => Decide("failed", failScreen, Retry, "Fail");
 

@@ -47,6 +47,7 @@ public static class VehicleSetupBuilder
         var (seat, wheels) = BuildParts(engine, root, setup, tuning, parts, assets, side);
         driving.seatHolder = seat.SceneObject;
         driving.characterTorso = BuildDriver(engine, seat.SceneObject, ShirtMaterial);
+        MakeCrashDummy(driving.characterTorso, seat.GetComponent<RigidBody>()!, assets);
         driving.wheelTorques.AddRange(wheels);
         return root;
     }
@@ -144,6 +145,31 @@ public static class VehicleSetupBuilder
         var head = Visual(engine, driver, "Head", Mesh.Sphere(0.3f), SkinMaterial);
         head.Transform.LocalPosition = new Vector3(-0.05f, 1.35f, 0f);
         return torso;
+    }
+
+    // The player's driver is a loose body welded to the seat, so the crash finale can throw it.
+    private static void MakeCrashDummy(SceneObject torso, RigidBody seat, GameAssets assets)
+    {
+        torso.Layer = Layers.PlayerVehicle;
+        var body = torso.AddComponent<RigidBody>();
+        body.Mass = 0.6f;
+        var capsule = torso.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.28f;
+        capsule.Height = 1.0f;
+        var weld = torso.AddComponent<FixedJoint>();
+        weld.ConnectedBody = seat;
+        var fly = torso.AddComponent<DummyFly>();
+        // Sized for the 0.6 kg dummy: at full speed (launch force about 200) it flies about 20 units.
+        fly.flyDirection = new Vector3(-0.03f, 0.025f, 0f);
+        fly.totalDummyLaunchForce = assets.DummyLaunchForce;
+        var landing = torso.AddComponent<DummyCollision>();
+        landing.OnDummyLandedAfterCrash = assets.OnDummyLandedAfterCrash;
+        landing.collisionMask = Layers.Mask(Layers.Ground, Layers.Loose);
+        var release = torso.AddComponent<DummyRelease>();
+        release.seatWeld = weld;
+        release.fly = fly;
+        release.landing = landing;
+        release.landedFallback = assets.OnDummyLandedAfterCrash;
     }
 
     private static WheelAxisController BuildAxis(Engine engine, SceneObject root, Vector2 at, float z, GameTuning tuning, PartTemplates parts, GameAssets assets, Side side)

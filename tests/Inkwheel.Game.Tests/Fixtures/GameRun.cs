@@ -15,7 +15,7 @@ namespace Inkwheel.Game.Tests.Fixtures;
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(int level = 1, bool autoplay = false)
+    public GameRun(int level = 1, bool autoplay = false, string? cohort = null)
     {
         Host = new HeadlessHost();
         Content = GameContent.InstallContent(Host.Engine);
@@ -25,6 +25,7 @@ internal sealed class GameRun : IDisposable
             Host.Engine.AddSystem(Pilot);
         }
 
+        Content.Assets.Cohort = cohort;
         Host.Engine.Post(() => Content.Assets.PlayerLevel.MyValue = level);
         Host.Start(GameContent.BootScene);
     }

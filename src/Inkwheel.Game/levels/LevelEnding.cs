@@ -1,0 +1,25 @@
+using Inkwheel.Game.Services;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Levels;
+
+/// <summary>Chooses the level's finish set-up by the player's cohort before the first frame: the crash-dummy finale or the regular one.</summary>
+public sealed class LevelEnding : Component
+{
+    public SceneObject? regularLevelEnd;
+    public SceneObject? crashLevelEnd;
+
+    protected override void Start()
+    {
+        if (ABTestControl.Instance is { crashDummy: true })
+        {
+            regularLevelEnd?.SetActive(false);
+            crashLevelEnd?.SetActive(true);
+        }
+        else
+        {
+            regularLevelEnd?.SetActive(true);
+            crashLevelEnd?.SetActive(false);
+        }
+    }
+}
