@@ -25,6 +25,7 @@ public static class GameHudBuilder
         var screen = ResultScreen(engine, canvas, "Broken Bones Screen", "Broken bones!", "", "NEXT", UiColor.FromHex("#E8A33E"), onNext);
         var panel = screen.Transform.Find("Panel")!.SceneObject;
         var line = panel.Transform.Find("Line")!.SceneObject.GetComponent<Label>()!;
+        line.SceneObject.GetComponent<UiRect>()!.Offset = new Vector2(0f, 116f);
         var bones = panel.AddComponent<Race.BrokenBonesUi>();
         bones.totalDummyLaunchForce = a.DummyLaunchForce;
         bones.timeDelayBetweenBoneActivation = 0.25f;
@@ -36,7 +37,7 @@ public static class GameHudBuilder
         for (var i = 0; i < 10; i++)
         {
             var icon = engine.CreateObject($"Bone {i}", panel);
-            icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2((i - 4.5f) * 52f, 215f), new Vector2(40f, 40f));
+            icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2((i - 4.5f) * 52f, 178f), new Vector2(40f, 40f));
             var image = icon.AddComponent<Image>();
             image.Color = UiColor.FromHex("#D8493A");
             image.Sprite = dark;

@@ -142,8 +142,9 @@ public static class VehicleSetupBuilder
         driver.Transform.LocalPosition = new Vector3(0.05f, 0.2f, 0f);
         var torso = Visual(engine, driver, "Torso", Mesh.Capsule(0.28f, 1.0f), shirt);
         torso.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
-        var head = Visual(engine, driver, "Head", Mesh.Sphere(0.3f), SkinMaterial);
-        head.Transform.LocalPosition = new Vector3(-0.05f, 1.35f, 0f);
+        // The head rides on the torso, so a thrown dummy keeps it.
+        var head = Visual(engine, torso, "Head", Mesh.Sphere(0.3f), SkinMaterial);
+        head.Transform.LocalPosition = new Vector3(-0.05f, 0.8f, 0f);
         return torso;
     }
 
