@@ -15,9 +15,9 @@ namespace Inkwheel.Game.Tests.Fixtures;
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(int level = 1, bool autoplay = false, string? cohort = null)
+    public GameRun(int level = 1, bool autoplay = false, string? cohort = null, int seed = 1)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed });
         Content = GameContent.InstallContent(Host.Engine);
         if (autoplay)
         {
