@@ -161,11 +161,9 @@ public sealed class RaceResult : Component
         var root = assets?.PlayerDriveHolder.sceneObjectReference;
         if (!root.IsAlive())
             return;
+        // Input stops but the wheels are not braked: locking them at full speed flips the vehicle over its front wheels.
         if (root!.GetComponent<PlayerDriving>() is { } driving)
-        {
             driving.ShouldDrive = false;
-            driving.WheelsStopMoving();
-        }
 
         root.GetComponentInChildren<SeatController>()?.StopCheckingTimeOnGround();
     }
