@@ -10,16 +10,7 @@ namespace Inkwheel.Game.Drawing;
 public sealed partial class DrawLineNew
 {
     /// <summary>The first finished stroke, in list order, that spawned <paramref name="givenPair"/>; null when none did.</summary>
-    public LineOfJointPairs? FindLineOfJointPair(JointPair givenPair)
-    {
-        foreach (var line in listOfJointPairList)
-        {
-            if (line.Contains(givenPair))
-                return line;
-        }
-
-        return null;
-    }
+    public LineOfJointPairs? FindLineOfJointPair(JointPair givenPair) => StrokeGraph.FindLineHolding(listOfJointPairList, givenPair);
 
     /// <summary>The stroke's first joint, at its down point; it follows no pair.</summary>
     public void CreateJointFromStart(Vector3 point)
@@ -69,10 +60,9 @@ public sealed partial class DrawLineNew
         _createJointOnEndCanBeExecuted = false;
     }
 
-    private static JointPair? PairOf(SceneObject? obj) => obj.IsAlive() ? obj!.GetComponent<JointPair>() : null;
+    private static JointPair? PairOf(SceneObject? obj) => StrokeGraph.PairOf(obj);
 
-    private static DetectableOnDraw? DetectableOf(Collider collider) =>
-        collider.IsAlive() ? collider.GetComponent<DetectableOnDraw>() ?? collider.GetComponentInParent<DetectableOnDraw>() : null;
+    private static DetectableOnDraw? DetectableOf(Collider collider) => StrokeGraph.DetectableOf(collider);
 
     private void LinkWithLineOf(JointPair reused, LineOfJointPairs current)
     {
@@ -80,8 +70,7 @@ public sealed partial class DrawLineNew
         var other = FindLineOfJointPair(reused);
         if (other is null)
             return;
-        other.AddConnectedLine(current);
-        current.AddConnectedLine(other);
+        StrokeGraph.LinkBothWays(other, current);
     }
 
     /// <summary>The pair just placed follows the stroke's previous pair, unless it is that same pair.</summary>
