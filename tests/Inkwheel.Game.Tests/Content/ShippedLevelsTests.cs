@@ -16,9 +16,10 @@ public class ShippedLevelsTests
         using var host = new HeadlessHost();
         host.Engine.Scenes.Register(0, "t", _ => { });
         host.Start(0);
+        var assets = new GameAssets(host.Engine);
         foreach (var level in library.Regular.Prepend(library.Onboarding))
         {
-            var template = LevelTemplateBuilder.Build(host.Engine, level, new GameAssets(host.Engine));
+            var template = LevelTemplateBuilder.Build(host.Engine, level, assets);
             var copy = host.Engine.Instantiate(template);
             host.Frame();
 
