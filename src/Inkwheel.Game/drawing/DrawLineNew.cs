@@ -9,18 +9,15 @@ using Inkwheel.Platform.Scene;
 namespace Inkwheel.Game.Drawing;
 
 /// <summary>
-/// The player's drawing. A finger dragged across the drawing area becomes a polyline and, along
-/// it, a chain of joint pairs a fixed distance apart; a point that lands on an existing pair reuses
-/// it, which is how crossing strokes become one structure. Touching an attach target for the first
-/// time runs the target's response and joins the stroke to the vehicle. Each joint placed for the
-/// spacing costs ink; when ink runs out the stroke ends. Finished strokes are kept as records for
-/// the frame set-up at race start (<see cref="SetupLines"/>).
+/// The player's drawing. A finger dragged across the drawing area becomes a stroke (see
+/// <see cref="StrokeDrawer"/>): the camera ray through the finger finds the drawing surface, each
+/// joint placed for the spacing costs ink, and when ink runs out the stroke ends. Drawing sounds
+/// and haptics follow the finger. Finished strokes are kept as records for the frame set-up at
+/// race start (<see cref="SetupLines"/>).
 /// </summary>
-public sealed partial class DrawLineNew : Component, IReferenceInjector<InputControlManager>, IStrokeFrameSetup
+public sealed partial class DrawLineNew : StrokeDrawer, IReferenceInjector<InputControlManager>, IStrokeFrameSetup
 {
     private const float CamRayLength = 200f;
-    private const float TargetQueryRadius = 0.5f;
-    private const float JointQueryRadius = 1f;
     private const float DrawSoundHoldSeconds = 0.1f;
     private const string DrawSound = "Draw";
     private const string ConnectSound = "Connect";
@@ -28,15 +25,8 @@ public sealed partial class DrawLineNew : Component, IReferenceInjector<InputCon
     /// <summary>Layers the camera ray may hit: the drawing surface.</summary>
     public LayerMask camRayLayer;
 
-    /// <summary>Copied for each stroke; its polyline renderer starts with two points.</summary>
-    public SceneObject? lineTemplate;
-
-    public float zPosForDrawnLine;
-
     /// <summary>Ink spent in the level; each spacing joint adds to its raw field.</summary>
     public FloatValue? currentInkAmount;
-
-    public float inkSpendAmountIncrement;
 
     public BoolValue? isInkEmpty;
 
@@ -45,80 +35,20 @@ public sealed partial class DrawLineNew : Component, IReferenceInjector<InputCon
     /// <summary>Raised once, at the first finger down inside the area.</summary>
     public GameEvent? OnStartedDrawing;
 
-    public float minXBounds;
-
-    public float maxXBounds;
-
-    public float minYBounds;
-
-    public float maxYBounds;
-
-    /// <summary>The joint pair template.</summary>
-    public SceneObject? jointToSpawn;
-
-    /// <summary>Parent of every spawned pair: the player's vehicle root once a level is loaded.</summary>
-    public SceneObject? jointParentToSetTo;
-
-    public float zPosForJointSpawn;
-
-    /// <summary>A move farther than this from the stroke's last joint point places a new joint.</summary>
-    public float distanceForPointCreation = 1f;
-
     /// <summary>Read by the race start: every how many pairs one gets a support bar.</summary>
     public int noOfJointsToSkipForSupportBarCreation;
 
     /// <summary>Read by the race start: whether support bars are built at all.</summary>
     public bool shouldMakeFrontBackConnections;
 
-    /// <summary>Spawns <see cref="debugItemToSpawn"/> at every joint point.</summary>
-    public bool useDebug;
-
-    public SceneObject? debugItemToSpawn;
-
-    /// <summary>Layers of the joint bodies looked for before a pair is spawned.</summary>
-    public LayerMask detectLayerBeforeSpawn;
-
-    /// <summary>Layers of the attach targets.</summary>
-    public LayerMask drawDetectableLayer;
-
-    /// <summary>Finished strokes in the order they ended.</summary>
-    public List<LineOfJointPairs> listOfJointPairList = new();
-
-    // Buffers and lists exist from construction on: finger events are delivered before the
-    // first-frame hooks, so a down can arrive before Start has run.
-    private readonly List<Vector3> _fingerPositions = new();
-    private readonly Collider[] _jointColliders = new Collider[1];
-    private readonly Collider[] _drawDetectableColliders = new Collider[1];
-
     private Camera? _camMain;
-    private PhysicsWorld? _physics;
-    private SceneObject? _currentLine;
-    private PolylineRenderer? _lineRenderer;
     private bool _hasStartedDrawing;
     private InputControlManager? _icm;
-    private float _xMovement;
-    private float _yMovement;
-    private Vector3 _currentTouchPoint;
-    private Vector3 _previousTouchPoint;
-    private JointPair? _currentPair;
-    private JointPair? _previousPar;
-    private JointPair? _checkPair;
-    private SceneObject? _spawnPairObj;
-    private bool _hasStuffToCreateFromFirstTouch;
-    private bool _keepTheCreatedLine;
-    private LineOfJointPairs? _currentListOfJointPairs;
     private bool _shouldDraw;
-    private bool _createJointOnEndCanBeExecuted;
     private bool _isTouchDownOnFirstDraw;
     private float _timeSinceDraw;
     private bool _isDrawTouchDown;
-
-    // The current stroke belongs to the finger that is down now: it was started by a down inside
-    // the area (or by the finger entering it) and has not been ended since.
-    private bool _isStrokeOpen;
-
     private bool _reportedNoCamera;
-    private bool _reportedNoParent;
 
     int IStrokeFrameSetup.NoOfJointsToSkipForSupportBarCreation => noOfJointsToSkipForSupportBarCreation;
 
@@ -163,12 +93,11 @@ public sealed partial class DrawLineNew : Component, IReferenceInjector<InputCon
         jointParentToSetTo = root;
     }
 
-    /// <summary>Whether a world point lies strictly inside the drawing area.</summary>
-    public bool IsPosInBounds(float x, float y) => minXBounds < x && x < maxXBounds && minYBounds < y && y < maxYBounds;
+    protected override string JointParentHint => "is FindSeatAfterLevelLoad wired?";
 
     protected override void Start()
     {
-        _physics = PhysicsWorld.Of(Engine);
+        base.Start();
         _camMain = RenderSystem.Of(Engine).MainCamera;
     }
 
@@ -240,12 +169,10 @@ public sealed partial class DrawLineNew : Component, IReferenceInjector<InputCon
             }
         }
 
-        _physics ??= PhysicsWorld.Of(Engine);
         var ray = _camMain!.ScreenPointToRay(new Vector3(pos, 0f));
-        if (!_physics.Raycast(ray, CamRayLength, camRayLayer, out var hit))
+        if (!Physics.Raycast(ray, CamRayLength, camRayLayer, out var hit))
             return false;
-        _xMovement = hit.Point.X;
-        _yMovement = hit.Point.Y;
+        SetLatestPosition(hit.Point.X, hit.Point.Y);
         return true;
     }
 }

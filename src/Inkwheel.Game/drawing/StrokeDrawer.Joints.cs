@@ -1,13 +1,12 @@
 using System.Numerics;
 using Inkwheel.Game.Vehicle;
-using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Game.Drawing;
 
 // Joint points: spawning or reusing a pair, linking it to the stroke's previous pair, and the
 // target contact at the two ends of a stroke.
-public sealed partial class DrawLineNew
+public abstract partial class StrokeDrawer
 {
     /// <summary>The first finished stroke, in list order, that spawned <paramref name="givenPair"/>; null when none did.</summary>
     public LineOfJointPairs? FindLineOfJointPair(JointPair givenPair) => StrokeGraph.FindLineHolding(listOfJointPairList, givenPair);
@@ -17,7 +16,7 @@ public sealed partial class DrawLineNew
     {
         _createJointOnEndCanBeExecuted = true;
         CreateJointAtPoint(point);
-        _previousPar = PairOf(_spawnPairObj);
+        _previousPar = StrokeGraph.PairOf(_spawnPairObj);
         DetectTargetAt(point);
     }
 
@@ -27,20 +26,19 @@ public sealed partial class DrawLineNew
     /// </summary>
     public void CreateJointAtPoint(Vector3 point)
     {
-        _physics ??= PhysicsWorld.Of(Engine);
-        var found = _physics.OverlapSphere(point, JointQueryRadius, _jointColliders, detectLayerBeforeSpawn);
+        var found = Physics.OverlapSphere(point, JointQueryRadius, _jointColliders, detectLayerBeforeSpawn);
         if (found == 0)
         {
             _spawnPairObj = SpawnPair(point);
-            if (PairOf(_spawnPairObj) is { } spawned)
+            if (StrokeGraph.PairOf(_spawnPairObj) is { } spawned)
                 _currentListOfJointPairs?.AddJointPair(spawned);
         }
         else
         {
             _spawnPairObj = _jointColliders[0].Transform.Parent?.SceneObject;
-            _checkPair = PairOf(_spawnPairObj);
+            _checkPair = StrokeGraph.PairOf(_spawnPairObj);
             if (_checkPair is null)
-                Log.Warning($"DrawLineNew on '{Name}': '{_jointColliders[0].Name}' is on a joint layer but is not a joint body of a pair.");
+                Log.Warning($"{GetType().Name} on '{Name}': '{_jointColliders[0].Name}' is on a joint layer but is not a joint body of a pair.");
             else if (_currentListOfJointPairs is not null && !_currentListOfJointPairs.Contains(_checkPair) && !_checkPair.isPartOfConstruction)
                 LinkWithLineOf(_checkPair, _currentListOfJointPairs);
         }
@@ -60,23 +58,23 @@ public sealed partial class DrawLineNew
         _createJointOnEndCanBeExecuted = false;
     }
 
-    private static JointPair? PairOf(SceneObject? obj) => StrokeGraph.PairOf(obj);
-
-    private static DetectableOnDraw? DetectableOf(Collider collider) => StrokeGraph.DetectableOf(collider);
-
     private void LinkWithLineOf(JointPair reused, LineOfJointPairs current)
     {
         // A pair of a stroke lifted outside the area belongs to no finished stroke: nothing to link.
         var other = FindLineOfJointPair(reused);
         if (other is null)
+        {
+            OnReusedPairOfNoStroke();
             return;
+        }
+
         StrokeGraph.LinkBothWays(other, current);
     }
 
     /// <summary>The pair just placed follows the stroke's previous pair, unless it is that same pair.</summary>
     private void LinkToPreviousPair()
     {
-        var placed = PairOf(_spawnPairObj);
+        var placed = StrokeGraph.PairOf(_spawnPairObj);
         if (_previousPar.IsAlive())
         {
             _currentPair = placed;
@@ -89,23 +87,31 @@ public sealed partial class DrawLineNew
 
     private void DetectTargetAt(Vector3 point)
     {
-        var hits = _physics!.OverlapSphere(point, TargetQueryRadius, _drawDetectableColliders, drawDetectableLayer);
-        if (hits == 0 || DetectableOf(_drawDetectableColliders[0]) is not { hasBeenDetected: false } target)
-            return;
+        if (Physics.OverlapSphere(point, TargetQueryRadius, _drawDetectableColliders, drawDetectableLayer) > 0)
+            DetectFirstBufferedTarget();
+    }
+
+    // Only a target not yet detected (by any stroke) counts: its response, the medium haptic and
+    // the stroke's direct-target count all happen once per target. Tells whether it counted one.
+    private bool DetectFirstBufferedTarget()
+    {
+        if (StrokeGraph.DetectableOf(_drawDetectableColliders[0]) is not { hasBeenDetected: false } target)
+            return false;
         target.onDrawDetected.Invoke();
         target.hasBeenDetected = true;
         Haptics()?.HapticMedium();
         if (_currentListOfJointPairs is null)
-            return;
+            return true;
         _currentListOfJointPairs.isConWithFrame = true;
         _currentListOfJointPairs.conWheelOrSeatDirectlyAmount++;
+        return true;
     }
 
     private SceneObject? SpawnPair(Vector3 point)
     {
         if (!jointToSpawn.IsAlive())
         {
-            Log.Error($"DrawLineNew on '{Name}' has no joint pair template; the point gets no joint.");
+            Log.Error($"{GetType().Name} on '{Name}' has no joint pair template; the point gets no joint.");
             return null;
         }
 
@@ -117,7 +123,7 @@ public sealed partial class DrawLineNew
         else if (!_reportedNoParent)
         {
             _reportedNoParent = true;
-            Log.Warning($"DrawLineNew on '{Name}' has no joint parent (is FindSeatAfterLevelLoad wired?); pairs stay at the scene root.");
+            Log.Warning($"{GetType().Name} on '{Name}' has no joint parent ({JointParentHint}); pairs stay at the scene root.");
         }
 
         if (pair.GetComponent<JointPair>() is null)
