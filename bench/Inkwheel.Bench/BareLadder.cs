@@ -19,7 +19,8 @@ public sealed class BareLadder : IDisposable
 
     public BareLadder(LadderLayout layout)
     {
-        _world = new World { SubstepCount = LadderLayout.Substeps };
+        // The same repeatable solve order as the engine's world, so the ratio compares like with like.
+        _world = new World { SubstepCount = LadderLayout.Substeps, SolveMode = SolveMode.Deterministic };
         var filter = new LayerFilter();
         _world.BroadPhaseFilter = filter;
 

@@ -38,6 +38,7 @@ public static class LevelTemplateBuilder
         layout.levelName = level.Name;
 
         BuildGround(engine, root, level.Track);
+        BuildBounds(engine, root, level.Track);
         BuildScenery(engine, root, level.Track);
         BuildFinishGate(engine, root, level);
         BuildTriggers(engine, root, level, assets);
@@ -65,6 +66,42 @@ public static class LevelTemplateBuilder
         });
         var soilProfile = profile.Select(p => new Vector2(p.X, p.Y - 0.35f)).ToArray();
         AddMesh(engine, ground, "Soil", Mesh.ExtrudeProfile(soilProfile, zFront: -half + 0.05f, zBack: half - 0.05f, bottomY: MinY(track) - 30f), new Material("Soil", Palette.Soil));
+    }
+
+    /// <summary>
+    /// Invisible, frictionless walls along both depth edges of the track and across both its ends.
+    /// A drawn vehicle is never quite symmetric and yaws a little as it drives; over a whole level
+    /// that carries it off the side of a side-view track, where it would fall forever past the
+    /// finish line and its result. The walls keep every vehicle, bar and the thrown dummy on the
+    /// track, and the end walls keep a vehicle rolling on after the finish from dropping off.
+    /// </summary>
+    private static void BuildBounds(Engine engine, SceneObject root, TrackDefinition track)
+    {
+        const float thickness = 1f;
+        var bottom = MinY(track) - 30f;
+        var top = track.Points.Max(p => p.Y) + 60f;
+        var height = top - bottom;
+        var midY = (top + bottom) / 2f;
+        var fromX = track.Points[0].X;
+        var toX = track.Points[^1].X;
+        var length = toX - fromX + 2f * thickness;
+        var midX = (fromX + toX) / 2f;
+        var outer = track.Depth / 2f + thickness / 2f;
+        var bounds = engine.CreateObject("Track Bounds", root);
+        Wall(engine, bounds, "Front Rail", new Vector3(midX, midY, outer), new Vector3(length, height, thickness));
+        Wall(engine, bounds, "Back Rail", new Vector3(midX, midY, -outer), new Vector3(length, height, thickness));
+        Wall(engine, bounds, "Start Wall", new Vector3(toX + thickness / 2f, midY, 0f), new Vector3(thickness, height, track.Depth));
+        Wall(engine, bounds, "End Wall", new Vector3(fromX - thickness / 2f, midY, 0f), new Vector3(thickness, height, track.Depth));
+    }
+
+    private static void Wall(Engine engine, SceneObject parent, string name, Vector3 centre, Vector3 size)
+    {
+        var wall = engine.CreateObject(name, parent);
+        wall.Layer = Layers.Ground;
+        wall.Transform.Position = centre;
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Material = new PhysicsMaterial { Friction = 0f };
     }
 
     private static void BuildScenery(Engine engine, SceneObject root, TrackDefinition track)

@@ -32,7 +32,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private PhysicsWorld(Engine engine)
     {
         _engine = engine;
-        _world = new JWorld { SubstepCount = _substepCount };
+        // Jitter2's regular solver visits contacts in an order that differs from run to run even on
+        // one thread; a drawn frame is chaotic enough that this grows into a different race. The
+        // repeatable order makes a seeded run (--seed, the tests) the same race every time.
+        _world = new JWorld { SubstepCount = _substepCount, SolveMode = Jitter2.SolveMode.Deterministic };
         Layers = new LayerCollisionMatrix();
         Layers.Changed += OnMatrixChanged;
         _filter = new PairFilter(this);
@@ -57,7 +60,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
-    /// <summary>Lets Jitter2 solve on worker threads. Off by default: single-threaded steps repeat exactly.</summary>
+    /// <summary>Lets Jitter2 solve on worker threads. Off by default. Steps repeat exactly either way: contacts are solved in a repeatable order.</summary>
     public bool Multithreaded { get; set; }
 
     /// <summary>Gravity in m/s² (default (0, −9.81, 0)).</summary>

@@ -33,4 +33,41 @@ public class ShippedLevelsTests
             host.Frame();
         }
     }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0f, -1f)]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    public void ABallThrownOffTheTrackInAnyDirectionStaysOnIt(float alongX, float alongZ)
+    {
+        var library = LevelLibrary.LoadDefault();
+        using var host = new HeadlessHost();
+        host.Engine.Scenes.Register(0, "t", _ => { });
+        host.Start(0);
+        var assets = new GameAssets(host.Engine);
+        foreach (var level in library.Regular.Prepend(library.Onboarding))
+        {
+            var copy = host.Engine.Instantiate(LevelTemplateBuilder.Build(host.Engine, level, assets));
+            var points = level.Track.Points;
+
+            // Thrown from 5 units inside the edge it is thrown towards, along the track's middle otherwise.
+            var x = alongX > 0f ? points[^1].X - 5f : alongX < 0f ? points[0].X + 5f : level.Player.Wheels[0].X;
+            var ball = host.Engine.CreateObject("Ball");
+            ball.Transform.Position = new System.Numerics.Vector3(x, level.Track.HeightAt(x)!.Value + 1f, 0f);
+            ball.AddComponent<SphereCollider>().Radius = 0.5f;
+            var body = ball.AddComponent<RigidBody>();
+            host.Frame();
+            body.Velocity = new System.Numerics.Vector3(alongX, 0.3f, alongZ) * 25f;
+            host.RunSeconds(3f);
+
+            var p = body.Position;
+            Assert.True(MathF.Abs(p.Z) <= level.Track.Depth / 2f, $"{level.File}: the ball stays within the track's depth (z {p.Z:0.0})");
+            Assert.InRange(p.X, points[0].X, points[^1].X);
+            Assert.True(p.Y > level.Track.Points.Min(q => q.Y) - 1f, $"{level.File}: the ball does not fall below the ground (y {p.Y:0.0})");
+            host.Engine.Destroy(ball);
+            host.Engine.Destroy(copy);
+            host.Frame();
+        }
+    }
 }

@@ -25,9 +25,12 @@ public class RaceResultTests
         var opponent = run.Assets.AiDriveHolder.sceneObjectReference!.GetComponent<AIDriving>()!;
         if (fastOpponent)
         {
-            run.Player!.MultiplyMaxSpeed(0.35f);
-            opponent.maxSpeed = 16f;
-            opponent.acceleration = 40f;
+            // Races repeat exactly for a seed. A throttle held wide open tips many random frames
+            // over on the first hill, and a player slowed much further stalls on the ramp, so
+            // the opponent is only as strong as the player and never lets go.
+            run.Player!.MultiplyMaxSpeed(0.7f);
+            opponent.maxSpeed = 14f;
+            opponent.acceleration = 30f;
             opponent.minReleaseGasTime = opponent.maxReleaseGasTime = 0f;
         }
         else
