@@ -27,6 +27,9 @@ public sealed class RaceResult : Component
     /// <summary>In the crash-dummy cohort the finish is not the end: the vehicle runs on to the crash jump and the score screen ends the level.</summary>
     public bool CrashFinale => Services.ABTestControl.Instance is { crashDummy: true };
 
+    /// <summary>Angular drag on the player's wheels once the race is over.</summary>
+    public const float CoastDrag = 1.5f;
+
     private bool _decided;
     private bool _showing;
     private float _raceStart = -1f;
@@ -161,9 +164,13 @@ public sealed class RaceResult : Component
         var root = assets?.PlayerDriveHolder.sceneObjectReference;
         if (!root.IsAlive())
             return;
-        // Input stops but the wheels are not braked: locking them at full speed flips the vehicle over its front wheels.
+        // Input stops and the vehicle coasts to a halt: locking the wheels at full speed flips it
+        // over its front wheels, and unbraked it rolls on to the end of the track at race speed.
         if (root!.GetComponent<PlayerDriving>() is { } driving)
+        {
             driving.ShouldDrive = false;
+            driving.WheelsEaseOff(CoastDrag);
+        }
 
         root.GetComponentInChildren<SeatController>()?.StopCheckingTimeOnGround();
     }

@@ -98,6 +98,16 @@ public sealed class PlayerDriving : Component
         }
     }
 
+    /// <summary>Lets every wheel coast to a stop under a light brake (see <see cref="WheelTorque.EaseOff"/>).</summary>
+    public void WheelsEaseOff(float drag)
+    {
+        foreach (var wheel in wheelTorques)
+        {
+            if (wheel.IsAlive())
+                wheel.EaseOff(drag);
+        }
+    }
+
     /// <summary>One input step: sound on a press, drive while held, brake on a release.</summary>
     public void Drive()
     {

@@ -44,6 +44,16 @@ public sealed class WheelTorque : Component
             rbWheel!.AngularDrag = BrakeDrag;
     }
 
+    /// <summary>
+    /// A light brake for a wheel still turning at speed once the driving is over: the full brake
+    /// would lock it and throw the vehicle over its front wheels, no brake lets it roll on forever.
+    /// </summary>
+    public void EaseOff(float drag)
+    {
+        if (rbWheel.IsAlive())
+            rbWheel!.AngularDrag = drag;
+    }
+
     public void SetMaxAngVel(float value) => _maxAngVel = value;
 
     public void SetSpeed(float value) => _speed = value;

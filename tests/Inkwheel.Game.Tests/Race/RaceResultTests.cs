@@ -50,6 +50,26 @@ public class RaceResultTests
     }
 
     [Fact]
+    public void OnceTheRaceIsDecidedThePlayersVehicleCoastsToAHaltUpright()
+    {
+        using var run = new GameRun(level: 1, autoplay: true);
+        run.Pilot!.AdvanceAfterResult = false;
+        var lines = new List<string>();
+        run.Assets.ResultSink = lines.Add;
+        Assert.True(run.Host.RunUntil(() => lines.Count > 0, 90f), "the race is decided");
+        var seat = run.Seat.GetComponent<RigidBody>()!;
+        var decidedAtX = seat.Position.X;
+        Assert.True(seat.Velocity.X < -5f, $"the vehicle arrives at speed ({seat.Velocity.X:0.0})");
+
+        run.Host.RunSeconds(12f);
+
+        Assert.InRange(seat.Velocity.Length(), 0f, 1f);
+        var end = LevelLibrary.LoadDefault().Regular[0].Track.Points[0].X;
+        Assert.True(seat.Position.X > end + 50f, $"it stops well before the end of the track (at {seat.Position.X:0.0}, decided at {decidedAtX:0.0})");
+        Assert.True(Vector3.Transform(Vector3.UnitY, seat.Rotation).Y > 0.8f, "the seat is upright");
+    }
+
+    [Fact]
     public void ASeatFallingIntoAFallZoneEndsTheRaceWithTheGameOverScreen()
     {
         using var run = new GameRun(level: 2);
