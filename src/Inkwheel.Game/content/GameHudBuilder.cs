@@ -32,14 +32,13 @@ public static class GameHudBuilder
         bones.bonesWorthMin = 10;
         bones.bonesWorthMax = 20;
         bones.brokenBonesScore = line;
-        var lit = Sprite.Ellipse;
-        var dark = Sprite.Rounded(6f);
+        var lit = BoneSprites.Broken;
+        var dark = BoneSprites.Whole;
         for (var i = 0; i < 10; i++)
         {
             var icon = engine.CreateObject($"Bone {i}", panel);
             icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2((i - 4.5f) * 52f, 178f), new Vector2(40f, 40f));
             var image = icon.AddComponent<Image>();
-            image.Color = UiColor.FromHex("#D8493A");
             image.Sprite = dark;
             var bone = icon.AddComponent<Race.BonesImage>();
             bone.activeBoneSprite = lit;
