@@ -94,15 +94,8 @@ public static class LevelTemplateBuilder
         Wall(engine, bounds, "End Wall", new Vector3(fromX - thickness / 2f, midY, 0f), new Vector3(thickness, height, track.Depth));
     }
 
-    private static void Wall(Engine engine, SceneObject parent, string name, Vector3 centre, Vector3 size)
-    {
-        var wall = engine.CreateObject(name, parent);
-        wall.Layer = Layers.Ground;
-        wall.Transform.Position = centre;
-        var box = wall.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Material = new PhysicsMaterial { Friction = 0f };
-    }
+    private static void Wall(Engine engine, SceneObject parent, string name, Vector3 centre, Vector3 size) =>
+        Box(engine, parent, name, Layers.Ground, centre, size).Material = new PhysicsMaterial { Friction = 0f };
 
     private static void BuildScenery(Engine engine, SceneObject root, TrackDefinition track)
     {
@@ -191,13 +184,19 @@ public static class LevelTemplateBuilder
 
     private static SceneObject Trigger(Engine engine, SceneObject root, string name, Vector3 centre, Vector3 size)
     {
-        var obj = engine.CreateObject(name, root);
-        obj.Layer = Layers.Triggers;
+        var box = Box(engine, root, name, Layers.Triggers, centre, size);
+        box.IsTrigger = true;
+        return box.SceneObject;
+    }
+
+    private static BoxCollider Box(Engine engine, SceneObject parent, string name, int layer, Vector3 centre, Vector3 size)
+    {
+        var obj = engine.CreateObject(name, parent);
+        obj.Layer = layer;
         obj.Transform.Position = centre;
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
-        box.IsTrigger = true;
-        return obj;
+        return box;
     }
 
     private static void BuildPaper(Engine engine, SceneObject root, string name, DrawingAreaDefinition area, Color color)
