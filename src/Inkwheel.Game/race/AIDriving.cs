@@ -75,23 +75,9 @@ public sealed class AIDriving : Component
         WheelsStopMoving();
     }
 
-    public void SetWheelsMaxAngVel(float value)
-    {
-        foreach (var wheel in wheelTorques)
-        {
-            if (wheel.IsAlive())
-                wheel.SetMaxAngVel(value);
-        }
-    }
+    public void SetWheelsMaxAngVel(float value) => wheelTorques.SetMaxAngVelAll(value);
 
-    public void SetWheelsSpeed(float value)
-    {
-        foreach (var wheel in wheelTorques)
-        {
-            if (wheel.IsAlive())
-                wheel.SetSpeed(value);
-        }
-    }
+    public void SetWheelsSpeed(float value) => wheelTorques.SetSpeedAll(value);
 
     /// <summary>Back to the base maximum angular velocity, when the opponent leaves a slowdown zone.</summary>
     public void ResetWheelsMaxAngVel() => SetWheelsMaxAngVel(maxSpeed);
@@ -99,23 +85,9 @@ public sealed class AIDriving : Component
     /// <summary>Back to the base acceleration, when the opponent leaves a slowdown zone.</summary>
     public void ResetWheelsSpeed() => SetWheelsSpeed(acceleration);
 
-    public void WheelsMove()
-    {
-        foreach (var wheel in wheelTorques)
-        {
-            if (wheel.IsAlive())
-                wheel.DriveIfPossible();
-        }
-    }
+    public void WheelsMove() => wheelTorques.DriveAll();
 
-    public void WheelsStopMoving()
-    {
-        foreach (var wheel in wheelTorques)
-        {
-            if (wheel.IsAlive())
-                wheel.StopDriving();
-        }
-    }
+    public void WheelsStopMoving() => wheelTorques.BrakeAll();
 
     /// <summary>A throttle phase length, uniform in [<see cref="minPressGasTime"/>, <see cref="maxPressGasTime"/>].</summary>
     public float GetRandomGasHoldTime() => Engine.Random.Range(minPressGasTime, maxPressGasTime);

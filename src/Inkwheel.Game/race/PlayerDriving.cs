@@ -62,51 +62,16 @@ public sealed class PlayerDriving : Component
 
     public void MultiplyAcceleration(float multiplier) => SetWheelsAcceleration(_accelerationInUse * multiplier);
 
-    public void SetWheelsMaxSpeed(float value)
-    {
-        foreach (var wheel in wheelTorques)
-        {
-            if (wheel.IsAlive())
-                wheel.SetMaxAngVel(value);
-        }
-    }
+    public void SetWheelsMaxSpeed(float value) => wheelTorques.SetMaxAngVelAll(value);
 
-    public void SetWheelsAcceleration(float value)
-    {
-        foreach (var wheel in wheelTorques)
-        {
-            if (wheel.IsAlive())
-                wheel.SetSpeed(value);
-        }
-    }
+    public void SetWheelsAcceleration(float value) => wheelTorques.SetSpeedAll(value);
 
-    public void WheelsMove()
-    {
-        foreach (var wheel in wheelTorques)
-        {
-            if (wheel.IsAlive())
-                wheel.DriveIfPossible();
-        }
-    }
+    public void WheelsMove() => wheelTorques.DriveAll();
 
-    public void WheelsStopMoving()
-    {
-        foreach (var wheel in wheelTorques)
-        {
-            if (wheel.IsAlive())
-                wheel.StopDriving();
-        }
-    }
+    public void WheelsStopMoving() => wheelTorques.BrakeAll();
 
     /// <summary>Lets every wheel coast to a stop under a light brake (see <see cref="WheelTorque.EaseOff"/>).</summary>
-    public void WheelsEaseOff(float drag)
-    {
-        foreach (var wheel in wheelTorques)
-        {
-            if (wheel.IsAlive())
-                wheel.EaseOff(drag);
-        }
-    }
+    public void WheelsEaseOff(float drag) => wheelTorques.EaseOffAll(drag);
 
     /// <summary>One input step: sound on a press, drive while held, brake on a release.</summary>
     public void Drive()
