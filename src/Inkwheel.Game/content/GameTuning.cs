@@ -35,6 +35,8 @@ public sealed class GameTuning
         BreakDelay = t.Number("RaceStart", "breakDelay", 0f);
         OpponentMaxSpeed = t.Number("Opponent", "maxSpeed", 0.1f);
         OpponentAcceleration = t.Number("Opponent", "acceleration", 0.1f);
+        OpponentThrottleSeconds = t.Range("Opponent", "minPressGasTime", "maxPressGasTime", 0.05f);
+        OpponentReleaseSeconds = t.Range("Opponent", "minReleaseGasTime", "maxReleaseGasTime", 0f);
         CountdownTime = t.Integer("RaceStart", "countdownTime", 0);
         CountdownStep = t.Number("RaceStart", "countdownStep", 0.05f);
         DrawOrthographicSize = t.Number("Camera", "drawOrthographicSize", 1f);
@@ -96,6 +98,12 @@ public sealed class GameTuning
     public float OpponentMaxSpeed { get; }
 
     public float OpponentAcceleration { get; }
+
+    /// <summary>Bounds of one throttle phase of the opponent, in seconds.</summary>
+    public (float Min, float Max) OpponentThrottleSeconds { get; }
+
+    /// <summary>Bounds of one release phase of the opponent, in seconds.</summary>
+    public (float Min, float Max) OpponentReleaseSeconds { get; }
 
     public int CountdownTime { get; }
 

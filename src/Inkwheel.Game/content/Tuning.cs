@@ -50,6 +50,16 @@ public sealed class Tuning
     public float Number(string group, string name, float? min = null, bool minExclusive = false) =>
         _reader.Number(Group(group), group, name, min, minExclusive);
 
+    /// <summary>A range of two numbers of one group, the second never below the first.</summary>
+    public (float Min, float Max) Range(string group, string minName, string maxName, float? floor = null)
+    {
+        var min = Number(group, minName, floor);
+        var max = Number(group, maxName, floor);
+        if (max < min)
+            throw _reader.Fail(ContentReader.Join(group, maxName), $"must be at least {minName} ({min.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
+        return (min, max);
+    }
+
     public int Integer(string group, string name, int? min = null) => _reader.Integer(Group(group), group, name, min);
 
     public bool Flag(string group, string name)

@@ -59,10 +59,8 @@ public static class VehicleSetupBuilder
         var driving = root.AddComponent<AIDriving>();
         driving.maxSpeed = tuning.OpponentMaxSpeed;
         driving.acceleration = tuning.OpponentAcceleration;
-        driving.minPressGasTime = 0.8f;
-        driving.maxPressGasTime = 2f;
-        driving.minReleaseGasTime = 0.2f;
-        driving.maxReleaseGasTime = 0.6f;
+        (driving.minPressGasTime, driving.maxPressGasTime) = tuning.OpponentThrottleSeconds;
+        (driving.minReleaseGasTime, driving.maxReleaseGasTime) = tuning.OpponentReleaseSeconds;
         var side = new Side("SeatAI", Layers.OpponentVehicle, OpponentZ, false, OpponentSeatMaterial);
         var (seat, wheels) = BuildParts(engine, root, setup, tuning, parts, assets, side);
         driving.seatHolder = seat.SceneObject;

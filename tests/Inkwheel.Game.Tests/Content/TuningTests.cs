@@ -22,6 +22,20 @@ public class TuningTests
         Assert.Contains("must be at least 1", Assert.Throws<ContentException>(() => Sample.Number("Drawing", "spacing", min: 1f)).Message);
     }
 
+    [Theory]
+    [InlineData(0.5f, 2f, null)]
+    [InlineData(1f, 1f, null)]
+    [InlineData(2f, 0.5f, "tuning.json: Opponent.maxPressGasTime: must be at least minPressGasTime (2)")]
+    public void ARangeNeverEndsBelowItsStart(float min, float max, string? expected)
+    {
+        var text = $$"""{ "Opponent": { "minPressGasTime": {{min.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, "maxPressGasTime": {{max.ToString(System.Globalization.CultureInfo.InvariantCulture)}} } }""";
+        var tuning = Tuning.Parse("tuning.json", text);
+        if (expected is null)
+            Assert.Equal((min, max), tuning.Range("Opponent", "minPressGasTime", "maxPressGasTime"));
+        else
+            Assert.Equal(expected, Assert.Throws<ContentException>(() => tuning.Range("Opponent", "minPressGasTime", "maxPressGasTime")).Message);
+    }
+
     [Fact]
     public void TheShippedTuningLoads() => Assert.True(Tuning.LoadDefault().Integer("Physics", "substeps", min: 1) >= 1);
 }
