@@ -96,6 +96,7 @@ public static class GameSceneBuilder
 
         var result = engine.CreateObject("Race Result").AddComponent<RaceResult>();
         result.assets = a;
+        result.coastDrag = t.CoastDrag;
         result.cameraManager = cameras.Manager;
         var resultSounder = result.SceneObject.AddComponent<Sounder>();
         resultSounder.mixer = mixer;

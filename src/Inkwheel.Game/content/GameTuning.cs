@@ -32,6 +32,7 @@ public sealed class GameTuning
         WheelWidth = t.Number("Wheel", "width", 0.01f);
         MaxSpeed = t.Number("Drive", "maxSpeed", 0.1f);
         Acceleration = t.Number("Drive", "acceleration", 0.1f);
+        CoastDrag = t.Number("Drive", "coastDrag", 0f);
         BreakDelay = t.Number("RaceStart", "breakDelay", 0f);
         OpponentMaxSpeed = t.Number("Opponent", "maxSpeed", 0.1f);
         OpponentAcceleration = t.Number("Opponent", "acceleration", 0.1f);
@@ -92,6 +93,9 @@ public sealed class GameTuning
     public float MaxSpeed { get; }
 
     public float Acceleration { get; }
+
+    /// <summary>Angular drag of the player's wheels once the race is decided.</summary>
+    public float CoastDrag { get; }
 
     public float BreakDelay { get; }
 

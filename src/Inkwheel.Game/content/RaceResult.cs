@@ -27,8 +27,8 @@ public sealed class RaceResult : Component
     /// <summary>In the crash-dummy cohort the finish is not the end: the vehicle runs on to the crash jump and the score screen ends the level.</summary>
     public bool CrashFinale => Services.ABTestControl.Instance is { crashDummy: true };
 
-    /// <summary>Angular drag on the player's wheels once the race is over.</summary>
-    public const float CoastDrag = 1.5f;
+    /// <summary>Angular drag on the player's wheels once the race is over: a light brake.</summary>
+    public float coastDrag = 1.5f;
 
     private bool _decided;
     private bool _showing;
@@ -169,7 +169,7 @@ public sealed class RaceResult : Component
         if (root!.GetComponent<PlayerDriving>() is { } driving)
         {
             driving.ShouldDrive = false;
-            driving.WheelsEaseOff(CoastDrag);
+            driving.WheelsEaseOff(coastDrag);
         }
 
         root.GetComponentInChildren<SeatController>()?.StopCheckingTimeOnGround();
