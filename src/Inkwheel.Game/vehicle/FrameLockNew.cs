@@ -11,6 +11,11 @@ namespace Inkwheel.Game.Vehicle;
 /// </summary>
 public sealed class FrameLockNew : Component
 {
+    // How far the two wheels of an axis may part before the axle bar breaks off. A drawn frame is
+    // soft across its depth: driving hard, the wheels' distance grows by more than half.
+    private const float AxleStretch = 2f;
+    private const float AxleSlack = 1f;
+
     /// <summary>Read on a front wheel's lock only: the back wheel's lock, the other end of the axle bar.</summary>
     public SceneObject? backFrameLock;
 
@@ -21,6 +26,8 @@ public sealed class FrameLockNew : Component
     private Vector3 _currentPosition;
     private FixedJoint? _jointAttachedToFrame;
     private SceneObject? _spawnedConnection;
+    private ConnectionRendererHandlerNew? _axle;
+    private float _axleLength;
 
     /// <summary>The frame body the search found; null before it.</summary>
     public Transform? BestTarget => _bestTarget;
@@ -69,7 +76,20 @@ public sealed class FrameLockNew : Component
             return;
         }
 
-        SpawnConnection(Transform, backFrameLock!.Transform);
+        _axle = SpawnConnection(Transform, backFrameLock!.Transform)?.GetComponent<ConnectionRendererHandlerNew>();
+        _axleLength = Vector3.Distance(Transform.Position, backFrameLock.Transform.Position);
+    }
+
+    /// <summary>
+    /// Breaks the axle bar off. Nothing holds the two wheels together but the frame, so once one
+    /// wheel has let go (or an axis that was never attached falls apart) the bar would stretch
+    /// between them across the screen; it falls away as debris instead.
+    /// </summary>
+    public void DropAxle()
+    {
+        if (_axle.IsAlive())
+            _axle!.Disconnect();
+        _axle = null;
     }
 
     /// <summary>Lets go of the frame: the bar falls away and the weld breaks on the next physics step.</summary>
@@ -79,6 +99,14 @@ public sealed class FrameLockNew : Component
             bar.Disconnect();
         if (_jointAttachedToFrame.IsAlive())
             _jointAttachedToFrame!.BreakForce = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (_axle is null)
+            return;
+        if (!backFrameLock.IsAlive() || Vector3.Distance(Transform.Position, backFrameLock!.Transform.Position) > _axleLength * AxleStretch + AxleSlack)
+            DropAxle();
     }
 
     public JointController? GetConnectedJointController() =>

@@ -100,12 +100,14 @@ public sealed class WheelAxisController : Component
         {
             _frontWheelFrameConnectionDisabled = true;
             _frontWheelFrameLock?.DetachFromFrame();
+            _frontWheelFrameLock?.DropAxle();
         }
 
         if (!_backWheelFrameConnectionDisabled && IsFinished(_backWheelFrameLockConnectedJointController))
         {
             _backWheelFrameConnectionDisabled = true;
             _backWheelFrameLock?.DetachFromFrame();
+            _frontWheelFrameLock?.DropAxle();
         }
 
         if (_frontWheelFrameConnectionDisabled && _backWheelFrameConnectionDisabled)

@@ -3,6 +3,7 @@ using Inkwheel.Game.Race;
 using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Game.Tests.Vehicle;
 
@@ -73,6 +74,44 @@ public class WheelAxisTests
             Assert.Equal(new[] { false, false }, Driving(axis));
             Assert.False(axis.IsCheckingConnections);
         }
+    }
+
+    private static List<ConnectionRendererHandlerNew> BarsOn(SceneObject? lockObject) =>
+        lockObject!.GetComponentsInChildren<ConnectionRendererHandlerNew>();
+
+    [Fact]
+    public void TheAxleBarFallsAwayWhenAWheelLetsGoOrTheWheelsPart()
+    {
+        var (scene, _, axis, wheelPair) = Started();
+        using (scene)
+        {
+            scene.Host.Frame();
+            var frontBars = BarsOn(axis.frontWheelFrameLockObj);
+            Assert.Equal(2, frontBars.Count); // the weld's bar and the axle
+            Assert.All(frontBars, b => Assert.True(b.IsFollowingEnds));
+
+            Finish(scene, wheelPair.FrontJointController!);
+            scene.Host.Frame();
+
+            Assert.All(frontBars, b => Assert.False(b.IsFollowingEnds));
+            Assert.All(BarsOn(axis.backWheelFrameLockObj), b => Assert.True(b.IsFollowingEnds, "the back wheel's weld still holds"));
+        }
+
+        using var apart = new VehicleScene();
+        var vehicle = apart.Vehicle(SeatAt, WheelAt);
+        var untouched = vehicle.Axes[0];
+        var start = apart.RaceStart(vehicle, breakDelay: 10f);
+        apart.Host.Frame();
+        start.LetsStart();
+        apart.Host.Frame();
+        var axle = Assert.Single(BarsOn(untouched.frontWheelFrameLockObj));
+        Assert.True(axle.IsFollowingEnds);
+
+        untouched.backWheelFrameLockObj!.Transform.Position += new Vector3(0f, 0f, -3f);
+        apart.Host.Frame();
+        apart.Host.Frame();
+
+        Assert.False(axle.IsFollowingEnds);
     }
 
     [Fact]
