@@ -95,11 +95,7 @@ public sealed partial class DrawLineNew : StrokeDrawer, IReferenceInjector<Input
 
     protected override string JointParentHint => "is FindSeatAfterLevelLoad wired?";
 
-    protected override void Start()
-    {
-        base.Start();
-        _camMain = RenderSystem.Of(Engine).MainCamera;
-    }
+    protected override void Start() => _camMain = RenderSystem.Of(Engine).MainCamera;
 
     protected override void OnEnable()
     {

@@ -62,9 +62,8 @@ public abstract partial class StrokeDrawer : Component
     /// <summary>Finished strokes in the order they ended.</summary>
     public List<LineOfJointPairs> listOfJointPairList = new();
 
-    // Buffers and lists exist from construction on: finger events are delivered before the
+    // Query buffers exist from construction on: finger events are delivered before the
     // first-frame hooks, so a down can arrive before Start has run.
-    private readonly List<Vector3> _fingerPositions = new();
     private readonly Collider[] _jointColliders = new Collider[1];
     private readonly Collider[] _drawDetectableColliders = new Collider[1];
 
@@ -114,8 +113,6 @@ public abstract partial class StrokeDrawer : Component
 
     /// <summary>Whether the latest finger position lies inside the drawing area.</summary>
     protected bool IsLatestPositionInBounds() => IsPosInBounds(_xMovement, _yMovement);
-
-    protected override void Start() => _physics ??= PhysicsWorld.Of(Engine);
 
     /// <summary>Runs just before a move places joints (the player feels a light tap).</summary>
     protected virtual void OnPlacingJoint()
@@ -214,7 +211,6 @@ public abstract partial class StrokeDrawer : Component
     /// <summary>Starts the stroke's polyline: a copy of the template with two points at the latest position.</summary>
     public void CreateLine()
     {
-        _fingerPositions.Clear();
         if (!lineTemplate.IsAlive())
         {
             Log.Error($"{GetType().Name} on '{Name}' has no line template; the stroke is drawn without a line.");
@@ -228,8 +224,6 @@ public abstract partial class StrokeDrawer : Component
         _currentLine = line;
         _lineRenderer = line.GetComponentInChildren<PolylineRenderer>();
         var start = new Vector3(_xMovement, _yMovement, zPosForDrawnLine);
-        _fingerPositions.Add(start);
-        _fingerPositions.Add(start);
         if (_lineRenderer is null)
         {
             Log.Error($"Line template '{lineTemplate.Name}' has no polyline renderer.");
@@ -247,7 +241,6 @@ public abstract partial class StrokeDrawer : Component
     {
         if (!_lineRenderer.IsAlive())
             return;
-        _fingerPositions.Add(newFingerPos);
         var count = _lineRenderer!.PointCount + 1;
         _lineRenderer.PointCount = count;
         _lineRenderer.SetPosition(count - 1, newFingerPos);
