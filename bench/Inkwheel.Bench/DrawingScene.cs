@@ -1,6 +1,6 @@
 using System.Numerics;
 using DataSystem;
-using Inkwheel.Game.Content;
+using Inkwheel.Game;
 using Inkwheel.Game.Drawing;
 using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Vehicle;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Inkwheel.Game.Content;
+using Inkwheel.Game;
 using Inkwheel.Game.Drawing;
 using Inkwheel.Game.Race;
+using Inkwheel.Game.Scenes;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Hosting;
@@ -33,7 +34,7 @@ public sealed class RaceScene : IDisposable
         _content = GameContent.InstallContent(_host.Engine);
         _spacing = spacing ?? _content.Tuning.Spacing;
         _jointZ = _content.Tuning.JointZ;
-        _host.Start(GameContent.BootScene);
+        _host.Start(SceneIndex.Boot);
 
         var opened = _host.RunUntil(() => _host.Engine.FindObjectOfType<DrawLineNew>() is { ShouldDraw: true }, timeoutSeconds: 20f);
         if (!opened)

@@ -1,4 +1,7 @@
+using Inkwheel.Game;
+using Inkwheel.Game.Autoplay;
 using Inkwheel.Game.Content;
+using Inkwheel.Game.Scenes;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Application;
 using Inkwheel.Platform.Desktop;
@@ -65,7 +68,7 @@ public static class Launcher
         GameAssets assets;
         try
         {
-            assets = GameContent.Install(engine, options.Sandbox ? GameContent.SandboxScene : GameContent.GameScene);
+            assets = GameContent.Install(engine, options.Sandbox ? SceneIndex.Sandbox : SceneIndex.Game);
         }
         catch (ContentException e)
         {
@@ -84,7 +87,7 @@ public static class Launcher
 
         if (options.Headless)
         {
-            assets.ResultSink = stdout.WriteLine;
+            assets.Results.Write = stdout.WriteLine;
             if (options.Screenshot is not null)
                 log.Warning("--screenshot needs the window; a headless run draws nothing to save.");
             return RunHeadless(engine, options.Frames ?? DefaultHeadlessFrames, script);
@@ -93,7 +96,7 @@ public static class Launcher
         DesktopPresentation? presentation = null;
         try
         {
-            return DesktopHost.Run(engine, GameContent.BootScene, new DesktopHostOptions
+            return DesktopHost.Run(engine, SceneIndex.Boot, new DesktopHostOptions
             {
                 Width = options.Width,
                 Height = options.Height,
@@ -120,7 +123,7 @@ public static class Launcher
         HeadlessPresentation.Install(engine, script);
         try
         {
-            engine.Start(GameContent.BootScene);
+            engine.Start(SceneIndex.Boot);
             for (var i = 0; i < frames && !stop; i++)
                 engine.RunFrame(1f / engine.Clock.TargetFrameRate);
         }

@@ -34,6 +34,7 @@ public sealed class GameTuning
         Acceleration = t.Number("Drive", "acceleration", 0.1f);
         CoastDrag = t.Number("Drive", "coastDrag", 0f);
         BreakDelay = t.Number("RaceStart", "breakDelay", 0f);
+        DelayToShowUI = t.Number("Finish", "delayToShowUI", 0f);
         OpponentMaxSpeed = t.Number("Opponent", "maxSpeed", 0.1f);
         OpponentAcceleration = t.Number("Opponent", "acceleration", 0.1f);
         OpponentThrottleSeconds = t.Range("Opponent", "minPressGasTime", "maxPressGasTime", 0.05f);
@@ -98,6 +99,9 @@ public sealed class GameTuning
     public float CoastDrag { get; }
 
     public float BreakDelay { get; }
+
+    /// <summary>Seconds between a finish (or a crash) and its result screen.</summary>
+    public float DelayToShowUI { get; }
 
     public float OpponentMaxSpeed { get; }
 

@@ -82,7 +82,7 @@ public sealed partial class DrawLineNew : StrokeDrawer, IReferenceInjector<Input
     /// <summary>Spawned pairs go under the player's vehicle root, the parent of the object tagged "Seat".</summary>
     public void FindSeatAfterLevelLoad()
     {
-        var seat = Engine.FindWithTag("Seat");
+        var seat = Engine.FindWithTag(Tags.PlayerSeat);
         var root = seat?.Transform.Parent?.SceneObject;
         if (root is null)
         {

@@ -13,7 +13,6 @@ namespace Inkwheel.Game.Opponent;
 // two random inner control points, so the opponent's frame differs each race.
 public sealed partial class DummyDraw
 {
-    private const string PartTag = "FoAi";
     private const float PlanDelaySeconds = 1f;
 
     private SceneObject[] _aiWheelsAndSeatJoint = [];
@@ -28,7 +27,7 @@ public sealed partial class DummyDraw
     /// </summary>
     public void FindForAiStuff()
     {
-        _aiWheelsAndSeatJoint = Engine.FindObjectsWithTag(PartTag).ToArray();
+        _aiWheelsAndSeatJoint = Engine.FindObjectsWithTag(Tags.OpponentPart).ToArray();
         foreach (var part in _aiWheelsAndSeatJoint)
         {
             var target = part.GetComponentInChildren<DetectableOnDraw>();

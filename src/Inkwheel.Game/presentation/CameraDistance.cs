@@ -25,7 +25,7 @@ public sealed class CameraDistance : Component
     /// <summary>Takes the rigid body of the first active object tagged "Seat" as the one to watch.</summary>
     public void FindPlayerSeat()
     {
-        var seat = Engine.FindWithTag("Seat");
+        var seat = Engine.FindWithTag(Tags.PlayerSeat);
         _playerSeatRigidbody = seat?.GetComponent<RigidBody>();
         if (!_playerSeatRigidbody.IsAlive())
             Log.Warning($"CameraDistance on '{Name}': no rigid body tagged \"Seat\"; the distance stays.");

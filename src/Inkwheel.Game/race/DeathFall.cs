@@ -15,7 +15,7 @@ public sealed class DeathFall : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!other.SceneObject.CompareTag(RaceTags.PlayerSeat))
+        if (!other.SceneObject.CompareTag(Tags.PlayerSeat))
             return;
         if (OnGameOver is null)
         {

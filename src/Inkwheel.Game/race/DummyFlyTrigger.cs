@@ -36,7 +36,7 @@ public sealed class DummyFlyTrigger : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!_shouldCheckCollision || !other.SceneObject.CompareTag(RaceTags.PlayerSeat))
+        if (!_shouldCheckCollision || !other.SceneObject.CompareTag(Tags.PlayerSeat))
             return;
         _shouldCheckCollision = false;
         if (OnPlayerCrashJumped is null)

@@ -42,9 +42,9 @@ public sealed class FinishLineTrigger : Component, ITriggerHandler
         if (FailChecked)
             return;
         var arrived = other.SceneObject;
-        if (arrived.CompareTag(RaceTags.PlayerSeat))
+        if (arrived.CompareTag(Tags.PlayerSeat))
             PlayerArrived(arrived);
-        else if (arrived.CompareTag(RaceTags.OpponentSeat))
+        else if (arrived.CompareTag(Tags.OpponentSeat))
             OpponentArrived(arrived);
     }
 

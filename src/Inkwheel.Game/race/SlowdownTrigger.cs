@@ -35,7 +35,7 @@ public sealed class SlowdownTrigger : Component, ITriggerHandler
     private AIDriving? OpponentOf(Collider other)
     {
         var seat = other.SceneObject;
-        if (!seat.CompareTag(RaceTags.OpponentSeat))
+        if (!seat.CompareTag(Tags.OpponentSeat))
             return null;
         var driving = seat.Transform.Parent?.SceneObject.GetComponent<AIDriving>();
         if (driving.IsAlive())

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Inkwheel.Game.Content;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Rendering;
 using Inkwheel.Platform.Scene;

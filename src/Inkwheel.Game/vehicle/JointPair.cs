@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using DataSystem;
-using Inkwheel.Game.Content;
 using Inkwheel.Game.Upgrades;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Rendering;

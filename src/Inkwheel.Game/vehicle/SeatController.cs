@@ -1,5 +1,4 @@
 using DataSystem;
-using Inkwheel.Game.Content;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Scene;
 

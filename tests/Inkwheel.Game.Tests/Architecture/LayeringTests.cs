@@ -1,4 +1,4 @@
-using Inkwheel.Game.Content;
+using Inkwheel.Game.Scenes;
 
 namespace Inkwheel.Game.Tests.Architecture;
 

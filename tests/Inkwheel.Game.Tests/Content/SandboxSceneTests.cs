@@ -1,6 +1,7 @@
 using System.Numerics;
-using Inkwheel.Game.Content;
 using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Sandbox;
+using Inkwheel.Game.Scenes;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Rendering;
 
@@ -12,8 +13,8 @@ public class SandboxSceneTests
     public void BootHandsOverToASandboxWithACameraAndThingsToSee()
     {
         using var host = new HeadlessHost();
-        GameContent.Install(host.Engine, GameContent.SandboxScene);
-        host.Start(GameContent.BootScene);
+        GameContent.Install(host.Engine, SceneIndex.Sandbox);
+        host.Start(SceneIndex.Boot);
         host.Frame(3);
         var scene = RenderSystem.Of(host.Engine);
         var camera = scene.MainCamera;
@@ -29,7 +30,7 @@ public class SandboxSceneTests
     {
         using var host = new HeadlessHost();
         GameContent.Install(host.Engine);
-        host.Start(GameContent.SandboxScene);
+        host.Start(SceneIndex.Sandbox);
         host.Frame();
         var toggle = host.Engine.FindObjectOfType<SandboxViewToggle>()!;
         var switcher = RenderSystem.Of(host.Engine).MainCamera!.GetComponent<PerspectiveSwitcher>()!;
@@ -46,7 +47,7 @@ public class SandboxSceneTests
     {
         using var host = new HeadlessHost();
         GameContent.Install(host.Engine);
-        host.Start(GameContent.SandboxScene);
+        host.Start(SceneIndex.Sandbox);
         host.Frame();
         var stroke = host.Engine.FindObjectOfType<SandboxStroke>()!;
         var camera = RenderSystem.Of(host.Engine).MainCamera!;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Inkwheel.Game.Content;
+using Inkwheel.Game.Sandbox;
+using Inkwheel.Game.Scenes;
 using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Audio;
 using Inkwheel.Platform.Haptics;
@@ -17,7 +18,7 @@ public class SandboxUiTests
     {
         var host = new HeadlessHost();
         GameContent.Install(host.Engine);
-        host.Start(GameContent.SandboxScene);
+        host.Start(SceneIndex.Sandbox);
         host.Frame();
         return host;
     }

@@ -1,5 +1,6 @@
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Levels;
+using Inkwheel.Game.Scenes;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Physics;
 
@@ -19,7 +20,7 @@ public class ShippedLevelsTests
         var assets = new GameAssets(host.Engine);
         foreach (var level in library.Regular.Prepend(library.Onboarding))
         {
-            var template = LevelTemplateBuilder.Build(host.Engine, level, assets);
+            var template = LevelTemplateBuilder.Build(host.Engine, level, new GameTuning(Tuning.LoadDefault()), assets);
             var copy = host.Engine.Instantiate(template);
             host.Frame();
 
@@ -48,7 +49,7 @@ public class ShippedLevelsTests
         var assets = new GameAssets(host.Engine);
         foreach (var level in library.Regular.Prepend(library.Onboarding))
         {
-            var copy = host.Engine.Instantiate(LevelTemplateBuilder.Build(host.Engine, level, assets));
+            var copy = host.Engine.Instantiate(LevelTemplateBuilder.Build(host.Engine, level, new GameTuning(Tuning.LoadDefault()), assets));
             var points = level.Track.Points;
 
             // Thrown from 5 units inside the edge it is thrown towards, along the track's middle otherwise.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DataSystem;
-using Inkwheel.Game.Content;
 using Inkwheel.Game.Drawing;
 using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Tests.Fixtures;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Inkwheel.Game.Content;
+using Inkwheel.Game.Autoplay;
 using Inkwheel.Game.Drawing;
 using Inkwheel.Game.Race;
+using Inkwheel.Game.Scenes;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Hosting;
@@ -27,7 +28,7 @@ internal sealed class GameRun : IDisposable
 
         Content.Assets.Cohort = cohort;
         Host.Engine.Post(() => Content.Assets.PlayerLevel.MyValue = level);
-        Host.Start(GameContent.BootScene);
+        Host.Start(SceneIndex.Boot);
     }
 
     public HeadlessHost Host { get; }

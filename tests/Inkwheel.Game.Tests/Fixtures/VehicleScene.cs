@@ -1,6 +1,5 @@
 using System.Numerics;
 using DataSystem;
-using Inkwheel.Game.Content;
 using Inkwheel.Game.Race;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Inkwheel.Game.Content;
 using Inkwheel.Game.Race;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Hosting;
@@ -49,7 +48,7 @@ internal sealed class ZoneScene : IDisposable
         var root = Root("Player Vehicle");
         var driving = root.AddComponent<PlayerDriving>();
         driving.characterTorso = Engine.CreateObject("Torso", root);
-        return Glide(root, RaceTags.PlayerSeat, Layers.PlayerVehicle, x, speed);
+        return Glide(root, Tags.PlayerSeat, Layers.PlayerVehicle, x, speed);
     }
 
     /// <summary>The opponent's root (with <see cref="AIDriving"/> over two wheels) and its seat tagged "SeatAI".</summary>
@@ -69,7 +68,7 @@ internal sealed class ZoneScene : IDisposable
             driving.wheelTorques.Add(wheel.GetComponent<WheelTorque>()!);
         }
 
-        return Glide(root, RaceTags.OpponentSeat, Layers.OpponentVehicle, x, speed);
+        return Glide(root, Tags.OpponentSeat, Layers.OpponentVehicle, x, speed);
     }
 
     /// <summary>An untagged frame part (a bar or joint body) of the player's vehicle.</summary>

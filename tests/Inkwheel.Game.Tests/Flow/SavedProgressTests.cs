@@ -1,5 +1,5 @@
 using DataSystem;
-using Inkwheel.Game.Content;
+using Inkwheel.Game.Scenes;
 using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Hosting;
 
@@ -19,7 +19,7 @@ public sealed class SavedProgressTests : IDisposable
     {
         var host = new HeadlessHost(new HeadlessHostOptions { DataFolder = _folder });
         var assets = GameContent.Install(host.Engine);
-        host.Start(GameContent.BootScene);
+        host.Start(SceneIndex.Boot);
         host.Frame(3);
         return (host, assets);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DataSystem;
-using Inkwheel.Game.Content;
 using Inkwheel.Game.Drawing;
 using Inkwheel.Game.Opponent;
 using Inkwheel.Game.Presentation;

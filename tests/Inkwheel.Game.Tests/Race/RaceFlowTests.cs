@@ -1,5 +1,4 @@
 using System.Numerics;
-using Inkwheel.Game.Content;
 using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform.Input;

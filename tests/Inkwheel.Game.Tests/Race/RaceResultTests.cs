@@ -16,7 +16,7 @@ public class RaceResultTests
     {
         using var run = new GameRun(level: 1, autoplay: true);
         var lines = new List<string>();
-        run.Assets.ResultSink = lines.Add;
+        run.Assets.Results.Write = lines.Add;
         var decidedAt = -1f;
         run.Assets.OnPlayerCrossedFinishLine.OnRaiseTransform += _ => decidedAt = decidedAt < 0f ? run.Engine.Clock.Time : decidedAt;
         run.Assets.OnAiCrossedFinishLine.OnRaiseTransform += _ => decidedAt = decidedAt < 0f ? run.Engine.Clock.Time : decidedAt;
@@ -45,7 +45,7 @@ public class RaceResultTests
         Assert.True(run.Host.RunUntil(() => lines.Count > 0, 90f), "the race is decided");
         Assert.StartsWith($"level=1 result={result} time=", lines[0]);
         var shownAt = run.Engine.Clock.Time;
-        Assert.InRange(shownAt - decidedAt, LevelTemplateBuilder.DelayToShowUI - 0.05f, LevelTemplateBuilder.DelayToShowUI + 0.1f);
+        Assert.InRange(shownAt - decidedAt, run.Content.Tuning.DelayToShowUI - 0.05f, run.Content.Tuning.DelayToShowUI + 0.1f);
         Assert.True(run.Engine.Find(screen) is { ActiveInHierarchy: true }, $"the {screen} shows");
     }
 
@@ -55,7 +55,7 @@ public class RaceResultTests
         using var run = new GameRun(level: 1, autoplay: true);
         run.Pilot!.AdvanceAfterResult = false;
         var lines = new List<string>();
-        run.Assets.ResultSink = lines.Add;
+        run.Assets.Results.Write = lines.Add;
         Assert.True(run.Host.RunUntil(() => lines.Count > 0, 90f), "the race is decided");
         var seat = run.Seat.GetComponent<RigidBody>()!;
         var decidedAtX = seat.Position.X;
@@ -75,13 +75,13 @@ public class RaceResultTests
         using var run = new GameRun(level: 2);
         run.WaitForDrawing();
         var lines = new List<string>();
-        run.Assets.ResultSink = lines.Add;
+        run.Assets.Results.Write = lines.Add;
         var overs = 0;
         run.Assets.OnGameOver.OnRaiseEmpty += () => overs++;
 
         // A stand-in seat dropped into the level's gap, as a vehicle that misses the landing would.
         var seat = run.Engine.CreateObject("Falling Seat");
-        seat.Tag = RaceTags.PlayerSeat;
+        seat.Tag = Tags.PlayerSeat;
         seat.Layer = Layers.PlayerVehicle;
         var gap = LevelLibrary.LoadDefault().Regular[1].FallZones[0];
         seat.Transform.Position = new Vector3((gap.FromX + gap.ToX) / 2f, gap.TopY + 6f, 0f);
@@ -90,7 +90,7 @@ public class RaceResultTests
 
         Assert.True(run.Host.RunUntil(() => overs > 0, 5f), "the fall zone raises the game over");
         Assert.Equal(new[] { "level=2 result=gameover time=0.00 coins=0" }, lines);
-        run.Host.RunSeconds(LevelTemplateBuilder.DelayToShowUI + 0.2f);
+        run.Host.RunSeconds(run.Content.Tuning.DelayToShowUI + 0.2f);
         Assert.True(run.Engine.Find("Game Over Screen") is { ActiveInHierarchy: true });
     }
 }

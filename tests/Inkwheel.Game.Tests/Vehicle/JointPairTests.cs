@@ -1,6 +1,5 @@
 using System.Numerics;
 using DataSystem;
-using Inkwheel.Game.Content;
 using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Game.Upgrades;
 using Inkwheel.Game.Vehicle;

@@ -1,0 +1,189 @@
+using System.Globalization;
+using DataSystem;
+using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Race;
+using Inkwheel.Game.Vehicle;
+using Inkwheel.Platform.Input;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Levels;
+
+/// <summary>
+/// How a race ends: the finish stops the checks and the throttle and switches the camera; the
+/// delayed success or failure, or a game over, shows its screen once and reports the result.
+/// "Next" advances the level and reloads the game scene, "Retry" reloads the same level; Enter
+/// presses whichever is shown.
+/// </summary>
+public sealed class RaceResult : Component
+{
+    public SceneObjectInRuntimeUseSO? playerDriveHolder;
+    public IntValue? playerLevel;
+    public IntValue? coins;
+    public LevelResultSink? resultSink;
+    public CameraManager? cameraManager;
+    public SceneObject? winScreen;
+    public SceneObject? failScreen;
+    public SceneObject? gameOverScreen;
+    public Sounder? sounder;
+    public SceneObject? bonesScreen;
+    public float delayToShowUI = 1.6f;
+
+    /// <summary>In the crash-dummy cohort the finish is not the end: the vehicle runs on to the crash jump and the score screen ends the level.</summary>
+    public bool CrashFinale => Services.ABTestControl.Instance is { crashDummy: true };
+
+    /// <summary>Angular drag on the player's wheels once the race is over: a light brake.</summary>
+    public float coastDrag = 1.5f;
+
+    private bool _decided;
+    private bool _showing;
+    private float _raceStart = -1f;
+    private Action? _enterAction;
+
+    /// <summary>A result screen is up.</summary>
+    public bool IsShowing => _showing;
+
+    public void OnRaceBegan() => _raceStart = Clock.Time;
+
+    public void OnPlayerCrossed(Transform target)
+    {
+        if (CrashFinale)
+        {
+            Engine.FindObjectOfType<DummyFlyTrigger>()?.StartCollisionCheck();
+            return;
+        }
+
+        StopPlayer();
+        cameraManager?.SetFollowTargetForCameraFinish(target);
+        cameraManager?.SwitchToPlayerEndCamera();
+        if (cameraManager is not null)
+            cameraManager.IsFinishCrossedAlready = true;
+    }
+
+    public void OnOpponentCrossed(Transform target)
+    {
+        StopPlayer();
+        cameraManager?.SetFollowTargetForCameraFinish(target);
+        cameraManager?.SwitchToPlayerEndCamera();
+        if (cameraManager is not null)
+            cameraManager.IsFinishCrossedAlready = true;
+    }
+
+    public void OnSuccess()
+    {
+        if (!CrashFinale)
+        {
+            Decide("success", winScreen, Next, "Win");
+            return;
+        }
+
+        if (_decided)
+            return;
+        _decided = true;
+        Report("success");
+    }
+
+    /// <summary>The crash jump: the dummy flies, the crash camera follows it.</summary>
+    public void OnCrashJumped()
+    {
+        var root = playerDriveHolder?.sceneObjectReference;
+        var torso = root?.GetComponent<PlayerDriving>()?.characterTorso;
+        if (torso is null)
+            return;
+        StopPlayer();
+        torso.GetComponent<DummyRelease>()?.ReleaseAndLaunch();
+        cameraManager?.SetFollowTargetForDummyCrashCamera(torso.Transform);
+        cameraManager?.SwitchToDummyCrashCamera();
+    }
+
+    /// <summary>The dummy landed (or the jump timed out): the score screen ends the level.</summary>
+    public void OnDummyLanded()
+    {
+        if (_showing)
+            return;
+        Show(bonesScreen, Next, "Win");
+    }
+
+    public void OnFailed() => Decide("failed", failScreen, Retry, "Fail");
+
+    /// <summary>Raised on every step a game-over condition holds: only the first one counts.</summary>
+    public void OnGameOver()
+    {
+        if (_decided)
+            return;
+        var finish = Engine.FindObjectOfType<FinishLineTrigger>();
+        if (finish is not null)
+            finish.FailChecked = true;
+        StopPlayer();
+        _decided = true;
+        Report("gameover");
+        StartSequence(ShowAfterDelay(gameOverScreen, Retry, "Fail"));
+    }
+
+    public void Next()
+    {
+        if (playerLevel is null)
+            return;
+        playerLevel.MyValue = playerLevel.Value + 1;
+        Engine.Scenes.LoadScene(SceneIndex.Game);
+    }
+
+    public void Retry() => Engine.Scenes.LoadScene(SceneIndex.Game);
+
+    protected override void Update()
+    {
+        if (_showing && _enterAction is not null && Engine.GetSystem<InputSystem>() is { } input && input.WasKeyPressed(Key.Enter))
+        {
+            var action = _enterAction;
+            _enterAction = null;
+            action();
+        }
+    }
+
+    private void Decide(string result, SceneObject? screen, Action action, string sound)
+    {
+        if (_decided)
+            return;
+        _decided = true;
+        StopPlayer();
+        Report(result);
+        Show(screen, action, sound);
+    }
+
+    private System.Collections.IEnumerator ShowAfterDelay(SceneObject? screen, Action action, string sound)
+    {
+        yield return Platform.Time.Wait.Seconds(delayToShowUI);
+        Show(screen, action, sound);
+    }
+
+    private void Show(SceneObject? screen, Action action, string sound)
+    {
+        screen?.SetActive(true);
+        sounder?.PlaySoundHandler(sound);
+        _enterAction = action;
+        _showing = true;
+    }
+
+    private void StopPlayer()
+    {
+        var root = playerDriveHolder?.sceneObjectReference;
+        if (!root.IsAlive())
+            return;
+        // Input stops and the vehicle coasts to a halt: locking the wheels at full speed flips it
+        // over its front wheels, and unbraked it rolls on to the end of the track at race speed.
+        if (root!.GetComponent<PlayerDriving>() is { } driving)
+        {
+            driving.ShouldDrive = false;
+            driving.WheelsEaseOff(coastDrag);
+        }
+
+        root.GetComponentInChildren<SeatController>()?.StopCheckingTimeOnGround();
+    }
+
+    private void Report(string result)
+    {
+        if (resultSink?.Write is not { } sink)
+            return;
+        var time = _raceStart < 0f ? 0f : Clock.Time - _raceStart;
+        sink(string.Create(CultureInfo.InvariantCulture, $"level={playerLevel?.Value ?? 0} result={result} time={time:F2} coins={coins?.Value ?? 0}"));
+    }
+}

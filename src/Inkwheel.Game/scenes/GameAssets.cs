@@ -1,0 +1,152 @@
+using DataSystem;
+using Inkwheel.Platform;
+
+namespace Inkwheel.Game.Scenes;
+
+/// <summary>
+/// The run's shared assets, created once and handed to the scenes by reference. Asset names are
+/// also preference keys, so renaming one forgets what players had stored under it.
+/// </summary>
+public sealed class GameAssets
+{
+    private readonly Engine _engine;
+
+    public GameAssets(Engine engine)
+    {
+        _engine = engine;
+        PlayerLevel = engine.Assets.Add(new IntValue("PlayerLevel") { defaultValue = 1 });
+        Coins = engine.Assets.Add(new IntValue("Coins"));
+        SoundOn = engine.Assets.Add(new BoolValue("SoundOn") { savable = true, defaultValue = true });
+        HapticOn = engine.Assets.Add(new BoolValue("HapticOn") { savable = true, defaultValue = true });
+
+        MaxInkAmount = Value(new FloatValue("MaxInkAmount"));
+        CurrentInkAmount = Value(new FloatValue("CurrentInkAmount") { resetOnEnable = true });
+        IsInkEmpty = Value(new BoolValue("IsInkEmpty") { resetOnEnable = true });
+        IsExtraInkActive = Value(new BoolValue("IsExtraInkActive") { resetOnEnable = true });
+        IsSeatConnected = Value(new BoolValue("IsSeatConnected") { resetOnEnable = true });
+        NoOfWheelsConnected = Value(new IntValue("NoOfWheelsConnected") { resetOnEnable = true });
+        NoOfWheelsNeeded = Value(new IntValue("NoOfWheelsNeeded"));
+        NoOfOtherConnected = Value(new IntValue("NoOfOtherConnected") { resetOnEnable = true });
+        NoOfOtherNeeded = Value(new IntValue("NoOfOtherNeeded"));
+        IsGameAllowedToStart = Value(new BoolValue("IsGameAllowedToStart") { resetOnEnable = true });
+        HasGameStarted = Value(new BoolValue("HasGameStarted") { resetOnEnable = true });
+        IsEnemyOnLevel = Value(new BoolValue("IsEnemyOnLevel"));
+        PlayerSeatX = Value(new FloatValue("PlayerSeatX"));
+        OpponentSeatX = Value(new FloatValue("OpponentSeatX"));
+        PlayerDriveHolder = Value(new SceneObjectInRuntimeUseSO("PlayerDriveHolder"));
+        AiDriveHolder = Value(new SceneObjectInRuntimeUseSO("AiDriveHolder"));
+
+        OnLevelLoaded = Event("OnLevelLoaded");
+        OnShowcaseOver = Event("OnShowcaseOver");
+        OnStartedDrawing = Event("OnStartedDrawing");
+        OnGameAllowedToStart = Event("OnGameAllowedToStart");
+        OnOutOfInk = Event("OnOutOfInk");
+        OnOutOfInkFail = Event("OnOutOfInkFail");
+        OnEnableExtraInkOption = Event("OnEnableExtraInkOption");
+        OnCountdownFinished = Event("OnCountdownFinished");
+        OnJointDetached = Event("OnJointDetached");
+        OnGameOver = Event("OnGameOver");
+        OnPlayerCrossedFinishLine = Event("OnPlayerCrossedFinishLine");
+        OnAiCrossedFinishLine = Event("OnAiCrossedFinishLine");
+        OnGameSuccess = Event("OnGameSuccess");
+        OnGameFailed = Event("OnGameFailed");
+        FinishLineX = Value(new FloatValue("FinishLineX"));
+        OnPlayerCrashJumped = Event("OnPlayerCrashJumped");
+        OnDummyLandedAfterCrash = Event("OnDummyLandedAfterCrash");
+        DummyLaunchForce = Value(new FloatValue("DummyLaunchForce"));
+    }
+
+    public GameEvent OnPlayerCrashJumped { get; }
+
+    public GameEvent OnDummyLandedAfterCrash { get; }
+
+    public FloatValue DummyLaunchForce { get; }
+
+    public GameEvent OnPlayerCrossedFinishLine { get; }
+
+    public GameEvent OnAiCrossedFinishLine { get; }
+
+    public GameEvent OnGameSuccess { get; }
+
+    public GameEvent OnGameFailed { get; }
+
+    public FloatValue FinishLineX { get; }
+
+    /// <summary>The player's A/B cohort name (from the command line until a publisher answers); null for none.</summary>
+    public string? Cohort { get; set; }
+
+    /// <summary>Where finished races are reported, one line each (the headless runs print them).</summary>
+    public Levels.LevelResultSink Results { get; } = new();
+
+    /// <summary>The saved level number: 0 is the onboarding level, 1..N the regular ones.</summary>
+    public IntValue PlayerLevel { get; }
+
+    /// <summary>The player's coin balance.</summary>
+    public IntValue Coins { get; }
+
+    public BoolValue SoundOn { get; }
+
+    public BoolValue HapticOn { get; }
+
+    public FloatValue MaxInkAmount { get; }
+
+    public FloatValue CurrentInkAmount { get; }
+
+    public BoolValue IsInkEmpty { get; }
+
+    public BoolValue IsExtraInkActive { get; }
+
+    public BoolValue IsSeatConnected { get; }
+
+    public IntValue NoOfWheelsConnected { get; }
+
+    public IntValue NoOfWheelsNeeded { get; }
+
+    public IntValue NoOfOtherConnected { get; }
+
+    public IntValue NoOfOtherNeeded { get; }
+
+    public BoolValue IsGameAllowedToStart { get; }
+
+    public BoolValue HasGameStarted { get; }
+
+    public BoolValue IsEnemyOnLevel { get; }
+
+    public FloatValue PlayerSeatX { get; }
+
+    public FloatValue OpponentSeatX { get; }
+
+    public SceneObjectInRuntimeUseSO PlayerDriveHolder { get; }
+
+    public SceneObjectInRuntimeUseSO AiDriveHolder { get; }
+
+    public GameEvent OnLevelLoaded { get; }
+
+    public GameEvent OnShowcaseOver { get; }
+
+    public GameEvent OnStartedDrawing { get; }
+
+    public GameEvent OnGameAllowedToStart { get; }
+
+    public GameEvent OnOutOfInk { get; }
+
+    public GameEvent OnOutOfInkFail { get; }
+
+    public GameEvent OnEnableExtraInkOption { get; }
+
+    public GameEvent OnCountdownFinished { get; }
+
+    public GameEvent OnJointDetached { get; }
+
+    public GameEvent OnGameOver { get; }
+
+    /// <summary>The values kept in the save document, in document order. Append only: loading matches by position.</summary>
+    public IReadOnlyList<ISaveDataHolderJson> Progress => new ISaveDataHolderJson[] { PlayerLevel, Coins };
+
+    /// <summary>The progress values whose every change is saved at once.</summary>
+    public IReadOnlyList<IntValue> SavedOnChange => new[] { PlayerLevel, Coins };
+
+    private T Value<T>(T asset) where T : Platform.Assets.Asset => _engine.Assets.Add(asset);
+
+    private GameEvent Event(string name) => _engine.Assets.Add(new GameEvent(name));
+}

@@ -1,0 +1,58 @@
+using DataSystem;
+using Inkwheel.Game.Content;
+using Inkwheel.Game.Sandbox;
+using Inkwheel.Platform;
+using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Scenes;
+
+/// <summary>Everything the game brings to an engine: assets, tuning, templates, then the scenes by build index.</summary>
+public static class GameContent
+{
+    /// <summary>
+    /// Creates the run's assets and templates and registers the scenes; throws
+    /// <see cref="ContentException"/> for unplayable content. The boot scene hands over to
+    /// <paramref name="sceneAfterBoot"/>.
+    /// </summary>
+    public static GameAssets Install(Engine engine, int sceneAfterBoot = SceneIndex.Game) => InstallContent(engine, sceneAfterBoot).Assets;
+
+    /// <summary>As <see cref="Install"/>, returning the templates too (tests and tools look at them).</summary>
+    public static GameContentSet InstallContent(Engine engine, int sceneAfterBoot = SceneIndex.Game)
+    {
+        var tuning = new GameTuning(Tuning.LoadDefault());
+        var levels = LevelLibrary.LoadDefault();
+        var assets = new GameAssets(engine);
+        try
+        {
+            GameEventChainValidator.Validate(engine.Assets.All.OfType<GameEvent>());
+        }
+        catch (GameEventChainException e)
+        {
+            throw new ContentException($"game events: {e.Message}", e);
+        }
+
+        engine.Clock.FixedDeltaTime = tuning.FixedStep;
+        var physics = PhysicsWorld.Of(engine);
+        physics.SubstepCount = tuning.Substeps;
+        Layers.Configure(physics.Layers);
+
+        var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.OnJointDetached);
+        var opponentParts = new PartTemplates(engine, tuning, Layers.OpponentFrame, Palette.OpponentInk, assets.OnJointDetached);
+        SceneObject BuildLevel(LevelDefinition level)
+        {
+            var template = LevelTemplateBuilder.Build(engine, level, tuning, assets);
+            var settings = template.GetComponent<Levels.LevelSettings>()!;
+            settings.playerDriveHolder = VehicleSetupBuilder.BuildPlayer(engine, template, level.Player, tuning, parts, assets);
+            if (level.Opponent is { } opponent)
+                settings.aiDriveHolder = VehicleSetupBuilder.BuildOpponent(engine, template, opponent, tuning, opponentParts, assets);
+            return template;
+        }
+
+        var content = new GameContentSet(assets, tuning, parts, opponentParts, BuildLevel(levels.Onboarding), levels.Regular.Select(BuildLevel).ToList());
+        engine.Scenes.Register(SceneIndex.Boot, "Boot", e => BootSceneBuilder.Build(e, assets, sceneAfterBoot));
+        engine.Scenes.Register(SceneIndex.Game, "Game", e => GameSceneBuilder.Build(e, content));
+        engine.Scenes.Register(SceneIndex.Sandbox, "Sandbox", SandboxSceneBuilder.Build);
+        return content;
+    }
+}

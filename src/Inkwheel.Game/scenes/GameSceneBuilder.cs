@@ -1,0 +1,293 @@
+using System.Numerics;
+using DataSystem;
+using Inkwheel.Game.Content;
+using Inkwheel.Game.Drawing;
+using Inkwheel.Game.Levels;
+using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Race;
+using Inkwheel.Game.Vehicle;
+using Inkwheel.Platform;
+using Inkwheel.Platform.Audio;
+using Inkwheel.Platform.Cameras;
+using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Rendering;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Scenes;
+
+/// <summary>
+/// The game scene, loaded once per level. It reads like its wiring diagram: the level is spawned
+/// before the first frame, the opening flight blends to the drawing camera, its end opens the
+/// drawing, the open gate shows the start control, the start assembles the vehicle and runs the
+/// countdown, and "GO!" hands the wheels to the player.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public static void Build(Engine engine, GameContentSet content)
+    {
+        var a = content.Assets;
+        var t = content.Tuning;
+        ApplySky(engine);
+
+        var cameras = BuildCameras(engine, a, t);
+        engine.CreateObject("Input").AddComponent<InputControlManager>();
+        var mixer = BuildMixer(engine, a);
+        engine.CreateObject("Haptics").AddComponent<CallHaptic>().hapticOn = a.HapticOn;
+
+        var level = engine.CreateObject("Level Manager").AddComponent<LevelManager>();
+        level.playerDriveHolder = a.PlayerDriveHolder;
+        level.isEnemyOnLevel = a.IsEnemyOnLevel;
+        level.OnLevelLoaded = a.OnLevelLoaded;
+        level.maxInkAmount = a.MaxInkAmount;
+        level.noOfWheelsNeeded = a.NoOfWheelsNeeded;
+        level.noOfOtherNeeded = a.NoOfOtherNeeded;
+        level.playerLevel = a.PlayerLevel;
+        level.onboardLevel = content.OnboardingLevel;
+        level.levelsList.AddRange(content.RegularLevels);
+        level.aiDriveHolder = a.AiDriveHolder;
+
+        var drawer = BuildDrawing(engine, content, mixer);
+        var checker = engine.CreateObject("Start Gate").AddComponent<DrawConnectionsChecker>();
+        checker.isSeatConnected = a.IsSeatConnected;
+        checker.noOfWheelsConnected = a.NoOfWheelsConnected;
+        checker.noOfWheelsNeededForStart = a.NoOfWheelsNeeded;
+        checker.noOfOtherConnected = a.NoOfOtherConnected;
+        checker.noOfOtherNeeded = a.NoOfOtherNeeded;
+        checker.OnGameAllowedToStart = a.OnGameAllowedToStart;
+        checker.isGameAllowedToStart = a.IsGameAllowedToStart;
+        checker.hasGameStarted = a.HasGameStarted;
+
+        var ink = engine.CreateObject("Ink").AddComponent<InkManager>();
+        ink.maxInkAmount = a.MaxInkAmount;
+        ink.currentInkAmount = a.CurrentInkAmount;
+        ink.isInkEmpty = a.IsInkEmpty;
+        ink.isGameAllowedToStart = a.IsGameAllowedToStart;
+        ink.isExtraInkActive = a.IsExtraInkActive;
+        ink.OnOutOfInk = a.OnOutOfInk;
+        ink.OnOutOfInkFail = a.OnOutOfInkFail;
+        ink.OnEnableExtraInkOption = a.OnEnableExtraInkOption;
+
+        var startObject = engine.CreateObject("Game Start");
+        var pairs = startObject.AddComponent<JointPairsManager>();
+        var start = startObject.AddComponent<NewGameStart>();
+        start.cameraManager = cameras.Manager;
+        start.lineDrawerObj = drawer.SceneObject;
+        start.jointPairsManager = pairs;
+        start.playerDriving = a.PlayerDriveHolder;
+        start.aiDriving = a.AiDriveHolder;
+        start.hasGameStarted = a.HasGameStarted;
+        start.timeAfterStartWhenJointsCheckForBreak = t.BreakDelay;
+        start.enableGravForJoints = true;
+
+        var hud = GameHudBuilder.Build(engine, a, t, start, engine.FindObjectOfType<InputControlManager>());
+
+        var opponent = BuildOpponentDrawing(engine, content);
+        hud.StartButton.GetComponent<StartControl>()!.hideOnStart.Add(opponent.SceneObject);
+
+        var director = engine.CreateObject("Showcase Director").AddComponent<ShowcaseDirector>();
+        director.opponentDrawing = opponent;
+        director.opponentVehicle = a.AiDriveHolder;
+        director.levelManager = level;
+        director.drawLine = drawer;
+        director.drawingSurface = drawer.SceneObject.GetComponentInChildren<BoxCollider>(includeInactive: true);
+        director.showcaseCamera = cameras.Showcase;
+        director.drawCamera = cameras.Draw;
+        director.playCameraDistance = cameras.Play.GetComponent<CameraDistance>();
+        director.orthographicSize = t.DrawOrthographicSize;
+
+        var result = engine.CreateObject("Race Result").AddComponent<RaceResult>();
+        result.playerDriveHolder = a.PlayerDriveHolder;
+        result.playerLevel = a.PlayerLevel;
+        result.coins = a.Coins;
+        result.resultSink = a.Results;
+        result.delayToShowUI = t.DelayToShowUI;
+        result.coastDrag = t.CoastDrag;
+        result.cameraManager = cameras.Manager;
+        var resultSounder = result.SceneObject.AddComponent<Sounder>();
+        resultSounder.mixer = mixer;
+        resultSounder.MySounds.Add(new SoundIndexerHolder { Name = "Win", index = GameAudio.Id(SynthesizedClips.Win) });
+        resultSounder.MySounds.Add(new SoundIndexerHolder { Name = "Fail", index = GameAudio.Id(SynthesizedClips.Fail) });
+        result.sounder = resultSounder;
+        var green = Platform.Ui.UiColor.FromHex("#2E9E5B");
+        var red = Platform.Ui.UiColor.FromHex("#D8493A");
+        result.winScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Win Screen", "You win!", "First across the line.", "NEXT", green, result.Next);
+        result.failScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Fail Screen", "Too slow", "The opponent crossed first.", "RETRY", red, result.Retry);
+        result.bonesScreen = GameHudBuilder.BonesScreen(engine, hud.Canvas, a, result.Next);
+        result.gameOverScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Game Over Screen", "Crashed!", "Keep the seat up and keep moving.", "RETRY", red, result.Retry);
+
+        // The wiring.
+        Listen(engine, a.OnLevelLoaded).OnRaiseEmpty.Add(director.OnLevelLoaded);
+        var open = Listen(engine, a.OnShowcaseOver);
+        open.OnRaiseEmpty.Add(() => drawer.SetShouldDraw(true));
+        open.OnRaiseEmpty.Add(() => hud.DrawingHud.SetActive(true));
+        open.OnRaiseEmpty.Add(() =>
+        {
+            // Only a level with an opponent gets its drawing.
+            if (a.AiDriveHolder.sceneObjectReference.IsAlive())
+            {
+                opponent.FindForAiStuff();
+                opponent.DrawYourCar();
+            }
+        });
+        Listen(engine, a.OnStartedDrawing).OnRaiseEmpty.Add(() => hud.Hint.SetActive(false));
+        Listen(engine, a.OnGameAllowedToStart).OnRaiseEmpty.Add(() => hud.StartButton.SetActive(true));
+        var go = Listen(engine, a.OnCountdownFinished);
+        go.OnRaiseEmpty.Add(start.EnableDriving);
+        go.OnRaiseEmpty.Add(() =>
+        {
+            if (PlayerVehicle(a)?.GetComponent<PlayerDriving>() is { } driving)
+                driving.ShouldDrive = true;
+        });
+        go.OnRaiseEmpty.Add(() => PlayerVehicle(a)?.GetComponentInChildren<SeatController>()?.StartCheckingMovement());
+        go.OnRaiseEmpty.Add(result.OnRaceBegan);
+        go.OnRaiseEmpty.Add(() =>
+        {
+            if (a.AiDriveHolder.sceneObjectReference is { } root && root.IsAlive())
+                root.GetComponent<AIDriving>()?.StartDriving();
+        });
+        Listen(engine, a.OnPlayerCrossedFinishLine).OnRaiseTransform.Add(result.OnPlayerCrossed);
+        Listen(engine, a.OnAiCrossedFinishLine).OnRaiseTransform.Add(result.OnOpponentCrossed);
+        Listen(engine, a.OnGameSuccess).OnRaiseEmpty.Add(result.OnSuccess);
+        Listen(engine, a.OnGameFailed).OnRaiseEmpty.Add(result.OnFailed);
+        Listen(engine, a.OnGameOver).OnRaiseEmpty.Add(result.OnGameOver);
+        Listen(engine, a.OnPlayerCrashJumped).OnRaiseEmpty.Add(result.OnCrashJumped);
+        Listen(engine, a.OnDummyLandedAfterCrash).OnRaiseEmpty.Add(result.OnDummyLanded);
+    }
+
+    private static SceneObject? PlayerVehicle(GameAssets a) => a.PlayerDriveHolder.sceneObjectReference is { } root && root.IsAlive() ? root : null;
+
+    private static GameEventListeners Listen(Engine engine, GameEvent gameEvent)
+    {
+        var listener = engine.CreateObject($"On {gameEvent.AssetName}").AddComponent<GameEventListeners>();
+        listener.Event = gameEvent;
+        return listener;
+    }
+
+    private static void ApplySky(Engine engine)
+    {
+        var settings = RenderSystem.Of(engine).Settings;
+        settings.Sky.SetColor(SceneSettings.SkyTopColor, Palette.SkyTop);
+        settings.Sky.SetColor(SceneSettings.SkyBottomColor, Palette.SkyBottom);
+        settings.FogColor = Palette.Fog;
+        settings.FogEnabled = true;
+        settings.FogStart = 45f;
+        settings.FogEnd = 150f;
+        settings.LightDirection = new Vector3(-0.45f, -0.8f, -0.4f);
+    }
+
+    private static SounderMixer BuildMixer(Engine engine, GameAssets a)
+    {
+        var obj = engine.CreateObject("Mixer");
+        var mixer = obj.AddComponent<SounderMixer>();
+        mixer.soundON = a.SoundOn;
+        mixer.sfxSource = obj.AddComponent<AudioSource>();
+        mixer.loopSource = obj.AddComponent<AudioSource>();
+        mixer.audioClips = GameAudio.CreateHolder();
+        return mixer;
+    }
+
+    private static DrawLineNew BuildDrawing(Engine engine, GameContentSet content, SounderMixer mixer)
+    {
+        var a = content.Assets;
+        var t = content.Tuning;
+        var obj = engine.CreateObject("Line Drawer");
+        var sounder = obj.AddComponent<Sounder>();
+        sounder.mixer = mixer;
+        sounder.MySounds.Add(new SoundIndexerHolder { Name = SynthesizedClips.Draw, index = GameAudio.Id(SynthesizedClips.Draw) });
+        sounder.MySounds.Add(new SoundIndexerHolder { Name = SynthesizedClips.Connect, index = GameAudio.Id(SynthesizedClips.Connect) });
+
+        var draw = obj.AddComponent<DrawLineNew>();
+        draw.camRayLayer = Layers.Mask(Layers.DrawingSurface);
+        draw.lineTemplate = content.Parts.Line;
+        draw.zPosForDrawnLine = t.LineZ;
+        draw.currentInkAmount = a.CurrentInkAmount;
+        draw.inkSpendAmountIncrement = t.InkIncrement;
+        draw.isInkEmpty = a.IsInkEmpty;
+        draw.mySounder = sounder;
+        draw.OnStartedDrawing = a.OnStartedDrawing;
+        draw.jointToSpawn = content.Parts.JointPair;
+        draw.zPosForJointSpawn = t.JointZ;
+        draw.distanceForPointCreation = t.Spacing;
+        draw.noOfJointsToSkipForSupportBarCreation = t.SupportBarEvery;
+        draw.shouldMakeFrontBackConnections = t.SupportBars;
+        draw.detectLayerBeforeSpawn = Layers.Mask(Layers.PlayerFrame);
+        draw.drawDetectableLayer = Layers.Mask(Layers.AttachTargets);
+
+        var surface = engine.CreateObject("Drawing Surface", obj);
+        surface.Layer = Layers.DrawingSurface;
+        var box = surface.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(1f, 1f, 0.2f);
+        return draw;
+    }
+
+    private static Opponent.DummyDraw BuildOpponentDrawing(Engine engine, GameContentSet content)
+    {
+        var t = content.Tuning;
+        var draw = engine.CreateObject("Opponent Drawer").AddComponent<Opponent.DummyDraw>();
+        draw.lineTemplate = content.OpponentParts.Line;
+        draw.zPosForDrawnLine = VehicleSetupBuilder.OpponentZ + t.LineZ;
+        draw.maxInkAmount = content.Assets.MaxInkAmount;
+        draw.inkSpendAmountIncrement = t.InkIncrement;
+        draw.jointToSpawn = content.OpponentParts.JointPair;
+        draw.zPosForJointSpawn = VehicleSetupBuilder.OpponentZ + t.JointZ;
+        draw.distanceForPointCreation = t.Spacing;
+        draw.detectLayerBeforeSpawn = Layers.Mask(Layers.OpponentFrame);
+        draw.drawDetectableLayer = Layers.Mask(Layers.AttachTargets);
+        return draw;
+    }
+
+    private static (CameraManager Manager, SceneObject Showcase, SceneObject Draw, SceneObject Play) BuildCameras(Engine engine, GameAssets a, GameTuning t)
+    {
+        var main = engine.CreateObject("Main Camera");
+        main.Tag = Camera.MainCameraTag;
+        main.AddComponent<Camera>();
+        main.AddComponent<MatrixBlender>();
+        var switcher = main.AddComponent<PerspectiveSwitcher>();
+        switcher.orthographicSize = t.DrawOrthographicSize;
+        var manager = main.AddComponent<CameraManager>();
+        var blending = main.AddComponent<CheckForCameraBlending>();
+        blending.cameraManager = manager;
+        blending.OnShowcaseOver = a.OnShowcaseOver;
+        manager.perspectiveSwitcher = switcher;
+
+        // The opening flight starts live; the drawing camera's activation (once the level is known) blends to it.
+        var showcase = VirtualCameraObject(engine, "Showcase Camera", active: true);
+        var draw = VirtualCameraObject(engine, "Draw Camera", active: false);
+        var play = VirtualCameraObject(engine, "Play Camera", active: false);
+        var playCamera = play.GetComponent<VirtualCamera>()!;
+        playCamera.BlendIn = CameraBlend.EaseInOut(t.CameraBlendSeconds);
+        // A little ahead of the seat and above it, looking slightly down onto the track.
+        playCamera.Framing.TrackedOffset = new Vector3(-5f, 2.5f, 0f);
+        play.Transform.Rotation = CameraAim.LookRotation(new Vector3(0f, -0.18f, -1f), Vector3.UnitY);
+        var distance = play.AddComponent<CameraDistance>();
+        distance.minCameraDistance = t.PlayMinDistance;
+        distance.maxCameraDistance = t.PlayMaxDistance;
+        var finish = VirtualCameraObject(engine, "Finish Camera", active: false);
+        var finishCamera = finish.GetComponent<VirtualCamera>()!;
+        finishCamera.BlendIn = CameraBlend.EaseInOut(t.CameraBlendSeconds);
+        finishCamera.CameraDistance = t.PlayMinDistance;
+        finishCamera.Framing.TrackedOffset = new Vector3(0f, 2f, 0f);
+        finish.Transform.Rotation = CameraAim.LookRotation(new Vector3(0.25f, -0.12f, -1f), Vector3.UnitY);
+        var crash = VirtualCameraObject(engine, "Crash Camera", active: false);
+        var crashCamera = crash.GetComponent<VirtualCamera>()!;
+        crashCamera.BlendIn = CameraBlend.EaseInOut(0.6f);
+        crashCamera.CameraDistance = t.PlayMinDistance;
+        crashCamera.Framing.TrackedOffset = new Vector3(-3f, 1f, 0f);
+        crash.Transform.Rotation = CameraAim.LookRotation(new Vector3(0f, -0.1f, -1f), Vector3.UnitY);
+        manager.cameraDraw = draw;
+        manager.cameraPlay = play;
+        manager.cameraFinishLine = finish;
+        manager.cameraDummyCrash = crash;
+        return (manager, showcase, draw, play);
+    }
+
+    private static SceneObject VirtualCameraObject(Engine engine, string name, bool active)
+    {
+        var obj = engine.CreateObject(name);
+        obj.AddComponent<VirtualCamera>();
+        if (!active)
+            obj.SetActive(false);
+        return obj;
+    }
+}

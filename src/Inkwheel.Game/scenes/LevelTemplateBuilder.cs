@@ -1,0 +1,248 @@
+using System.Numerics;
+using Inkwheel.Game.Content;
+using Inkwheel.Game.Levels;
+using Inkwheel.Game.Race;
+using Inkwheel.Platform;
+using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Rendering;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Scenes;
+
+/// <summary>
+/// Turns a level file into a level template: the ground (collider and meshes), the scenery, the
+/// finish gate and the drawing paper behind each drawing area. Vehicles are added by their own
+/// builders. Everything is placed in world coordinates; the template root sits at the origin.
+/// </summary>
+public static class LevelTemplateBuilder
+{
+    /// <summary>Depth of the paper panel behind the vehicle, seen from the camera at +z.</summary>
+    public const float PaperZ = -1.8f;
+
+    public static SceneObject Build(Engine engine, LevelDefinition level, GameTuning tuning, GameAssets assets)
+    {
+        var root = engine.CreateTemplate(level.Name);
+        var settings = root.AddComponent<LevelSettings>();
+        settings.inkAmountForLevel = level.InkBudget;
+        settings.noOfWheelsNeeded = level.WheelsNeeded;
+        settings.noOfOtherNeeded = level.OtherNeeded;
+
+        var layout = root.AddComponent<LevelLayout>();
+        layout.playerArea = level.Player.DrawingArea;
+        layout.opponentArea = level.Opponent?.DrawingArea;
+        layout.finishX = level.FinishX;
+        layout.showcaseFrom = level.ShowcaseFrom;
+        layout.showcaseSeconds = level.ShowcaseSeconds;
+        layout.levelName = level.Name;
+
+        BuildGround(engine, root, level.Track);
+        BuildBounds(engine, root, level.Track);
+        BuildScenery(engine, root, level.Track);
+        BuildFinishGate(engine, root, level);
+        BuildTriggers(engine, root, level, tuning, assets);
+        BuildPaper(engine, root, "Player Paper", level.Player.DrawingArea, Palette.Paper);
+        if (level.Opponent is { } opponent)
+            BuildPaper(engine, root, "Opponent Paper", opponent.DrawingArea, Palette.OpponentPaper);
+        return root;
+    }
+
+    private static void BuildGround(Engine engine, SceneObject root, TrackDefinition track)
+    {
+        var half = track.Depth / 2f;
+        var ground = engine.CreateObject("Track", root);
+        ground.Layer = Layers.Ground;
+        var collider = ground.AddComponent<TrackCollider>();
+        collider.Depth = track.Depth;
+        collider.SetProfile(track.Points);
+        collider.Material = new PhysicsMaterial { Friction = 0.9f };
+
+        var profile = Smooth(track.Points);
+        AddMesh(engine, ground, "Grass", Mesh.ExtrudeBand(profile, zFront: -half, zBack: half, thickness: 0.5f), new Material("Grass", Palette.Grass)
+        {
+            Texture = Texture.Checker(64, 2, Color.White, new Color(0.88f, 0.93f, 0.84f)),
+            TextureScale = new Vector2(0.5f, 0.5f),
+        });
+        var soilProfile = profile.Select(p => new Vector2(p.X, p.Y - 0.35f)).ToArray();
+        AddMesh(engine, ground, "Soil", Mesh.ExtrudeProfile(soilProfile, zFront: -half + 0.05f, zBack: half - 0.05f, bottomY: MinY(track) - 30f), new Material("Soil", Palette.Soil));
+    }
+
+    /// <summary>
+    /// Invisible, frictionless walls along both depth edges of the track and across both its ends.
+    /// A drawn vehicle is never quite symmetric and yaws a little as it drives; over a whole level
+    /// that carries it off the side of a side-view track, where it would fall forever past the
+    /// finish line and its result. The walls keep every vehicle, bar and the thrown dummy on the
+    /// track, and the end walls keep a vehicle rolling on after the finish from dropping off.
+    /// </summary>
+    private static void BuildBounds(Engine engine, SceneObject root, TrackDefinition track)
+    {
+        const float thickness = 1f;
+        var bottom = MinY(track) - 30f;
+        var top = track.Points.Max(p => p.Y) + 60f;
+        var height = top - bottom;
+        var midY = (top + bottom) / 2f;
+        var fromX = track.Points[0].X;
+        var toX = track.Points[^1].X;
+        var length = toX - fromX + 2f * thickness;
+        var midX = (fromX + toX) / 2f;
+        var outer = track.Depth / 2f + thickness / 2f;
+        var bounds = engine.CreateObject("Track Bounds", root);
+        Wall(engine, bounds, "Front Rail", new Vector3(midX, midY, outer), new Vector3(length, height, thickness));
+        Wall(engine, bounds, "Back Rail", new Vector3(midX, midY, -outer), new Vector3(length, height, thickness));
+        Wall(engine, bounds, "Start Wall", new Vector3(toX + thickness / 2f, midY, 0f), new Vector3(thickness, height, track.Depth));
+        Wall(engine, bounds, "End Wall", new Vector3(fromX - thickness / 2f, midY, 0f), new Vector3(thickness, height, track.Depth));
+    }
+
+    private static void Wall(Engine engine, SceneObject parent, string name, Vector3 centre, Vector3 size) =>
+        Box(engine, parent, name, Layers.Ground, centre, size).Material = new PhysicsMaterial { Friction = 0f };
+
+    private static void BuildScenery(Engine engine, SceneObject root, TrackDefinition track)
+    {
+        var from = track.Points[0].X - 60f;
+        var to = track.Points[^1].X + 60f;
+        var near = Profile(from, to, 2f, x => 2.5f + 2.5f * MathF.Sin(x / 13f) + 0.9f * MathF.Sin(x / 4.7f));
+        var far = Profile(from - 80f, to + 80f, 4f, x => 5f + 4f * MathF.Sin(x / 23f + 2f) + 1.4f * MathF.Sin(x / 8f));
+        var scenery = engine.CreateObject("Scenery", root);
+        AddMesh(engine, scenery, "Near Hills", Mesh.ExtrudeProfile(near, -22f, -30f, MinY(track) - 20f), new Material("Near Hills", Palette.NearHills));
+        AddMesh(engine, scenery, "Far Hills", Mesh.ExtrudeProfile(far, -60f, -75f, MinY(track) - 20f), new Material("Far Hills", Palette.FarHills));
+    }
+
+    private static void BuildFinishGate(Engine engine, SceneObject root, LevelDefinition level)
+    {
+        var ground = level.Track.HeightAt(level.FinishX) ?? 0f;
+        var half = level.Track.Depth / 2f;
+        var gate = engine.CreateObject("Finish Gate", root);
+        gate.Transform.Position = new Vector3(level.FinishX, ground, 0f);
+        var post = new Material("Finish Post", Palette.FinishPost);
+        foreach (var z in new[] { -half - 0.4f, half + 0.4f })
+        {
+            var p = AddMesh(engine, gate, "Post", Mesh.Cylinder(0.25f, 9f), post);
+            p.Transform.LocalPosition = new Vector3(0f, 4.5f, z);
+        }
+
+        var banner = AddMesh(engine, gate, "Banner", Mesh.Cube(), new Material("Checkers", Color.White)
+        {
+            Texture = Texture.Checker(64, 8, Color.White, Color.FromBytes(30, 30, 36)),
+            Lit = false,
+        });
+        banner.Transform.LocalPosition = new Vector3(0f, 8.5f, 0f);
+        banner.Transform.LocalScale = new Vector3(0.3f, 1.4f, level.Track.Depth + 0.8f);
+    }
+
+    private static void BuildTriggers(Engine engine, SceneObject root, LevelDefinition level, GameTuning tuning, GameAssets assets)
+    {
+        var depth = level.Track.Depth;
+        var ground = level.Track.HeightAt(level.FinishX) ?? 0f;
+        var finish = Trigger(engine, root, "Finish Line", new Vector3(level.FinishX, ground + 10f, 0f), new Vector3(1f, 30f, depth + 4f));
+        var line = finish.AddComponent<FinishLineTrigger>();
+        line.finishLineXWorldPosition = assets.FinishLineX;
+        line.OnPlayerCrossedFinishLine = assets.OnPlayerCrossedFinishLine;
+        line.OnAiCrossedFinishLine = assets.OnAiCrossedFinishLine;
+        line.OnGameSuccess = assets.OnGameSuccess;
+        line.OnGameFailed = assets.OnGameFailed;
+        line.delayToShowUI = tuning.DelayToShowUI;
+
+        var regular = engine.CreateObject("Regular Ending", root);
+        var crash = engine.CreateObject("Crash Ending", root);
+        var crashGround = level.Track.HeightAt(level.CrashJump.X) ?? level.CrashJump.Y;
+        var jump = Trigger(engine, crash, "Crash Jump", new Vector3(level.CrashJump.X, crashGround + 5f, 0f), new Vector3(1.5f, 12f, depth + 4f));
+        var jumpTrigger = jump.AddComponent<DummyFlyTrigger>();
+        jumpTrigger.OnPlayerCrashJumped = assets.OnPlayerCrashJumped;
+        jumpTrigger.OnDummyLandedAfterCrash = assets.OnDummyLandedAfterCrash;
+        jumpTrigger.endLevelAfterTimeIfNoCollision = 6f;
+        var ramp = AddMesh(engine, crash, "Crash Ramp", Mesh.Cube(), new Material("Ramp", Color.FromBytes(240, 190, 40)));
+        ramp.Transform.Position = new Vector3(level.CrashJump.X, crashGround + 0.05f, 0f);
+        ramp.Transform.LocalScale = new Vector3(1.5f, 0.1f, depth);
+        var ending = root.AddComponent<LevelEnding>();
+        ending.regularLevelEnd = regular;
+        ending.crashLevelEnd = crash;
+
+        foreach (var zone in level.FallZones)
+        {
+            var fall = Trigger(engine, root, "Fall Zone", Centre(zone), Size(zone, depth + 4f));
+            fall.AddComponent<DeathFall>().OnGameOver = assets.OnGameOver;
+        }
+
+        var mud = new Material("Mud", Color.FromBytes(104, 72, 44));
+        foreach (var zone in level.SlowdownZones)
+        {
+            var slow = Trigger(engine, root, "Mud", Centre(zone), Size(zone, depth + 4f));
+            var trigger = slow.AddComponent<SlowdownTrigger>();
+            trigger.setMaxAngVel = zone.MaxAngularVelocity;
+            trigger.setSpeed = zone.Speed;
+            var visual = AddMesh(engine, root, "Mud Patch", Mesh.Cube(), mud);
+            var y = level.Track.HeightAt((zone.FromX + zone.ToX) / 2f) ?? 0f;
+            visual.Transform.Position = new Vector3((zone.FromX + zone.ToX) / 2f, y + 0.02f, 0f);
+            visual.Transform.LocalScale = new Vector3(zone.ToX - zone.FromX, 0.12f, depth - 0.5f);
+        }
+    }
+
+    private static Vector3 Centre(ZoneDefinition z) => new((z.FromX + z.ToX) / 2f, (z.BottomY + z.TopY) / 2f, 0f);
+
+    private static Vector3 Size(ZoneDefinition z, float depth) => new(z.ToX - z.FromX, z.TopY - z.BottomY, depth);
+
+    private static SceneObject Trigger(Engine engine, SceneObject root, string name, Vector3 centre, Vector3 size)
+    {
+        var box = Box(engine, root, name, Layers.Triggers, centre, size);
+        box.IsTrigger = true;
+        return box.SceneObject;
+    }
+
+    private static BoxCollider Box(Engine engine, SceneObject parent, string name, int layer, Vector3 centre, Vector3 size)
+    {
+        var obj = engine.CreateObject(name, parent);
+        obj.Layer = layer;
+        obj.Transform.Position = centre;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
+    private static void BuildPaper(Engine engine, SceneObject root, string name, DrawingAreaDefinition area, Color color)
+    {
+        var paper = AddMesh(engine, root, name, Mesh.Cube(), new Material(name, color) { Lit = false });
+        paper.Transform.Position = new Vector3((area.MinX + area.MaxX) / 2f, (area.MinY + area.MaxY) / 2f, PaperZ);
+        paper.Transform.LocalScale = new Vector3(area.MaxX - area.MinX, area.MaxY - area.MinY, 0.05f);
+        paper.Tag = Tags.DrawingOnly;
+    }
+
+    private static SceneObject AddMesh(Engine engine, SceneObject parent, string name, Mesh mesh, Material material)
+    {
+        var obj = engine.CreateObject(name, parent);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return obj;
+    }
+
+    // The collider follows the file's points exactly; the meshes get extra points so slopes read as curves.
+    private static Vector2[] Smooth(IReadOnlyList<Vector2> points)
+    {
+        var result = new List<Vector2>();
+        for (var i = 0; i + 1 < points.Count; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            var steps = Math.Max(1, (int)MathF.Ceiling((b.X - a.X) / 2f));
+            for (var s = 0; s < steps; s++)
+                result.Add(Vector2.Lerp(a, b, s / (float)steps));
+        }
+
+        result.Add(points[^1]);
+        return result.ToArray();
+    }
+
+    private static Vector2[] Profile(float fromX, float toX, float step, Func<float, float> height)
+    {
+        var count = (int)((toX - fromX) / step) + 1;
+        var points = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            var x = fromX + i * step;
+            points[i] = new Vector2(x, height(x));
+        }
+
+        return points;
+    }
+
+    private static float MinY(TrackDefinition track) => track.Points.Min(p => p.Y);
+}

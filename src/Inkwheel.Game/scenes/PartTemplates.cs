@@ -1,0 +1,114 @@
+using System.Numerics;
+using DataSystem;
+using Inkwheel.Game.Content;
+using Inkwheel.Game.Vehicle;
+using Inkwheel.Platform;
+using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Rendering;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Scenes;
+
+/// <summary>
+/// The templates every drawing copies: the joint pair (a front and a back body on the two depth
+/// sides), the connection bar between two bodies, and the polyline of a stroke being drawn.
+/// </summary>
+public sealed class PartTemplates
+{
+    public PartTemplates(Engine engine, GameTuning tuning, int frameLayer, Color ink, GameEvent? onJointDetached)
+    {
+        InkMaterial = new Material("Ink", ink);
+        LooseMaterial = new PhysicsMaterial("Loose bar", friction: 0.4f, bounciness: 0.2f);
+        _onJointDetached = onJointDetached;
+        Bar = MakeBar(engine, tuning, frameLayer);
+        JointPair = MakePair(engine, tuning, frameLayer);
+        Line = MakeLine(engine, tuning, ink);
+    }
+
+    private readonly GameEvent? _onJointDetached;
+
+    public SceneObject JointPair { get; }
+
+    public SceneObject Bar { get; }
+
+    public SceneObject Line { get; }
+
+    public Material InkMaterial { get; }
+
+    public PhysicsMaterial LooseMaterial { get; }
+
+    /// <summary>A cylinder of radius 0.5 and length 1 along z: x/y scale is its diameter, z scale its length.</summary>
+    public static readonly Mesh ZCylinder = MakeZCylinder();
+
+    private SceneObject MakeBar(Engine engine, GameTuning tuning, int layer)
+    {
+        var root = engine.CreateTemplate("Connection");
+        root.Layer = layer;
+        var handler = root.AddComponent<ConnectionRendererHandlerNew>();
+        handler.matToSetOnDetach = LooseMaterial;
+        handler.forceDirToApplyOnDetach = Vector3.Normalize(new Vector3(0f, 1f, 0.3f));
+        handler.forceAmountToApplyOnDetach = tuning.BarDetachImpulse;
+
+        // The root's z scale is half the span, so a child from local z 0 to 2 reaches the far end.
+        var bar = engine.CreateObject("Bar", root);
+        bar.Layer = layer;
+        bar.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        bar.Transform.LocalScale = new Vector3(2f * tuning.BarRadius, 2f * tuning.BarRadius, 2f);
+        var mesh = bar.AddComponent<MeshRenderer>();
+        mesh.Mesh = ZCylinder;
+        mesh.SharedMaterial = InkMaterial;
+        var capsule = bar.AddComponent<CapsuleCollider>();
+        capsule.Direction = ColliderAxis.Z;
+        capsule.Radius = 0.5f;
+        capsule.Height = 1f;
+        return root;
+    }
+
+    private SceneObject MakePair(Engine engine, GameTuning tuning, int layer)
+    {
+        var root = engine.CreateTemplate("Joint Pair");
+        root.Layer = layer;
+        var pair = root.AddComponent<JointPair>();
+        pair.connectionTemplate = Bar;
+        pair.breakThreshold = tuning.BreakThreshold;
+        pair.frontJointConnections = Body(engine, tuning, root, "Front Joint", tuning.PairDepth / 2f, layer);
+        pair.backJointConnections = Body(engine, tuning, root, "Back Joint", -tuning.PairDepth / 2f, layer);
+        return root;
+    }
+
+    private SceneObject Body(Engine engine, GameTuning tuning, SceneObject root, string name, float z, int layer)
+    {
+        var body = engine.CreateObject(name, root);
+        body.Layer = layer;
+        body.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        var rb = body.AddComponent<RigidBody>();
+        rb.Mass = tuning.JointMass;
+        rb.UseGravity = false;
+        body.AddComponent<SphereCollider>().Radius = tuning.JointRadius * 0.7f;
+        var mesh = body.AddComponent<MeshRenderer>();
+        mesh.Mesh = Mesh.Sphere(tuning.JointRadius);
+        mesh.SharedMaterial = InkMaterial;
+        mesh.Enabled = false;
+        body.AddComponent<JointController>().OnJointDetached = _onJointDetached;
+        return body;
+    }
+
+    private static SceneObject MakeLine(Engine engine, GameTuning tuning, Color ink)
+    {
+        var root = engine.CreateTemplate("Stroke");
+        var line = root.AddComponent<PolylineRenderer>();
+        line.SetPositions(new[] { Vector3.Zero, Vector3.Zero });
+        line.Width = tuning.LineWidth;
+        line.Color = ink;
+        return root;
+    }
+
+    private static Mesh MakeZCylinder()
+    {
+        var y = Mesh.Cylinder(0.5f, 1f);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var vertices = y.Vertices.ToArray().Select(v => Vector3.Transform(v, turn)).ToArray();
+        var normals = y.Normals.ToArray().Select(n => Vector3.Transform(n, turn)).ToArray();
+        return Mesh.FromArrays(vertices, y.Indices.ToArray(), normals, y.Uvs.ToArray(), "Z Cylinder");
+    }
+}

@@ -1,0 +1,278 @@
+using System.Numerics;
+using Inkwheel.Game.Content;
+using Inkwheel.Game.Drawing;
+using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Race;
+using Inkwheel.Game.Vehicle;
+using Inkwheel.Platform;
+using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Rendering;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Scenes;
+
+/// <summary>
+/// The player's vehicle set-up inside a level: a root with <see cref="PlayerDriving"/>, the seat
+/// (tag "Seat", kinematic while drawing) on its start pair with a lock on each depth side, a
+/// driver figure, and one wheel axis per wheel point, each wheel on a hinge to its lock and each
+/// target ready to be touched by a stroke.
+/// </summary>
+public static class VehicleSetupBuilder
+{
+    private static readonly Material SeatMaterial = new("Seat", Color.FromBytes(232, 86, 62));
+    private static readonly Material TyreMaterial = new("Tyre", Color.FromBytes(44, 44, 52));
+    private static readonly Material HubMaterial = new("Hub", Color.FromBytes(210, 214, 222));
+    private static readonly Material TargetMaterial = new("Target", Color.FromBytes(255, 255, 255, 90)) { Lit = false };
+    private static readonly Material SkinMaterial = new("Skin", Color.FromBytes(246, 196, 150));
+    private static readonly Material ShirtMaterial = new("Shirt", Color.FromBytes(64, 120, 220));
+    private static readonly Material OpponentSeatMaterial = new("Opponent Seat", Color.FromBytes(120, 80, 200));
+    private static readonly Material OpponentShirtMaterial = new("Opponent Shirt", Color.FromBytes(220, 70, 80));
+
+    /// <summary>Depth at which the opponent races, behind the player as the camera sees it, so both stay in view.</summary>
+    public const float OpponentZ = -3.6f;
+
+    public static SceneObject BuildPlayer(Engine engine, SceneObject level, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets)
+    {
+        var root = engine.CreateObject("Player Vehicle", level);
+        var driving = root.AddComponent<PlayerDriving>();
+        driving.maxSpeed = tuning.MaxSpeed;
+        driving.acceleration = tuning.Acceleration;
+        var sounder = root.AddComponent<Sounder>();
+        sounder.MySounds.Add(new SoundIndexerHolder { Name = "Drive", index = GameAudio.Id("Drive") });
+        driving.mySounder = sounder;
+
+        var side = new Side(Tags.PlayerSeat, Layers.PlayerVehicle, 0f, true, SeatMaterial);
+        var (seat, wheels) = BuildParts(engine, root, setup, tuning, parts, assets, side);
+        driving.seatHolder = seat.SceneObject;
+        driving.characterTorso = BuildDriver(engine, seat.SceneObject, ShirtMaterial);
+        MakeCrashDummy(driving.characterTorso, seat.GetComponent<RigidBody>()!, assets);
+        driving.wheelTorques.AddRange(wheels);
+        return root;
+    }
+
+    /// <summary>The opponent's set-up: the same parts on its own layers and depth, seat tagged "SeatAI", seat and wheels "FoAi".</summary>
+    public static SceneObject BuildOpponent(Engine engine, SceneObject level, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets)
+    {
+        var root = engine.CreateObject("Opponent Vehicle", level);
+        var driving = root.AddComponent<AIDriving>();
+        driving.maxSpeed = tuning.OpponentMaxSpeed;
+        driving.acceleration = tuning.OpponentAcceleration;
+        (driving.minPressGasTime, driving.maxPressGasTime) = tuning.OpponentThrottleSeconds;
+        (driving.minReleaseGasTime, driving.maxReleaseGasTime) = tuning.OpponentReleaseSeconds;
+        var side = new Side(Tags.OpponentSeat, Layers.OpponentVehicle, OpponentZ, false, OpponentSeatMaterial);
+        var (seat, wheels) = BuildParts(engine, root, setup, tuning, parts, assets, side);
+        driving.seatHolder = seat.SceneObject;
+        driving.aiCharacterTorso = BuildDriver(engine, seat.SceneObject, OpponentShirtMaterial);
+        driving.wheelTorques.AddRange(wheels);
+        return root;
+    }
+
+    private sealed record Side(string SeatTag, int Layer, float Z, bool IsPlayer, Material Seat);
+
+    private static (SeatController Seat, List<WheelTorque> Wheels) BuildParts(Engine engine, SceneObject root, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets, Side side)
+    {
+        var z = tuning.JointZ + side.Z;
+        var startPair = engine.Instantiate(parts.JointPair, new Vector3(setup.Seat, z), Quaternion.Identity, root).GetComponent<JointPair>()!;
+        startPair.isPartOfConstruction = true;
+        var seat = BuildSeat(engine, root, setup.Seat, z, tuning, parts, assets, startPair, side);
+        var wheels = new List<WheelTorque>();
+        foreach (var wheel in setup.Wheels)
+        {
+            var axis = BuildAxis(engine, root, wheel, z, tuning, parts, assets, side);
+            wheels.Add(axis.frontWheel!.GetComponent<WheelTorque>()!);
+            wheels.Add(axis.backWheel!.GetComponent<WheelTorque>()!);
+        }
+
+        return (seat, wheels);
+    }
+
+    private static SeatController BuildSeat(Engine engine, SceneObject root, Vector2 at, float z, GameTuning tuning, PartTemplates parts, GameAssets assets, JointPair startPair, Side side)
+    {
+        var depth = tuning.PairDepth;
+        var seatObject = engine.CreateObject("Seat", root);
+        seatObject.Tag = side.SeatTag;
+        seatObject.Layer = side.Layer;
+        seatObject.Transform.Position = new Vector3(at, z);
+        var body = seatObject.AddComponent<RigidBody>();
+        body.Mass = tuning.SeatMass;
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        seatObject.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 0.5f, depth - 0.2f);
+        var visual = Visual(engine, seatObject, "Seat Shell", Mesh.Cube(), side.Seat);
+        visual.Transform.LocalScale = new Vector3(1.2f, 0.35f, depth + 0.3f);
+        var back = Visual(engine, seatObject, "Seat Back", Mesh.Cube(), side.Seat);
+        back.Transform.LocalPosition = new Vector3(0.55f, 0.45f, 0f);
+        back.Transform.LocalScale = new Vector3(0.18f, 1.0f, depth + 0.3f);
+
+        var controller = seatObject.AddComponent<SeatController>();
+        controller.playerControlled = side.IsPlayer;
+        controller.startPairConnectedTo = startPair;
+        controller.timeOnGroundBeforeGameOver = tuning.SeatGroundSeconds;
+        controller.timePlayerIdleBeforeGameOver = tuning.SeatIdleSeconds;
+        controller.OnGameOver = side.IsPlayer ? assets.OnGameOver : null;
+        controller.myXWorldPosition = side.IsPlayer ? assets.PlayerSeatX : assets.OpponentSeatX;
+        controller.rightSideSeatLock = Lock(engine, root, "Seat Lock Right", new Vector3(at, z + depth / 2f), parts, body, side);
+        controller.leftSideSeatLock = Lock(engine, root, "Seat Lock Left", new Vector3(at, z - depth / 2f), parts, body, side);
+
+        // The opponent's plan finds its seat as the tagged part that is a joint body: its start pair's front body.
+        var targetParent = side.IsPlayer ? seatObject : startPair.frontJointConnections!;
+        var target = Target(engine, targetParent, 1.0f, visual.GetComponent<MeshRenderer>()!);
+        if (side.IsPlayer)
+        {
+            var seatTarget = target.SceneObject.AddComponent<SeatAttachTarget>();
+            seatTarget.isSeatConnected = assets.IsSeatConnected;
+            target.onDrawDetected.Add(seatTarget.OnConnected);
+        }
+        else
+        {
+            targetParent.Tag = Tags.OpponentPart;
+        }
+
+        target.onDrawDetected.Add(target.ChangeColorToConnected);
+        return controller;
+    }
+
+    private static SceneObject BuildDriver(Engine engine, SceneObject seat, Material shirt)
+    {
+        var driver = engine.CreateObject("Driver", seat);
+        driver.Transform.LocalPosition = new Vector3(0.05f, 0.2f, 0f);
+        var torso = Visual(engine, driver, "Torso", Mesh.Capsule(0.28f, 1.0f), shirt);
+        torso.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
+        // The head rides on the torso, so a thrown dummy keeps it.
+        var head = Visual(engine, torso, "Head", Mesh.Sphere(0.3f), SkinMaterial);
+        head.Transform.LocalPosition = new Vector3(-0.05f, 0.8f, 0f);
+        return torso;
+    }
+
+    // The player's driver is a loose body welded to the seat, so the crash finale can throw it.
+    private static void MakeCrashDummy(SceneObject torso, RigidBody seat, GameAssets assets)
+    {
+        torso.Layer = Layers.PlayerVehicle;
+        var body = torso.AddComponent<RigidBody>();
+        body.Mass = 0.6f;
+        var capsule = torso.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.28f;
+        capsule.Height = 1.0f;
+        var weld = torso.AddComponent<FixedJoint>();
+        weld.ConnectedBody = seat;
+        var fly = torso.AddComponent<DummyFly>();
+        // Sized for the 0.6 kg dummy: at full speed (launch force about 200) it flies about 20 units.
+        fly.flyDirection = new Vector3(-0.03f, 0.025f, 0f);
+        fly.totalDummyLaunchForce = assets.DummyLaunchForce;
+        var landing = torso.AddComponent<DummyCollision>();
+        landing.OnDummyLandedAfterCrash = assets.OnDummyLandedAfterCrash;
+        landing.collisionMask = Layers.Mask(Layers.Ground, Layers.Loose);
+        var release = torso.AddComponent<DummyRelease>();
+        release.seatWeld = weld;
+        release.fly = fly;
+        release.landing = landing;
+        release.landedFallback = assets.OnDummyLandedAfterCrash;
+    }
+
+    private static WheelAxisController BuildAxis(Engine engine, SceneObject root, Vector2 at, float z, GameTuning tuning, PartTemplates parts, GameAssets assets, Side side)
+    {
+        var depth = tuning.PairDepth;
+        var axisObject = engine.CreateObject("Wheel Axis", root);
+        axisObject.Transform.Position = new Vector3(at, z);
+        var axis = axisObject.AddComponent<WheelAxisController>();
+        var (frontWheel, frontLock) = Wheel(engine, axisObject, new Vector3(at, z + depth / 2f + tuning.WheelWidth / 2f), "Front", tuning, parts, side);
+        var (backWheel, backLock) = Wheel(engine, axisObject, new Vector3(at, z - depth / 2f - tuning.WheelWidth / 2f), "Back", tuning, parts, side);
+        frontLock.GetComponent<FrameLockNew>()!.backFrameLock = backLock;
+        axis.frontWheel = frontWheel;
+        axis.backWheel = backWheel;
+        axis.frontWheelFrameLockObj = frontLock;
+        axis.backWheelFrameLockObj = backLock;
+
+        var tyre = frontWheel.GetComponentInChildren<MeshRenderer>()!;
+        var target = Target(engine, axisObject, tuning.WheelRadius * 0.9f, tyre, backWheel.GetComponentInChildren<MeshRenderer>()!);
+        var wheelTarget = target.SceneObject.AddComponent<WheelAttachTarget>();
+        wheelTarget.noOfWheelsConnected = side.IsPlayer ? assets.NoOfWheelsConnected : null;
+        if (!side.IsPlayer)
+            target.SceneObject.Tag = Tags.OpponentPart;
+
+        wheelTarget.axis = axis;
+        target.onDrawDetected.Add(wheelTarget.OnConnected);
+        target.onDrawDetected.Add(target.ChangeColorToConnected);
+        return axis;
+    }
+
+    private static (SceneObject Wheel, SceneObject Lock) Wheel(Engine engine, SceneObject axis, Vector3 at, string name, GameTuning tuning, PartTemplates parts, Side side)
+    {
+        var lockObject = engine.CreateObject($"{name} Wheel Lock", axis);
+        lockObject.Layer = side.Layer;
+        lockObject.Transform.Position = at;
+        var lockBody = lockObject.AddComponent<RigidBody>();
+        lockBody.Mass = 0.5f;
+        lockBody.UseGravity = false;
+        lockObject.AddComponent<FrameLockNew>().connectionTemplate = parts.Bar;
+
+        var wheel = engine.CreateObject($"{name} Wheel", axis);
+        wheel.Layer = side.Layer;
+        wheel.Transform.Position = at;
+        var wheelBody = wheel.AddComponent<RigidBody>();
+        wheelBody.Mass = tuning.WheelMass;
+        wheelBody.UseGravity = false;
+        var sphere = wheel.AddComponent<SphereCollider>();
+        sphere.Radius = tuning.WheelRadius;
+        sphere.Material = new PhysicsMaterial("Tyre", friction: tuning.WheelFriction);
+        wheel.AddComponent<WheelTorque>().rbWheel = wheelBody;
+        var hinge = wheel.AddComponent<HingeJoint>();
+        hinge.Axis = Vector3.UnitZ;
+        hinge.ConnectedBody = lockBody;
+
+        var tyre = Visual(engine, wheel, "Tyre", PartTemplates.ZCylinder, TyreMaterial);
+        tyre.Transform.LocalScale = new Vector3(2f * tuning.WheelRadius, 2f * tuning.WheelRadius, tuning.WheelWidth);
+        // Spokes show the wheel turning.
+        for (var i = 0; i < 3; i++)
+        {
+            var spoke = Visual(engine, wheel, "Spoke", Mesh.Cube(), HubMaterial);
+            spoke.Transform.LocalScale = new Vector3(2f * tuning.WheelRadius * 0.85f, 0.14f, tuning.WheelWidth + 0.04f);
+            spoke.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 60f);
+        }
+
+        return (wheel, lockObject);
+    }
+
+    private static FrameLockNew Lock(Engine engine, SceneObject root, string name, Vector3 at, PartTemplates parts, RigidBody seat, Side side)
+    {
+        var lockObject = engine.CreateObject(name, root);
+        lockObject.Layer = side.Layer;
+        lockObject.Transform.Position = at;
+        var body = lockObject.AddComponent<RigidBody>();
+        body.Mass = 0.5f;
+        body.UseGravity = false;
+        var frameLock = lockObject.AddComponent<FrameLockNew>();
+        frameLock.connectionTemplate = parts.Bar;
+        lockObject.AddComponent<FixedJoint>().ConnectedBody = seat;
+        return frameLock;
+    }
+
+    private static DetectableOnDraw Target(Engine engine, SceneObject parent, float radius, params MeshRenderer[] recolour)
+    {
+        var obj = engine.CreateObject("Attach Target", parent);
+        obj.Layer = Layers.AttachTargets;
+        var sphere = obj.AddComponent<SphereCollider>();
+        sphere.Radius = radius;
+        sphere.IsTrigger = true;
+        var ring = Visual(engine, obj, "Target Ring", Mesh.Sphere(radius), TargetMaterial);
+        ring.Transform.LocalScale = new Vector3(1f, 1f, 0.05f);
+        ring.Tag = Tags.DrawingOnly;
+        var target = obj.AddComponent<DetectableOnDraw>();
+        target.materialsToColorChange.AddRange(recolour);
+        target.objectsToScale.Add(parent);
+        target.connectedColor = Color.FromBytes(76, 200, 110);
+        target.scaleUpTime = 0.12f;
+        target.scaleDownTime = 0.18f;
+        target.scaleToFactor = 1.15f;
+        return target;
+    }
+
+    private static SceneObject Visual(Engine engine, SceneObject parent, string name, Mesh mesh, Material material)
+    {
+        var obj = engine.CreateObject(name, parent);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return obj;
+    }
+}
