@@ -1,6 +1,7 @@
 using Inkwheel.Game;
 using Inkwheel.Game.Autoplay;
 using Inkwheel.Game.Content;
+using Inkwheel.Game.Sandbox;
 using Inkwheel.Game.Scenes;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Application;
@@ -69,6 +70,8 @@ public static class Launcher
         try
         {
             assets = GameContent.Install(engine, options.Sandbox ? SceneIndex.Sandbox : SceneIndex.Game);
+            if (options.Sandbox)
+                SandboxSceneBuilder.Register(engine);
         }
         catch (ContentException e)
         {

@@ -19,6 +19,12 @@ public static class SandboxSceneBuilder
     /// <summary>Half the height of the sandbox's flat view; the perspective camera frames about the same.</summary>
     public const float OrthographicSize = 11f;
 
+    /// <summary>
+    /// Registers the sandbox under its build index. The game's content leaves it out: the sandbox
+    /// is a designers' tool that builds on the game's scene kit, never the other way round.
+    /// </summary>
+    public static void Register(Engine engine) => engine.Scenes.Register(SceneIndex.Sandbox, "Sandbox", Build);
+
     public static void Build(Engine engine)
     {
         var settings = RenderSystem.Of(engine).Settings;

@@ -1,6 +1,5 @@
 using DataSystem;
 using Inkwheel.Game.Content;
-using Inkwheel.Game.Sandbox;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Scene;
@@ -52,7 +51,6 @@ public static class GameContent
         var content = new GameContentSet(assets, tuning, parts, opponentParts, BuildLevel(levels.Onboarding), levels.Regular.Select(BuildLevel).ToList());
         engine.Scenes.Register(SceneIndex.Boot, "Boot", e => BootSceneBuilder.Build(e, assets, sceneAfterBoot));
         engine.Scenes.Register(SceneIndex.Game, "Game", e => GameSceneBuilder.Build(e, content));
-        engine.Scenes.Register(SceneIndex.Sandbox, "Sandbox", SandboxSceneBuilder.Build);
         return content;
     }
 }

@@ -5,7 +5,7 @@ using Inkwheel.Game.Scenes;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Rendering;
 
-namespace Inkwheel.Game.Tests.Content;
+namespace Inkwheel.Game.Tests.Sandbox;
 
 public class SandboxSceneTests
 {
@@ -14,6 +14,7 @@ public class SandboxSceneTests
     {
         using var host = new HeadlessHost();
         GameContent.Install(host.Engine, SceneIndex.Sandbox);
+        SandboxSceneBuilder.Register(host.Engine);
         host.Start(SceneIndex.Boot);
         host.Frame(3);
         var scene = RenderSystem.Of(host.Engine);
@@ -30,6 +31,7 @@ public class SandboxSceneTests
     {
         using var host = new HeadlessHost();
         GameContent.Install(host.Engine);
+        SandboxSceneBuilder.Register(host.Engine);
         host.Start(SceneIndex.Sandbox);
         host.Frame();
         var toggle = host.Engine.FindObjectOfType<SandboxViewToggle>()!;
@@ -47,6 +49,7 @@ public class SandboxSceneTests
     {
         using var host = new HeadlessHost();
         GameContent.Install(host.Engine);
+        SandboxSceneBuilder.Register(host.Engine);
         host.Start(SceneIndex.Sandbox);
         host.Frame();
         var stroke = host.Engine.FindObjectOfType<SandboxStroke>()!;

@@ -9,7 +9,7 @@ using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Rendering;
 using Inkwheel.Platform.Ui;
 
-namespace Inkwheel.Game.Tests.Content;
+namespace Inkwheel.Game.Tests.Sandbox;
 
 [Collection(SceneSingletons.Name)]
 public class SandboxUiTests
@@ -18,6 +18,7 @@ public class SandboxUiTests
     {
         var host = new HeadlessHost();
         GameContent.Install(host.Engine);
+        SandboxSceneBuilder.Register(host.Engine);
         host.Start(SceneIndex.Sandbox);
         host.Frame();
         return host;
