@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Scenes;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Audio;
 using Inkwheel.Platform.Cameras;
@@ -27,14 +28,8 @@ public static class SandboxSceneBuilder
 
     public static void Build(Engine engine)
     {
-        var settings = RenderSystem.Of(engine).Settings;
-        settings.Sky.SetColor(SceneSettings.SkyTopColor, Color.FromBytes(70, 132, 214));
-        settings.Sky.SetColor(SceneSettings.SkyBottomColor, Color.FromBytes(226, 238, 246));
-        settings.FogColor = Color.FromBytes(214, 229, 240);
-        settings.FogEnabled = true;
-        settings.FogStart = 26f;
-        settings.FogEnd = 95f;
-        settings.LightDirection = new Vector3(-0.45f, -0.8f, -0.4f);
+        // A smaller world than a level's, so the fog comes in closer.
+        SceneKit.Sky(engine, fogStart: 26f, fogEnd: 95f);
 
         var camera = BuildCamera(engine);
         BuildGround(engine);
@@ -78,37 +73,22 @@ public static class SandboxSceneBuilder
         var track = engine.CreateObject("Track").AddComponent<TrackCollider>();
         track.Depth = 6f;
         track.SetProfile(profile);
-        AddMesh(engine, "Grass", Mesh.ExtrudeBand(profile, zFront: 3f, zBack: -3f, thickness: 0.6f), new Material("Grass", Color.FromBytes(118, 184, 84))
+        AddMesh(engine, "Grass", Mesh.ExtrudeBand(profile, zFront: 3f, zBack: -3f, thickness: 0.6f), new Material("Grass", Palette.Grass)
         {
             Texture = Texture.Checker(64, 2, Color.White, new Color(0.88f, 0.93f, 0.84f)),
             TextureScale = new Vector2(0.5f, 0.5f),
         });
         var soil = Profile(-80f, 80f, x => GroundHeight(x) - 0.4f);
-        AddMesh(engine, "Soil", Mesh.ExtrudeProfile(soil, zFront: 2.95f, zBack: -2.95f, bottomY: -14f), new Material("Soil", Color.FromBytes(150, 104, 70)));
+        AddMesh(engine, "Soil", Mesh.ExtrudeProfile(soil, zFront: 2.95f, zBack: -2.95f, bottomY: -14f), new Material("Soil", Palette.Soil));
 
         // Hills behind the track, far enough for the fog to wash them out.
-        AddMesh(engine, "Near Hills", Mesh.ExtrudeProfile(Profile(-120f, 120f, x => 1.5f + 2f * MathF.Sin(x / 11f) + 0.8f * MathF.Sin(x / 4.3f)), -18f, -26f, -14f), new Material("Near Hills", Color.FromBytes(96, 150, 88)));
-        AddMesh(engine, "Far Hills", Mesh.ExtrudeProfile(Profile(-200f, 200f, x => 3f + 3f * MathF.Sin(x / 19f + 2f) + 1f * MathF.Sin(x / 7f)), -55f, -70f, -14f), new Material("Far Hills", Color.FromBytes(84, 128, 110)));
+        AddMesh(engine, "Near Hills", Mesh.ExtrudeProfile(Profile(-120f, 120f, x => 1.5f + 2f * MathF.Sin(x / 11f) + 0.8f * MathF.Sin(x / 4.3f)), -18f, -26f, -14f), new Material("Near Hills", Palette.NearHills));
+        AddMesh(engine, "Far Hills", Mesh.ExtrudeProfile(Profile(-200f, 200f, x => 3f + 3f * MathF.Sin(x / 19f + 2f) + 1f * MathF.Sin(x / 7f)), -55f, -70f, -14f), new Material("Far Hills", Palette.FarHills));
     }
 
-    private static Vector2[] Profile(float fromX, float toX, Func<float, float> height)
-    {
-        var points = new Vector2[(int)(toX - fromX) + 1];
-        for (var i = 0; i < points.Length; i++)
-        {
-            var x = fromX + i;
-            points[i] = new Vector2(x, height(x));
-        }
+    private static Vector2[] Profile(float fromX, float toX, Func<float, float> height) => SceneKit.Profile(fromX, toX, 1f, height);
 
-        return points;
-    }
-
-    private static void AddMesh(Engine engine, string name, Mesh mesh, Material material)
-    {
-        var renderer = engine.CreateObject(name).AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-    }
+    private static void AddMesh(Engine engine, string name, Mesh mesh, Material material) => SceneKit.MeshChild(engine, null, name, mesh, material);
 
     private static void BuildShapes(Engine engine)
     {

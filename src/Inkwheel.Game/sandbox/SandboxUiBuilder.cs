@@ -2,6 +2,7 @@ using System.Numerics;
 using DataSystem;
 using Inkwheel.Game.Drawing;
 using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Scenes;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Audio;
 using Inkwheel.Platform.Scene;
@@ -49,13 +50,7 @@ public static class SandboxUiBuilder
         var holder = new SoundClipsHolder("SandboxClips");
         foreach (var clip in SynthesizedClips.All)
             holder.allClips.Add(new SoundClipSettings { audioClip = clip, clipVolume = 0.8f });
-        var obj = engine.CreateObject("Mixer");
-        var mixer = obj.AddComponent<SounderMixer>();
-        mixer.soundON = soundOn;
-        mixer.sfxSource = obj.AddComponent<AudioSource>();
-        mixer.loopSource = obj.AddComponent<AudioSource>();
-        mixer.audioClips = holder;
-        return mixer;
+        return SceneKit.Mixer(engine, soundOn, holder);
     }
 
     /// <summary>The id of the named clip in the mixer's clip list.</summary>
@@ -126,17 +121,10 @@ public static class SandboxUiBuilder
         writer.autSubscribe = true;
     }
 
+    // The sandbox's labels stay hit targets, as they always were there: pressing on one never draws.
     private static Label Text(Engine engine, Component parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAlignment alignment) =>
         Text(engine, parent.SceneObject, name, anchor, offset, size, fontSize, alignment);
 
-    private static Label Text(Engine engine, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAlignment alignment)
-    {
-        var obj = engine.CreateObject(name, parent);
-        obj.AddComponent<UiRect>().Place(anchor, offset, size);
-        var label = obj.AddComponent<Label>();
-        label.FontSize = fontSize;
-        label.Alignment = alignment;
-        label.Color = UiColor.White;
-        return label;
-    }
+    private static Label Text(Engine engine, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAlignment alignment) =>
+        SceneKit.Text(engine, parent, name, anchor, offset, size, fontSize, alignment, hitTarget: true);
 }

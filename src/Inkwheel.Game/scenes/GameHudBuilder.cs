@@ -63,10 +63,10 @@ public static class GameHudBuilder
         var back = panel.AddComponent<Image>();
         back.Sprite = Sprite.Rounded(36f);
         back.Color = new UiColor(255, 255, 255, 235);
-        var heading = Text(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(560f, 80f), 64f, TextAlignment.Center);
+        var heading = SceneKit.Text(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(560f, 80f), 64f, TextAlignment.Center);
         heading.Text = title;
         heading.Color = colour;
-        var text = Text(engine, panel, "Line", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(560f, 50f), 30f, TextAlignment.Center);
+        var text = SceneKit.Text(engine, panel, "Line", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(560f, 50f), 30f, TextAlignment.Center);
         text.Text = line;
         text.Color = Ink;
 
@@ -76,7 +76,7 @@ public static class GameHudBuilder
         image.Sprite = Sprite.Rounded(28f);
         image.Color = colour;
         button.AddComponent<Button>().OnClick.Add(onClick);
-        var label = Text(engine, button, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 44f, TextAlignment.Center);
+        var label = SceneKit.Text(engine, button, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 44f, TextAlignment.Center);
         label.SceneObject.GetComponent<UiRect>()!.Stretch();
         label.Text = caption;
         label.Shadow = Shadow;
@@ -88,7 +88,7 @@ public static class GameHudBuilder
     {
         var canvas = engine.CreateObject("HUD").AddComponent<Canvas>();
 
-        var levelLabel = Text(engine, canvas.SceneObject, "Level Label", new Vector2(0f, 0f), new Vector2(28f, 22f), new Vector2(360f, 50f), 38f, TextAlignment.Left);
+        var levelLabel = SceneKit.Text(engine, canvas.SceneObject, "Level Label", new Vector2(0f, 0f), new Vector2(28f, 22f), new Vector2(360f, 50f), 38f, TextAlignment.Left);
         levelLabel.Shadow = Shadow;
         var writer = levelLabel.SceneObject.AddComponent<WriteUI_INT>();
         writer.intValue = a.PlayerLevel;
@@ -107,10 +107,10 @@ public static class GameHudBuilder
         slider.FillColor = UiColor.FromHex("#2F6BD8");
         slider.TrackColor = new UiColor(255, 255, 255, 170);
         slider.HandleColor = new UiColor(0, 0, 0, 0);
-        var inkLabel = Text(engine, drawingHud, "Ink Label", new Vector2(0.5f, 0f), new Vector2(-290f, 34f), new Vector2(100f, 40f), 30f, TextAlignment.Right);
+        var inkLabel = SceneKit.Text(engine, drawingHud, "Ink Label", new Vector2(0.5f, 0f), new Vector2(-290f, 34f), new Vector2(100f, 40f), 30f, TextAlignment.Right);
         inkLabel.Text = "INK";
         inkLabel.Shadow = Shadow;
-        var outOfInk = Text(engine, drawingHud, "Out Of Ink", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(600f, 50f), 34f, TextAlignment.Center);
+        var outOfInk = SceneKit.Text(engine, drawingHud, "Out Of Ink", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(600f, 50f), 34f, TextAlignment.Center);
         outOfInk.Text = "Out of ink!";
         outOfInk.Color = UiColor.FromHex("#E8563E");
         outOfInk.Shadow = Shadow;
@@ -122,7 +122,7 @@ public static class GameHudBuilder
         inkBar.outOfInkText = outOfInk.SceneObject;
         outOfInk.SceneObject.SetActive(false);
 
-        var hint = Text(engine, drawingHud, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1100f, 50f), 32f, TextAlignment.Center);
+        var hint = SceneKit.Text(engine, drawingHud, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1100f, 50f), 32f, TextAlignment.Center);
         hint.Text = "Draw your vehicle: one frame that reaches the seat and both wheels";
         hint.Shadow = Shadow;
         drawingHud.SetActive(false);
@@ -139,13 +139,13 @@ public static class GameHudBuilder
         button.AddComponent<Button>().OnClick.Add(control.RequestStart);
         var hold = button.AddComponent<TapToStart>();
         hold.OnTapDown = new Platform.Events.ResponseList().Add(control.RequestStart);
-        var caption = Text(engine, button, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 44f, TextAlignment.Center);
+        var caption = SceneKit.Text(engine, button, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 44f, TextAlignment.Center);
         caption.SceneObject.GetComponent<UiRect>()!.Stretch();
         caption.Text = "START";
         caption.Shadow = Shadow;
         button.SetActive(false);
 
-        var countdown = Text(engine, canvas.SceneObject, "Countdown", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(600f, 200f), 150f, TextAlignment.Center);
+        var countdown = SceneKit.Text(engine, canvas.SceneObject, "Countdown", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(600f, 200f), 150f, TextAlignment.Center);
         countdown.Shadow = Shadow;
         countdown.RaycastTarget = false;
         var counter = countdown.SceneObject.AddComponent<CountdownController>();
@@ -156,17 +156,5 @@ public static class GameHudBuilder
         control.countdown = countdown.SceneObject;
 
         return new Hud(drawingHud, hint.SceneObject, button, countdown.SceneObject, canvas);
-    }
-
-    private static Label Text(Engine engine, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAlignment alignment)
-    {
-        var obj = engine.CreateObject(name, parent);
-        obj.AddComponent<UiRect>().Place(anchor, offset, size);
-        var label = obj.AddComponent<Label>();
-        label.FontSize = fontSize;
-        label.Alignment = alignment;
-        label.Color = UiColor.White;
-        label.RaycastTarget = false;
-        return label;
     }
 }

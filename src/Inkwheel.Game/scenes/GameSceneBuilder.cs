@@ -27,7 +27,7 @@ public static class GameSceneBuilder
     {
         var a = content.Assets;
         var t = content.Tuning;
-        ApplySky(engine);
+        SceneKit.Sky(engine, fogStart: 45f, fogEnd: 150f);
 
         var cameras = BuildCameras(engine, a, t);
         engine.CreateObject("Input").AddComponent<InputControlManager>();
@@ -163,27 +163,9 @@ public static class GameSceneBuilder
         return listener;
     }
 
-    private static void ApplySky(Engine engine)
-    {
-        var settings = RenderSystem.Of(engine).Settings;
-        settings.Sky.SetColor(SceneSettings.SkyTopColor, Palette.SkyTop);
-        settings.Sky.SetColor(SceneSettings.SkyBottomColor, Palette.SkyBottom);
-        settings.FogColor = Palette.Fog;
-        settings.FogEnabled = true;
-        settings.FogStart = 45f;
-        settings.FogEnd = 150f;
-        settings.LightDirection = new Vector3(-0.45f, -0.8f, -0.4f);
-    }
-
     private static SounderMixer BuildMixer(Engine engine, GameAssets a)
     {
-        var obj = engine.CreateObject("Mixer");
-        var mixer = obj.AddComponent<SounderMixer>();
-        mixer.soundON = a.SoundOn;
-        mixer.sfxSource = obj.AddComponent<AudioSource>();
-        mixer.loopSource = obj.AddComponent<AudioSource>();
-        mixer.audioClips = GameAudio.CreateHolder();
-        return mixer;
+        return SceneKit.Mixer(engine, a.SoundOn, GameAudio.CreateHolder());
     }
 
     private static DrawLineNew BuildDrawing(Engine engine, GameContentSet content, SounderMixer mixer)

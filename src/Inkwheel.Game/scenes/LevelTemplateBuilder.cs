@@ -57,13 +57,13 @@ public static class LevelTemplateBuilder
         collider.Material = new PhysicsMaterial { Friction = 0.9f };
 
         var profile = Smooth(track.Points);
-        AddMesh(engine, ground, "Grass", Mesh.ExtrudeBand(profile, zFront: -half, zBack: half, thickness: 0.5f), new Material("Grass", Palette.Grass)
+        SceneKit.MeshChild(engine, ground, "Grass", Mesh.ExtrudeBand(profile, zFront: -half, zBack: half, thickness: 0.5f), new Material("Grass", Palette.Grass)
         {
             Texture = Texture.Checker(64, 2, Color.White, new Color(0.88f, 0.93f, 0.84f)),
             TextureScale = new Vector2(0.5f, 0.5f),
         });
         var soilProfile = profile.Select(p => new Vector2(p.X, p.Y - 0.35f)).ToArray();
-        AddMesh(engine, ground, "Soil", Mesh.ExtrudeProfile(soilProfile, zFront: -half + 0.05f, zBack: half - 0.05f, bottomY: MinY(track) - 30f), new Material("Soil", Palette.Soil));
+        SceneKit.MeshChild(engine, ground, "Soil", Mesh.ExtrudeProfile(soilProfile, zFront: -half + 0.05f, zBack: half - 0.05f, bottomY: MinY(track) - 30f), new Material("Soil", Palette.Soil));
     }
 
     /// <summary>
@@ -99,11 +99,11 @@ public static class LevelTemplateBuilder
     {
         var from = track.Points[0].X - 60f;
         var to = track.Points[^1].X + 60f;
-        var near = Profile(from, to, 2f, x => 2.5f + 2.5f * MathF.Sin(x / 13f) + 0.9f * MathF.Sin(x / 4.7f));
-        var far = Profile(from - 80f, to + 80f, 4f, x => 5f + 4f * MathF.Sin(x / 23f + 2f) + 1.4f * MathF.Sin(x / 8f));
+        var near = SceneKit.Profile(from, to, 2f, x => 2.5f + 2.5f * MathF.Sin(x / 13f) + 0.9f * MathF.Sin(x / 4.7f));
+        var far = SceneKit.Profile(from - 80f, to + 80f, 4f, x => 5f + 4f * MathF.Sin(x / 23f + 2f) + 1.4f * MathF.Sin(x / 8f));
         var scenery = engine.CreateObject("Scenery", root);
-        AddMesh(engine, scenery, "Near Hills", Mesh.ExtrudeProfile(near, -22f, -30f, MinY(track) - 20f), new Material("Near Hills", Palette.NearHills));
-        AddMesh(engine, scenery, "Far Hills", Mesh.ExtrudeProfile(far, -60f, -75f, MinY(track) - 20f), new Material("Far Hills", Palette.FarHills));
+        SceneKit.MeshChild(engine, scenery, "Near Hills", Mesh.ExtrudeProfile(near, -22f, -30f, MinY(track) - 20f), new Material("Near Hills", Palette.NearHills));
+        SceneKit.MeshChild(engine, scenery, "Far Hills", Mesh.ExtrudeProfile(far, -60f, -75f, MinY(track) - 20f), new Material("Far Hills", Palette.FarHills));
     }
 
     private static void BuildFinishGate(Engine engine, SceneObject root, LevelDefinition level)
@@ -115,11 +115,11 @@ public static class LevelTemplateBuilder
         var post = new Material("Finish Post", Palette.FinishPost);
         foreach (var z in new[] { -half - 0.4f, half + 0.4f })
         {
-            var p = AddMesh(engine, gate, "Post", Mesh.Cylinder(0.25f, 9f), post);
+            var p = SceneKit.MeshChild(engine, gate, "Post", Mesh.Cylinder(0.25f, 9f), post);
             p.Transform.LocalPosition = new Vector3(0f, 4.5f, z);
         }
 
-        var banner = AddMesh(engine, gate, "Banner", Mesh.Cube(), new Material("Checkers", Color.White)
+        var banner = SceneKit.MeshChild(engine, gate, "Banner", Mesh.Cube(), new Material("Checkers", Color.White)
         {
             Texture = Texture.Checker(64, 8, Color.White, Color.FromBytes(30, 30, 36)),
             Lit = false,
@@ -149,7 +149,7 @@ public static class LevelTemplateBuilder
         jumpTrigger.OnPlayerCrashJumped = assets.OnPlayerCrashJumped;
         jumpTrigger.OnDummyLandedAfterCrash = assets.OnDummyLandedAfterCrash;
         jumpTrigger.endLevelAfterTimeIfNoCollision = 6f;
-        var ramp = AddMesh(engine, crash, "Crash Ramp", Mesh.Cube(), new Material("Ramp", Color.FromBytes(240, 190, 40)));
+        var ramp = SceneKit.MeshChild(engine, crash, "Crash Ramp", Mesh.Cube(), new Material("Ramp", Color.FromBytes(240, 190, 40)));
         ramp.Transform.Position = new Vector3(level.CrashJump.X, crashGround + 0.05f, 0f);
         ramp.Transform.LocalScale = new Vector3(1.5f, 0.1f, depth);
         var ending = root.AddComponent<LevelEnding>();
@@ -169,7 +169,7 @@ public static class LevelTemplateBuilder
             var trigger = slow.AddComponent<SlowdownTrigger>();
             trigger.setMaxAngVel = zone.MaxAngularVelocity;
             trigger.setSpeed = zone.Speed;
-            var visual = AddMesh(engine, root, "Mud Patch", Mesh.Cube(), mud);
+            var visual = SceneKit.MeshChild(engine, root, "Mud Patch", Mesh.Cube(), mud);
             var y = level.Track.HeightAt((zone.FromX + zone.ToX) / 2f) ?? 0f;
             visual.Transform.Position = new Vector3((zone.FromX + zone.ToX) / 2f, y + 0.02f, 0f);
             visual.Transform.LocalScale = new Vector3(zone.ToX - zone.FromX, 0.12f, depth - 0.5f);
@@ -199,19 +199,10 @@ public static class LevelTemplateBuilder
 
     private static void BuildPaper(Engine engine, SceneObject root, string name, DrawingAreaDefinition area, Color color)
     {
-        var paper = AddMesh(engine, root, name, Mesh.Cube(), new Material(name, color) { Lit = false });
+        var paper = SceneKit.MeshChild(engine, root, name, Mesh.Cube(), new Material(name, color) { Lit = false });
         paper.Transform.Position = new Vector3((area.MinX + area.MaxX) / 2f, (area.MinY + area.MaxY) / 2f, PaperZ);
         paper.Transform.LocalScale = new Vector3(area.MaxX - area.MinX, area.MaxY - area.MinY, 0.05f);
         paper.Tag = Tags.DrawingOnly;
-    }
-
-    private static SceneObject AddMesh(Engine engine, SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var obj = engine.CreateObject(name, parent);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        return obj;
     }
 
     // The collider follows the file's points exactly; the meshes get extra points so slopes read as curves.
@@ -229,19 +220,6 @@ public static class LevelTemplateBuilder
 
         result.Add(points[^1]);
         return result.ToArray();
-    }
-
-    private static Vector2[] Profile(float fromX, float toX, float step, Func<float, float> height)
-    {
-        var count = (int)((toX - fromX) / step) + 1;
-        var points = new Vector2[count];
-        for (var i = 0; i < count; i++)
-        {
-            var x = fromX + i * step;
-            points[i] = new Vector2(x, height(x));
-        }
-
-        return points;
     }
 
     private static float MinY(TrackDefinition track) => track.Points.Min(p => p.Y);

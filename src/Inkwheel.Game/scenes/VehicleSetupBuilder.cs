@@ -267,12 +267,6 @@ public static class VehicleSetupBuilder
         return target;
     }
 
-    private static SceneObject Visual(Engine engine, SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        var obj = engine.CreateObject(name, parent);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        return obj;
-    }
+    private static SceneObject Visual(Engine engine, SceneObject parent, string name, Mesh mesh, Material material) =>
+        SceneKit.MeshChild(engine, parent, name, mesh, material);
 }

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Inkwheel.Game.Presentation;
+using Inkwheel.Platform;
+using Inkwheel.Platform.Audio;
+using Inkwheel.Platform.Rendering;
+using Inkwheel.Platform.Scene;
+using Inkwheel.Platform.Ui;
+
+namespace Inkwheel.Game.Scenes;
+
+/// <summary>
+/// The small pieces every scene builder puts together: a UI text label, a mesh child, a height
+/// profile sampled along x, the sound mixer. Builders call these instead of writing their own, so
+/// a label or a mixer is set up the same way in every scene.
+/// </summary>
+public static class SceneKit
+{
+    /// <summary>
+    /// A white text label placed by anchor, offset and size. Labels let pointer presses through to
+    /// the drawing beneath unless <paramref name="hitTarget"/> says otherwise.
+    /// </summary>
+    public static Label Text(Engine engine, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float fontSize, TextAlignment alignment, bool hitTarget = false)
+    {
+        var obj = engine.CreateObject(name, parent);
+        obj.AddComponent<UiRect>().Place(anchor, offset, size);
+        var label = obj.AddComponent<Label>();
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Color = UiColor.White;
+        label.RaycastTarget = hitTarget;
+        return label;
+    }
+
+    /// <summary>An object that shows <paramref name="mesh"/> in <paramref name="material"/>, under <paramref name="parent"/> (the scene root when null).</summary>
+    public static SceneObject MeshChild(Engine engine, SceneObject? parent, string name, Mesh mesh, Material material)
+    {
+        var obj = engine.CreateObject(name, parent);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+        return obj;
+    }
+
+    /// <summary>Points of <paramref name="height"/> from <paramref name="fromX"/> to <paramref name="toX"/>, one every <paramref name="step"/> units.</summary>
+    public static Vector2[] Profile(float fromX, float toX, float step, Func<float, float> height)
+    {
+        var count = (int)((toX - fromX) / step) + 1;
+        var points = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            var x = fromX + i * step;
+            points[i] = new Vector2(x, height(x));
+        }
+
+        return points;
+    }
+
+    /// <summary>The game's sky, fog and sun; fog starts and ends at the given distances from the camera.</summary>
+    public static void Sky(Engine engine, float fogStart, float fogEnd)
+    {
+        var settings = RenderSystem.Of(engine).Settings;
+        settings.Sky.SetColor(SceneSettings.SkyTopColor, Palette.SkyTop);
+        settings.Sky.SetColor(SceneSettings.SkyBottomColor, Palette.SkyBottom);
+        settings.FogColor = Palette.Fog;
+        settings.FogEnabled = true;
+        settings.FogStart = fogStart;
+        settings.FogEnd = fogEnd;
+        settings.LightDirection = new Vector3(-0.45f, -0.8f, -0.4f);
+    }
+
+    /// <summary>The mixer every sounder plays through: a one-shot source, a loop source and the scene's clip list, silent while <paramref name="soundOn"/> is off.</summary>
+    public static SounderMixer Mixer(Engine engine, DataSystem.BoolValue soundOn, SoundClipsHolder clips)
+    {
+        var obj = engine.CreateObject("Mixer");
+        var mixer = obj.AddComponent<SounderMixer>();
+        mixer.soundON = soundOn;
+        mixer.sfxSource = obj.AddComponent<AudioSource>();
+        mixer.loopSource = obj.AddComponent<AudioSource>();
+        mixer.audioClips = clips;
+        return mixer;
+    }
+}
