@@ -35,6 +35,9 @@ public sealed class GameTuning
         CoastDrag = t.Number("Drive", "coastDrag", 0f);
         BreakDelay = t.Number("RaceStart", "breakDelay", 0f);
         DelayToShowUI = t.Number("Finish", "delayToShowUI", 0f);
+        CrashLandingTimeout = t.Number("CrashDummy", "landingTimeout", 0.1f);
+        BoneDelay = t.Number("CrashDummy", "timeDelayBetweenBoneActivation", 0f);
+        BonesWorth = t.IntegerRange("CrashDummy", "bonesWorthMin", "bonesWorthMax", 0);
         OpponentMaxSpeed = t.Number("Opponent", "maxSpeed", 0.1f);
         OpponentAcceleration = t.Number("Opponent", "acceleration", 0.1f);
         OpponentThrottleSeconds = t.Range("Opponent", "minPressGasTime", "maxPressGasTime", 0.05f);
@@ -102,6 +105,15 @@ public sealed class GameTuning
 
     /// <summary>Seconds between a finish (or a crash) and its result screen.</summary>
     public float DelayToShowUI { get; }
+
+    /// <summary>Seconds after the crash jump after which the level ends even if the dummy never lands.</summary>
+    public float CrashLandingTimeout { get; }
+
+    /// <summary>Seconds between two bone icons lighting up on the score screen.</summary>
+    public float BoneDelay { get; }
+
+    /// <summary>Bounds of what one broken bone scores.</summary>
+    public (int Min, int Max) BonesWorth { get; }
 
     public float OpponentMaxSpeed { get; }
 

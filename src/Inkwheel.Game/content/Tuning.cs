@@ -55,12 +55,26 @@ public sealed class Tuning
     {
         var min = Number(group, minName, floor);
         var max = Number(group, maxName, floor);
-        if (max < min)
-            throw _reader.Fail(ContentReader.Join(group, maxName), $"must be at least {minName} ({min.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
+        RequireOrdered(group, minName, maxName, min, max);
         return (min, max);
     }
 
     public int Integer(string group, string name, int? min = null) => _reader.Integer(Group(group), group, name, min);
+
+    /// <summary>A range of two whole numbers of one group, the second never below the first.</summary>
+    public (int Min, int Max) IntegerRange(string group, string minName, string maxName, int? floor = null)
+    {
+        var min = Integer(group, minName, floor);
+        var max = Integer(group, maxName, floor);
+        RequireOrdered(group, minName, maxName, min, max);
+        return (min, max);
+    }
+
+    private void RequireOrdered(string group, string minName, string maxName, float min, float max)
+    {
+        if (max < min)
+            throw _reader.Fail(ContentReader.Join(group, maxName), $"must be at least {minName} ({min.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
+    }
 
     public bool Flag(string group, string name)
     {

@@ -21,7 +21,7 @@ public static class GameHudBuilder
     public sealed record Hud(SceneObject DrawingHud, SceneObject Hint, SceneObject StartButton, SceneObject Countdown, Canvas Canvas);
 
     /// <summary>The crash-dummy score: ten bone icons light one by one, with the score and a button.</summary>
-    public static SceneObject BonesScreen(Engine engine, Canvas canvas, GameAssets a, Action onNext)
+    public static SceneObject BonesScreen(Engine engine, Canvas canvas, GameAssets a, GameTuning t, Action onNext)
     {
         var screen = ResultScreen(engine, canvas, "Broken Bones Screen", "Broken bones!", "", "NEXT", UiColor.FromHex("#E8A33E"), onNext);
         var panel = screen.Transform.Find("Panel")!.SceneObject;
@@ -29,9 +29,8 @@ public static class GameHudBuilder
         line.SceneObject.GetComponent<UiRect>()!.Offset = new Vector2(0f, 116f);
         var bones = panel.AddComponent<Race.BrokenBonesUi>();
         bones.totalDummyLaunchForce = a.DummyLaunchForce;
-        bones.timeDelayBetweenBoneActivation = 0.25f;
-        bones.bonesWorthMin = 10;
-        bones.bonesWorthMax = 20;
+        bones.timeDelayBetweenBoneActivation = t.BoneDelay;
+        (bones.bonesWorthMin, bones.bonesWorthMax) = t.BonesWorth;
         bones.brokenBonesScore = line;
         var lit = BoneSprites.Broken;
         var dark = BoneSprites.Whole;

@@ -112,7 +112,7 @@ public static class GameSceneBuilder
         var red = Platform.Ui.UiColor.FromHex("#D8493A");
         result.winScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Win Screen", "You win!", "First across the line.", "NEXT", green, result.Next);
         result.failScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Fail Screen", "Too slow", "The opponent crossed first.", "RETRY", red, result.Retry);
-        result.bonesScreen = GameHudBuilder.BonesScreen(engine, hud.Canvas, a, result.Next);
+        result.bonesScreen = GameHudBuilder.BonesScreen(engine, hud.Canvas, a, t, result.Next);
         result.gameOverScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Game Over Screen", "Crashed!", "Keep the seat up and keep moving.", "RETRY", red, result.Retry);
 
         // The wiring.

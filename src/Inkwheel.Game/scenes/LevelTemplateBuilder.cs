@@ -148,7 +148,7 @@ public static class LevelTemplateBuilder
         var jumpTrigger = jump.AddComponent<DummyFlyTrigger>();
         jumpTrigger.OnPlayerCrashJumped = assets.OnPlayerCrashJumped;
         jumpTrigger.OnDummyLandedAfterCrash = assets.OnDummyLandedAfterCrash;
-        jumpTrigger.endLevelAfterTimeIfNoCollision = 6f;
+        jumpTrigger.endLevelAfterTimeIfNoCollision = tuning.CrashLandingTimeout;
         var ramp = SceneKit.MeshChild(engine, crash, "Crash Ramp", Mesh.Cube(), new Material("Ramp", Color.FromBytes(240, 190, 40)));
         ramp.Transform.Position = new Vector3(level.CrashJump.X, crashGround + 0.05f, 0f);
         ramp.Transform.LocalScale = new Vector3(1.5f, 0.1f, depth);

@@ -36,6 +36,19 @@ public class TuningTests
             Assert.Equal(expected, Assert.Throws<ContentException>(() => tuning.Range("Opponent", "minPressGasTime", "maxPressGasTime")).Message);
     }
 
+    [Theory]
+    [InlineData("10", "20", null)]
+    [InlineData("20", "10", "tuning.json: CrashDummy.bonesWorthMax: must be at least bonesWorthMin (20)")]
+    [InlineData("10", "20.5", "tuning.json: CrashDummy.bonesWorthMax: must be a whole number")]
+    public void AWholeNumberRangeIsWholeAndOrdered(string min, string max, string? expected)
+    {
+        var tuning = Tuning.Parse("tuning.json", $$"""{ "CrashDummy": { "bonesWorthMin": {{min}}, "bonesWorthMax": {{max}} } }""");
+        if (expected is null)
+            Assert.Equal((10, 20), tuning.IntegerRange("CrashDummy", "bonesWorthMin", "bonesWorthMax"));
+        else
+            Assert.StartsWith(expected, Assert.Throws<ContentException>(() => tuning.IntegerRange("CrashDummy", "bonesWorthMin", "bonesWorthMax")).Message);
+    }
+
     [Fact]
     public void TheShippedTuningLoads() => Assert.True(Tuning.LoadDefault().Integer("Physics", "substeps", min: 1) >= 1);
 }
