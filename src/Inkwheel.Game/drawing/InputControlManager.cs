@@ -45,8 +45,7 @@ public sealed class InputControlManager : Component
 
     /// <summary>
     /// Whether the platform's current pointer position lies over an active UI element of
-    /// <paramref name="engine"/>; false while the engine has no live touch reader (the one created
-    /// last answers).
+    /// <paramref name="engine"/>; false once the touch reader created last in that engine is gone.
     /// </summary>
     public static bool IsPointerOverUi(Engine engine) =>
         engine.Singletons.Get<InputControlManager>() is not null && engine.GetSystem<UiSystem>() is { } ui && ui.IsPointerOverUi();
