@@ -36,6 +36,7 @@ public sealed partial class Engine
         Assets = new AssetSet(this);
         KeptScene = new Scene.Scene(-1, "KeepAcrossLoads") { IsLoaded = true };
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
+        Singletons = new EngineSingletons(this);
     }
 
     /// <summary>The window's drawable area in pixels.</summary>
@@ -55,6 +56,9 @@ public sealed partial class Engine
     public SceneRegistry Scenes { get; }
 
     public AssetSet Assets { get; }
+
+    /// <summary>The components this engine holds one of, reached by type (the game's static-looking <c>Instance</c>s).</summary>
+    public EngineSingletons Singletons { get; }
 
     /// <summary>When set, an exception in a hook is rethrown after it is logged (tests want faults loud).</summary>
     public bool RethrowHookErrors { get; set; }

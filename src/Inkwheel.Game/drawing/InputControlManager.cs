@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkwheel.Platform;
 using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Scene;
 using Inkwheel.Platform.Ui;
@@ -12,9 +13,6 @@ namespace Inkwheel.Game.Drawing;
 /// </summary>
 public sealed class InputControlManager : Component
 {
-    // The static UI test needs the engine of the scene that made the manager.
-    private static InputControlManager? _latest;
-
     public FingerData[] fingersData = new FingerData[2];
 
     /// <summary>The last reported position as of the previous frame.</summary>
@@ -45,12 +43,12 @@ public sealed class InputControlManager : Component
 
     public bool Touching => touching;
 
-    /// <summary>Whether the platform's current pointer position lies over an active UI element.</summary>
-    public static bool IsPointerOverUi()
-    {
-        var latest = _latest;
-        return latest.IsAlive() && latest!.Engine.GetSystem<UiSystem>() is { } ui && ui.IsPointerOverUi();
-    }
+    /// <summary>
+    /// Whether the platform's current pointer position lies over an active UI element of
+    /// <paramref name="engine"/>; false once the touch reader created last in that engine is gone.
+    /// </summary>
+    public static bool IsPointerOverUi(Engine engine) =>
+        engine.Singletons.Get<InputControlManager>() is not null && engine.GetSystem<UiSystem>() is { } ui && ui.IsPointerOverUi();
 
     /// <summary>Puts the finger into the first free slot; false when every slot is taken.</summary>
     public bool SetupFreeFinger(Finger finger)
@@ -112,7 +110,7 @@ public sealed class InputControlManager : Component
 
     protected override void Awake()
     {
-        _latest = this;
+        Engine.Singletons.Set(this);
         _input = Engine.GetSystem<InputSystem>();
         if (_input is null)
         {
@@ -179,7 +177,7 @@ public sealed class InputControlManager : Component
 
     private void HandleFingerDown(Finger finger)
     {
-        if (IsPointerOverUi() || !finger.IsValid)
+        if (IsPointerOverUi(Engine) || !finger.IsValid)
             return;
         SetupFreeFinger(finger);
         touching = true;
@@ -189,7 +187,7 @@ public sealed class InputControlManager : Component
 
     private void HandleFingerMove(Finger finger)
     {
-        if (IsPointerOverUi())
+        if (IsPointerOverUi(Engine))
             return;
         touching = true;
         moving = true;
@@ -201,7 +199,7 @@ public sealed class InputControlManager : Component
 
     private void HandleFingerUp(Finger finger)
     {
-        if (IsPointerOverUi())
+        if (IsPointerOverUi(Engine))
             return;
         RemoveFingerFromtouch(finger);
         OnFingerDown?.Invoke(false, finger.ScreenPosition, _screenSize);

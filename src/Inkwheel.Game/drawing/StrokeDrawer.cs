@@ -103,7 +103,7 @@ public abstract partial class StrokeDrawer : Component
     protected PhysicsWorld Physics => _physics ??= PhysicsWorld.Of(Engine);
 
     /// <summary>The haptics component of the scene, or null when there is none.</summary>
-    protected static CallHaptic? Haptics() => CallHaptic._aInstance.IsAlive() ? CallHaptic._aInstance : null;
+    protected CallHaptic? Haptics() => CallHaptic._aInstance(Engine);
 
     /// <summary>Says where, for the log, the pairs' parent is meant to come from.</summary>
     protected abstract string JointParentHint { get; }

@@ -11,7 +11,7 @@ public sealed class LevelEnding : Component
 
     protected override void Start()
     {
-        if (ABTestControl.Instance is { crashDummy: true })
+        if (ABTestControl.Instance(Engine) is { crashDummy: true })
         {
             regularLevelEnd?.SetActive(false);
             crashLevelEnd?.SetActive(true);

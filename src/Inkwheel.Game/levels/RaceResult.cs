@@ -29,7 +29,7 @@ public sealed class RaceResult : Component
     public float delayToShowUI = 1.6f;
 
     /// <summary>In the crash-dummy cohort the finish is not the end: the vehicle runs on to the crash jump and the score screen ends the level.</summary>
-    public bool CrashFinale => Services.ABTestControl.Instance is { crashDummy: true };
+    public bool CrashFinale => Services.ABTestControl.Instance(Engine) is { crashDummy: true };
 
     /// <summary>Angular drag on the player's wheels once the race is over: a light brake.</summary>
     public float coastDrag = 1.5f;

@@ -1,4 +1,5 @@
 using DataSystem;
+using Inkwheel.Platform;
 using Inkwheel.Platform.Haptics;
 using Inkwheel.Platform.Scene;
 
@@ -21,8 +22,8 @@ public sealed class CallHaptic : Component
 
     private bool _reportedMissingSetting;
 
-    /// <summary>The instance game code calls.</summary>
-    public static CallHaptic? _aInstance { get; private set; }
+    /// <summary>The instance game code calls in <paramref name="engine"/>: the one created last, or null once it is destroyed.</summary>
+    public static CallHaptic? _aInstance(Engine engine) => engine.Singletons.Get<CallHaptic>();
 
     public void HapticHeavy() => Throttled(HapticType.HeavyImpact);
 
@@ -33,7 +34,7 @@ public sealed class CallHaptic : Component
     /// <summary>Plays the preset at once: no setting check, no throttle, and <see cref="nextHaptic"/> stays.</summary>
     public void ManualHaptic(HapticType type) => Engine.GetSystem<HapticsService>()?.Play(type);
 
-    protected override void Awake() => _aInstance = this;
+    protected override void Awake() => Engine.Singletons.Set(this);
 
     private void Throttled(HapticType type)
     {

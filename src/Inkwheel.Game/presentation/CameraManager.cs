@@ -114,7 +114,7 @@ public sealed class CameraManager : Component
 
     private bool TryReadCohort(out bool crashDummy)
     {
-        var control = ABTestControl.Instance;
+        var control = ABTestControl.Instance(Engine);
         crashDummy = control.IsAlive() && control!.crashDummy;
         if (control.IsAlive())
             return true;

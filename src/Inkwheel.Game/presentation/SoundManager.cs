@@ -1,4 +1,5 @@
 using DataSystem;
+using Inkwheel.Platform;
 using Inkwheel.Platform.Audio;
 using Inkwheel.Platform.Scene;
 
@@ -15,7 +16,8 @@ public sealed class SoundManager : Component
 
     public float volume = 1f;
 
-    public static SoundManager? Instance { get; private set; }
+    /// <summary>The player of <paramref name="engine"/> created last, or null once it is destroyed.</summary>
+    public static SoundManager? Instance(Engine engine) => engine.Singletons.Get<SoundManager>();
 
     public void SoundOnValueChanged(bool isOn) => Apply(isOn);
 
@@ -41,7 +43,7 @@ public sealed class SoundManager : Component
         return null;
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Engine.Singletons.Set(this);
 
     protected override void Start()
     {

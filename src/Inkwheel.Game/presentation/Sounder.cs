@@ -100,7 +100,7 @@ public sealed class Sounder : Component
             mixer!.StopLoopSound();
     }
 
-    protected override void Awake() => mixer = SounderMixer.Instance;
+    protected override void Awake() => mixer = SounderMixer.Instance(Engine);
 
     protected override void OnEnable()
     {

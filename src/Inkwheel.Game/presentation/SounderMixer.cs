@@ -1,4 +1,5 @@
 using DataSystem;
+using Inkwheel.Platform;
 using Inkwheel.Platform.Audio;
 using Inkwheel.Platform.Scene;
 
@@ -22,8 +23,8 @@ public sealed class SounderMixer : Component
 
     public SoundClipsHolder? audioClips;
 
-    /// <summary>The mixer created last.</summary>
-    public static SounderMixer? Instance { get; private set; }
+    /// <summary>The mixer of <paramref name="engine"/> created last, or null once it is destroyed.</summary>
+    public static SounderMixer? Instance(Engine engine) => engine.Singletons.Get<SounderMixer>();
 
     /// <summary>Whether <paramref name="soundID"/> names an entry of the clip list.</summary>
     public bool HasSound(int soundID) => audioClips is not null && soundID >= 0 && soundID < audioClips.allClips.Count;
@@ -85,7 +86,7 @@ public sealed class SounderMixer : Component
 
     protected override void Awake()
     {
-        Instance = this;
+        Engine.Singletons.Set(this);
         sfxSource?.Stop();
         loopSource?.Stop();
     }

@@ -96,7 +96,7 @@ public sealed class FinishLineTrigger : Component, ITriggerHandler
         FailChecked = true;
     }
 
-    private static bool CrashDummyCohort() => ABTestControl.Instance is { } cohort && cohort.IsAlive() && cohort.crashDummy;
+    private bool CrashDummyCohort() => ABTestControl.Instance(Engine) is { crashDummy: true };
 
     // In the crash-dummy finale the cameras follow the driver figure, which is about to be thrown
     // off the seat. Without a figure the seat stands in, so the race is still decided.

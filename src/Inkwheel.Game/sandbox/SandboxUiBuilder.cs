@@ -93,7 +93,7 @@ public static class SandboxUiBuilder
         var button = obj.AddComponent<Button>();
         button.OnClick.Add(() => coins.MyValue = coins.MyValue + 25);
         button.OnClick.Add(() => sounder.PlaySoundHandler(SynthesizedClips.Coin));
-        button.OnClick.Add(() => CallHaptic._aInstance?.HapticMedium());
+        button.OnClick.Add(() => CallHaptic._aInstance(engine)?.HapticMedium());
         var caption = Text(engine, obj, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 36f, TextAlignment.Center);
         caption.SceneObject.GetComponent<UiRect>()!.Stretch();
         caption.Text = "+25 COINS";

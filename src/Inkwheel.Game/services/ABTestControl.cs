@@ -1,3 +1,4 @@
+using Inkwheel.Platform;
 using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Game.Services;
@@ -27,8 +28,8 @@ public sealed class ABTestControl : Component
     /// <summary>What <see cref="SetPlayerCohort"/> copies into the switch for the crash-dummy cohort.</summary>
     public bool DebugToggleValue { get; set; }
 
-    /// <summary>The switch every reader goes through, set when it is created.</summary>
-    public static ABTestControl? Instance { get; private set; }
+    /// <summary>The switch every reader of <paramref name="engine"/> goes through, set when it is created.</summary>
+    public static ABTestControl? Instance(Engine engine) => engine.Singletons.Get<ABTestControl>();
 
     /// <summary>Asks for the player's cohort; the crash-dummy cohort turns the switch on, any other answer leaves it.</summary>
     public void SetupAbTests()
@@ -47,11 +48,7 @@ public sealed class ABTestControl : Component
             crashDummy = DebugToggleValue;
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Engine.Singletons.Set(this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroy() => Engine.Singletons.Clear(this);
 }

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Inkwheel.Game.Drawing;
-using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Game.Vehicle;
 
 namespace Inkwheel.Game.Tests.Drawing;
 
-[Collection(SceneSingletons.Name)]
 public class FrameSetupTests
 {
     private static Vector2 P(float x, float y) => new(x, y);

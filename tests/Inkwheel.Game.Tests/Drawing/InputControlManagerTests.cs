@@ -1,6 +1,5 @@
 using System.Numerics;
 using Inkwheel.Game.Drawing;
-using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Scene;
@@ -8,7 +7,6 @@ using Inkwheel.Platform.Ui;
 
 namespace Inkwheel.Game.Tests.Drawing;
 
-[Collection(SceneSingletons.Name)]
 public class InputControlManagerTests
 {
     private static readonly Vector2 OnButton = new(100f, 100f);

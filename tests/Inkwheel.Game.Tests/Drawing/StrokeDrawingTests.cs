@@ -1,9 +1,7 @@
 using System.Numerics;
-using Inkwheel.Game.Tests.Fixtures;
 
 namespace Inkwheel.Game.Tests.Drawing;
 
-[Collection(SceneSingletons.Name)]
 public class StrokeDrawingTests
 {
     private static Vector2 P(float x, float y) => new(x, y);

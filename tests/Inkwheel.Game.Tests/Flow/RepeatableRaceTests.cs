@@ -2,7 +2,6 @@ using Inkwheel.Game.Tests.Fixtures;
 
 namespace Inkwheel.Game.Tests.Flow;
 
-[Collection(SceneSingletons.Name)]
 public class RepeatableRaceTests
 {
     [Fact]

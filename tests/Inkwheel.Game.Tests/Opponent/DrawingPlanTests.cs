@@ -1,11 +1,9 @@
 using System.Numerics;
 using Inkwheel.Game.Opponent;
-using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Diagnostics;
 
 namespace Inkwheel.Game.Tests.Opponent;
 
-[Collection(SceneSingletons.Name)]
 public class DrawingPlanTests
 {
     private static void Draw(OpponentScene scene)

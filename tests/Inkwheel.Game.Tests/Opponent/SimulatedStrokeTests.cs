@@ -1,11 +1,9 @@
 using System.Numerics;
-using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Haptics;
 
 namespace Inkwheel.Game.Tests.Opponent;
 
-[Collection(SceneSingletons.Name)]
 public class SimulatedStrokeTests
 {
     private static readonly Vector2 A = new(22f, 4f);

@@ -1,12 +1,10 @@
 using DataSystem;
 using Inkwheel.Game.Presentation;
-using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Haptics;
 using Inkwheel.Platform.Hosting;
 
 namespace Inkwheel.Game.Tests.Presentation;
 
-[Collection(SceneSingletons.Name)]
 public class CallHapticTests
 {
     private static HeadlessHost Start(out CallHaptic haptic, out BoolValue setting, float frameSeconds = 0.01f)
@@ -52,7 +50,7 @@ public class CallHapticTests
 
         Assert.Equal(new[] { HapticType.HeavyImpact }, host.Haptics.Pulses.Select(p => p.Type));
         Assert.Equal(host.Engine.Clock.Time + 0.1f, haptic.nextHaptic, 5);
-        Assert.Same(haptic, CallHaptic._aInstance);
+        Assert.Same(haptic, CallHaptic._aInstance(host.Engine));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 using DataSystem;
 using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Services;
-using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Cameras;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Rendering;
@@ -10,7 +9,6 @@ using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Game.Tests.Presentation;
 
-[Collection(SingleInstanceCollection.Name)]
 public class CameraRigTests
 {
     [Fact]

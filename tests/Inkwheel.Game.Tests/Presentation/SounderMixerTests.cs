@@ -1,8 +1,5 @@
-using Inkwheel.Game.Tests.Fixtures;
-
 namespace Inkwheel.Game.Tests.Presentation;
 
-[Collection(SceneSingletons.Name)]
 public class SounderMixerTests
 {
     [Fact]

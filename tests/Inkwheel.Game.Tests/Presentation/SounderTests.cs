@@ -1,9 +1,7 @@
 using Inkwheel.Game.Presentation;
-using Inkwheel.Game.Tests.Fixtures;
 
 namespace Inkwheel.Game.Tests.Presentation;
 
-[Collection(SceneSingletons.Name)]
 public class SounderTests
 {
     private static Sounder Wired(SoundScene scene, out List<string> played, params (string, int)[] table)

@@ -4,7 +4,6 @@ using Inkwheel.Game.Tests.Fixtures;
 
 namespace Inkwheel.Game.Tests.Race;
 
-[Collection(SceneSingletons.Name)]
 public class CrashFinaleTests
 {
     [Fact]

@@ -6,8 +6,6 @@ using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Game.Tests.Race;
 
-// The finish line reads the cohort switch's static instance.
-[Collection(SceneSingletons.Name)]
 public class FinishLineTests
 {
     private const float Delay = 1.5f;

@@ -4,7 +4,6 @@ using Inkwheel.Game.Vehicle;
 
 namespace Inkwheel.Game.Tests.Race;
 
-[Collection(SceneSingletons.Name)]
 public class OpponentRaceTests
 {
     [Theory]

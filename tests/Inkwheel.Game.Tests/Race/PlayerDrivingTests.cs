@@ -9,7 +9,6 @@ using Inkwheel.Platform.Physics;
 
 namespace Inkwheel.Game.Tests.Race;
 
-[Collection(SceneSingletons.Name)]
 public class PlayerDrivingTests
 {
     private static readonly Vector2 Screen = new(640f, 360f);

@@ -6,7 +6,6 @@ using Inkwheel.Platform.Physics;
 
 namespace Inkwheel.Game.Tests.Race;
 
-[Collection(SceneSingletons.Name)]
 public class RaceFlowTests
 {
     [Theory]

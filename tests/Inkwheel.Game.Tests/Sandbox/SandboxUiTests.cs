@@ -1,7 +1,6 @@
 using System.Numerics;
 using Inkwheel.Game.Sandbox;
 using Inkwheel.Game.Scenes;
-using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Audio;
 using Inkwheel.Platform.Haptics;
 using Inkwheel.Platform.Hosting;
@@ -11,7 +10,6 @@ using Inkwheel.Platform.Ui;
 
 namespace Inkwheel.Game.Tests.Sandbox;
 
-[Collection(SceneSingletons.Name)]
 public class SandboxUiTests
 {
     private static HeadlessHost Sandbox()

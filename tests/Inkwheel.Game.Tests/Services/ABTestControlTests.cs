@@ -1,10 +1,8 @@
 using Inkwheel.Game.Services;
-using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Hosting;
 
 namespace Inkwheel.Game.Tests.Services;
 
-[Collection(SceneSingletons.Name)]
 public class ABTestControlTests
 {
     [Theory]
@@ -22,8 +20,8 @@ public class ABTestControlTests
 
         control.SetupAbTests();
 
-        Assert.Same(control, ABTestControl.Instance);
-        Assert.Equal(expected, ABTestControl.Instance!.crashDummy);
+        Assert.Same(control, ABTestControl.Instance(host.Engine));
+        Assert.Equal(expected, ABTestControl.Instance(host.Engine)!.crashDummy);
         Assert.Contains(host.LogCapture.Entries, e => e.Message == "#AB COHORT CALLED" + cohort);
     }
 
