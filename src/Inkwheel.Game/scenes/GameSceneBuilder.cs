@@ -47,16 +47,7 @@ public static class GameSceneBuilder
         level.aiDriveHolder = a.AiDriveHolder;
 
         var drawer = BuildDrawing(engine, a, t, content.Parts, mixer);
-        var checker = engine.CreateObject("Start Gate").AddComponent<DrawConnectionsChecker>();
-        checker.isSeatConnected = a.IsSeatConnected;
-        checker.noOfWheelsConnected = a.NoOfWheelsConnected;
-        checker.noOfWheelsNeededForStart = a.NoOfWheelsNeeded;
-        checker.noOfOtherConnected = a.NoOfOtherConnected;
-        checker.noOfOtherNeeded = a.NoOfOtherNeeded;
-        checker.OnGameAllowedToStart = a.OnGameAllowedToStart;
-        checker.isGameAllowedToStart = a.IsGameAllowedToStart;
-        checker.hasGameStarted = a.HasGameStarted;
-
+        BuildStartGate(engine, a);
         BuildInk(engine, a);
         var start = BuildRaceStart(engine, a, t, drawer.SceneObject, cameras.Manager);
 
@@ -154,6 +145,21 @@ public static class GameSceneBuilder
         settings.FogStart = 45f;
         settings.FogEnd = 150f;
         settings.LightDirection = new Vector3(-0.45f, -0.8f, -0.4f);
+    }
+
+    /// <summary>The start gate: it opens once the seat and the level's wheels and other targets are connected, before the race.</summary>
+    public static DrawConnectionsChecker BuildStartGate(Engine engine, GameAssets a)
+    {
+        var checker = engine.CreateObject("Start Gate").AddComponent<DrawConnectionsChecker>();
+        checker.isSeatConnected = a.IsSeatConnected;
+        checker.noOfWheelsConnected = a.NoOfWheelsConnected;
+        checker.noOfWheelsNeededForStart = a.NoOfWheelsNeeded;
+        checker.noOfOtherConnected = a.NoOfOtherConnected;
+        checker.noOfOtherNeeded = a.NoOfOtherNeeded;
+        checker.OnGameAllowedToStart = a.OnGameAllowedToStart;
+        checker.isGameAllowedToStart = a.IsGameAllowedToStart;
+        checker.hasGameStarted = a.HasGameStarted;
+        return checker;
     }
 
     /// <summary>
