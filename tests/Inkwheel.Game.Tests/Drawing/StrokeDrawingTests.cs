@@ -67,6 +67,23 @@ public class StrokeDrawingTests
         Assert.Equal(points.Length + 1, line.PointCount); // the down point twice, then one per move, none for the up
     }
 
+    // The reach the tuning reader checks the spacing against is where the drawing's reuse query
+    // really stops finding the last pair: just inside it the end joint is that pair, just beyond
+    // it a pair of its own.
+    [Theory]
+    [InlineData(-0.02f, 2)]
+    [InlineData(0.02f, 3)]
+    public void AnEndJointReusesTheLastPairExactlyWithinTheReuseReach(float pastTheReach, int pairs)
+    {
+        using var scene = new DrawingScene();
+        var end = -6f + scene.Tuning.JointReuseReach + pastTheReach;
+
+        scene.Stroke(P(-8f, 0f), P(-6f, 0f), P(end, 0f));
+
+        Assert.Equal(pairs, scene.Pairs.Count);
+        Assert.Equal(1f * scene.InkPerJoint, scene.Values.SpentInk.Value);
+    }
+
     [Theory]
     [InlineData(-7.6f, 1)] // within the reuse reach of the start joint: that pair is reused
     [InlineData(-7.4f, 2)] // beyond it, and still short of the spacing

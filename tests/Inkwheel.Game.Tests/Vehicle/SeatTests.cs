@@ -125,6 +125,7 @@ public class SeatTests
 
         rig.Scene.Host.Frame(30);
 
+        Assert.InRange(rig.Body.Transform.Position.Y, 0.2f, 0.3f); // it lies on the track all the while
         Assert.Equal(0, rig.GameOvers);
         Assert.Equal(0f, rig.Seat.TimeOnGround);
         Assert.Equal(rig.Body.Transform.Position.X, rig.Seat.myXWorldPosition!.Value, 4);
