@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Inkwheel.Game.Testing;
 
 namespace Inkwheel.Bench;
 
@@ -20,16 +21,16 @@ public static class DrawingQuick
     public static int Run()
     {
         using var scene = new DrawingScene();
-        var pairsBefore = scene.PairCount;
+        var pairsBefore = scene.Pairs.Count;
 
         // Warm-up: every path once (JIT, buffers), and a long stroke that grows the drawing's
         // own point list, which keeps its room for the strokes after it.
         scene.Down(Start);
         Circle(scene, Start, Moves + 200);
         scene.Up();
-        scene.Frame();
+        scene.Host.Frame();
 
-        Console.WriteLine($"Drawing: {Moves} finger moves per figure, each one scripted event and one frame; spacing {DrawingScene.Spacing}.");
+        Console.WriteLine($"Drawing: {Moves} finger moves per figure, each one scripted event and one frame; spacing {scene.Spacing}.");
         Console.WriteLine($"{"moves",-46} {"bytes",8} {"bytes/move",11} {"µs/move",8}");
 
         scene.Down(Start);
@@ -37,12 +38,14 @@ public static class DrawingQuick
         var growing = Measure(() => Circle(scene, Start, Moves));
         Report("inside, no joint, polyline points growing", growing);
         scene.Up();
-        scene.Frame();
+        scene.Host.Frame();
 
         scene.Down(Start);
-        var line = scene.CurrentLine;
-        if (line is not null)
+        // The polyline of the stroke being drawn: the newest one under the drawing.
+        var lines = scene.Lines;
+        if (lines.Count > 0)
         {
+            var line = lines[^1];
             var count = line.PointCount;
             line.PointCount = count + Moves + 10;   // reserve the renderer's room, then go back
             line.PointCount = count;
@@ -54,13 +57,13 @@ public static class DrawingQuick
         var inside = Measure(() => Circle(scene, Start, Moves));
         Report("inside, no joint, point room reserved", inside);
         scene.Up();
-        scene.Frame();
+        scene.Host.Frame();
 
         scene.Down(new Vector2(-14f, 0f));
         var outside = Measure(() => Circle(scene, new Vector2(-14f, 0f), Moves));
         Report("outside the area", outside);
         scene.Up();
-        scene.Frame();
+        scene.Host.Frame();
 
         scene.Drawing.SetShouldDraw(false);
         scene.Down(Start);
@@ -68,8 +71,8 @@ public static class DrawingQuick
         Report("drawing closed", closed);
         scene.Up();
 
-        var spawned = scene.PairCount - pairsBefore;
-        var ok = inside.Bytes == 0 && outside.Bytes == 0 && closed.Bytes == 0 && spawned == 0 && scene.SpentInk.Value == 0f;
+        var spawned = scene.Pairs.Count - pairsBefore;
+        var ok = inside.Bytes == 0 && outside.Bytes == 0 && closed.Bytes == 0 && spawned == 0 && scene.Values.SpentInk.Value == 0f;
         if (spawned != 0)
             Console.WriteLine($"note: {spawned} joint pairs were spawned; the moves were meant to spawn none");
         Console.WriteLine($"Goal: 0 bytes per move that spawns nothing: {(ok ? "met" : "NOT met")}");

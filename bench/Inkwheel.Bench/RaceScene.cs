@@ -3,6 +3,7 @@ using Inkwheel.Game;
 using Inkwheel.Game.Drawing;
 using Inkwheel.Game.Race;
 using Inkwheel.Game.Scenes;
+using Inkwheel.Game.Testing;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Hosting;
@@ -142,30 +143,8 @@ public sealed class RaceScene : IDisposable
     /// A stroke from <paramref name="from"/> to <paramref name="end"/>: a pair every spacing, each
     /// following the one before; the last lands on <paramref name="end"/>, or is <paramref name="to"/>.
     /// </summary>
-    private List<JointPair> Stroke(JointPair from, Vector2 end, JointPair? to = null)
-    {
-        var placed = new List<JointPair>();
-        var start = At(from);
-        var steps = Math.Max(1, (int)MathF.Round(Vector2.Distance(start, end) / _spacing));
-        var previous = from;
-        for (var s = 1; s <= steps; s++)
-        {
-            if (s == steps && to is not null)
-            {
-                to.AddPairForConnection(previous);
-                break;
-            }
-
-            var at = Vector2.Lerp(start, end, s / (float)steps);
-            var copy = _host.Engine.Instantiate(_content.Parts.JointPair, new Vector3(at, _jointZ), Quaternion.Identity, _vehicle);
-            var pair = copy.GetComponent<JointPair>()!;
-            pair.AddPairForConnection(previous);
-            placed.Add(pair);
-            previous = pair;
-        }
-
-        return placed;
-    }
+    private List<JointPair> Stroke(JointPair from, Vector2 end, JointPair? to = null) =>
+        StrokeLayout.Place(_host.Engine, _content.Parts.JointPair, _spacing, _jointZ, [At(from), end], from, to, _vehicle);
 
     private List<WheelAxisController> Axes() => _vehicle.GetComponentsInChildren<WheelAxisController>();
 

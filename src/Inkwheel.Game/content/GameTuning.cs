@@ -1,3 +1,6 @@
+using System.Globalization;
+using Inkwheel.Game.Drawing;
+
 namespace Inkwheel.Game.Content;
 
 /// <summary>
@@ -10,7 +13,7 @@ public sealed class GameTuning
     {
         FixedStep = t.Number("Physics", "fixedStep", 0.001f);
         Substeps = t.Integer("Physics", "substeps", 1);
-        Spacing = t.Number("Drawing", "distanceForPointCreation", 1.05f);
+        Spacing = t.Number("Drawing", "distanceForPointCreation", 0f, minExclusive: true);
         InkIncrement = t.Number("Drawing", "inkSpendAmountIncrement", 0f);
         JointZ = t.Number("Drawing", "zPosForJointSpawn");
         LineZ = t.Number("Drawing", "zPosForDrawnLine");
@@ -18,6 +21,7 @@ public sealed class GameTuning
         PairDepth = t.Number("JointPair", "depth", 0.1f);
         JointMass = t.Number("JointPair", "mass", 0.01f);
         JointRadius = t.Number("JointPair", "radius", 0.01f);
+        CheckSpacingClearsThePreviousPair(t);
         BreakThreshold = t.Number("JointPair", "breakThreshold", 1f);
         SupportBarEvery = t.Integer("JointPair", "supportBarEvery", 0);
         SupportBars = t.Flag("JointPair", "supportBars");
@@ -50,6 +54,9 @@ public sealed class GameTuning
         CameraBlendSeconds = t.Number("Camera", "blendSeconds", 0f);
     }
 
+    /// <summary>The joint body's collider is a little smaller than the sphere drawn for it.</summary>
+    public const float JointColliderShare = 0.7f;
+
     public float FixedStep { get; }
 
     public int Substeps { get; }
@@ -69,6 +76,23 @@ public sealed class GameTuning
     public float JointMass { get; }
 
     public float JointRadius { get; }
+
+    /// <summary>Radius of a joint body's sphere collider.</summary>
+    public float JointColliderRadius => JointRadius * JointColliderShare;
+
+    /// <summary>
+    /// How far from a pair, in the drawing plane, the drawing's reuse query still finds one of its
+    /// bodies: the query sphere touches a body sitting half the depth in front of or behind the plane.
+    /// </summary>
+    public float JointReuseReach
+    {
+        get
+        {
+            var touch = StrokeDrawer.JointReuseRadius + JointColliderRadius;
+            var half = PairDepth / 2f;
+            return touch > half ? MathF.Sqrt(touch * touch - half * half) : 0f;
+        }
+    }
 
     public float BreakThreshold { get; }
 
@@ -136,4 +160,18 @@ public sealed class GameTuning
     public float PlayMaxDistance { get; }
 
     public float CameraBlendSeconds { get; }
+
+    // A point placed by the spacing must lie beyond the reach of the reuse query around it;
+    // otherwise it lands on the pair the stroke placed just before and reuses it, and the stroke
+    // never grows past its first pair.
+    private void CheckSpacingClearsThePreviousPair(Tuning t)
+    {
+        var reach = JointReuseReach;
+        if (Spacing > reach)
+            return;
+        static string N(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+        throw t.Fail("Drawing", "distanceForPointCreation",
+            $"must be more than {N(reach)}: the joint reuse radius ({N(StrokeDrawer.JointReuseRadius)}) reaches that far to the bodies of a pair "
+            + $"(radius {N(JointColliderRadius)}, {N(PairDepth / 2f)} either side of the drawing plane), so a closer point would land on the previous pair and reuse it; is {N(Spacing)}");
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Inkwheel.Game.Content;
 
@@ -47,6 +48,20 @@ public sealed class Tuning
         return new Tuning(reader, root);
     }
 
+    /// <summary>
+    /// A copy with one value replaced: how a test or a tool changes a single designer number by
+    /// name. The copy is read by the same readers as the file, so a value the file could not hold
+    /// is refused in the same words. Naming a group or value the tuning lacks is a programming
+    /// error and throws.
+    /// </summary>
+    public Tuning With(string group, string name, float value) => With(group, name, JsonValue.Create(value));
+
+    /// <inheritdoc cref="With(string, string, float)"/>
+    public Tuning With(string group, string name, int value) => With(group, name, JsonValue.Create(value));
+
+    /// <inheritdoc cref="With(string, string, float)"/>
+    public Tuning With(string group, string name, bool value) => With(group, name, JsonValue.Create(value));
+
     public float Number(string group, string name, float? min = null, bool minExclusive = false) =>
         _reader.Number(Group(group), group, name, min, minExclusive);
 
@@ -84,5 +99,20 @@ public sealed class Tuning
         return _reader.OptionalBool(g, group, name, false);
     }
 
+    /// <summary>A content error about one value, in the words of every other tuning error.</summary>
+    public ContentException Fail(string group, string name, string problem) => _reader.Fail(ContentReader.Join(group, name), problem);
+
     private JsonElement Group(string group) => _reader.Object(_root, "", group);
+
+    private Tuning With(string group, string name, JsonNode value)
+    {
+        var root = JsonNode.Parse(_root.GetRawText())!.AsObject();
+        if (root[group] is not JsonObject values)
+            throw new ArgumentException($"The tuning has no group '{group}'.", nameof(group));
+        if (!values.ContainsKey(name))
+            throw new ArgumentException($"The tuning has no value '{name}' in group '{group}'.", nameof(name));
+        values[name] = value;
+        using var document = JsonDocument.Parse(root.ToJsonString());
+        return new Tuning(_reader, document.RootElement.Clone());
+    }
 }

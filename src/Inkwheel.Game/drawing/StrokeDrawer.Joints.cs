@@ -21,12 +21,12 @@ public abstract partial class StrokeDrawer
     }
 
     /// <summary>
-    /// Places a joint point: reuses the pair whose joint body lies within 1 unit, else spawns one.
-    /// Reusing a pair of another finished stroke links the two strokes both ways.
+    /// Places a joint point: reuses the pair whose joint body lies within <see cref="JointReuseRadius"/>,
+    /// else spawns one. Reusing a pair of another finished stroke links the two strokes both ways.
     /// </summary>
     public void CreateJointAtPoint(Vector3 point)
     {
-        var found = Physics.OverlapSphere(point, JointQueryRadius, _jointColliders, detectLayerBeforeSpawn);
+        var found = Physics.OverlapSphere(point, JointReuseRadius, _jointColliders, detectLayerBeforeSpawn);
         if (found == 0)
         {
             _spawnPairObj = SpawnPair(point);

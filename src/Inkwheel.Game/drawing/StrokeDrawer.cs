@@ -18,8 +18,14 @@ namespace Inkwheel.Game.Drawing;
 /// </summary>
 public abstract partial class StrokeDrawer : Component
 {
+    /// <summary>
+    /// How far from a joint point the drawing looks for a joint body to reuse instead of spawning
+    /// a pair. The spacing must keep the next point out of the previous pair's reach (the tuning
+    /// reader checks it), or a stroke would keep landing on its own last pair.
+    /// </summary>
+    public const float JointReuseRadius = 1f;
+
     private const float TargetQueryRadius = 0.5f;
-    private const float JointQueryRadius = 1f;
 
     /// <summary>Copied for each stroke; its polyline renderer starts with two points.</summary>
     public SceneObject? lineTemplate;

@@ -31,10 +31,7 @@ public static class GameContent
             throw new ContentException($"game events: {e.Message}", e);
         }
 
-        engine.Clock.FixedDeltaTime = tuning.FixedStep;
-        var physics = PhysicsWorld.Of(engine);
-        physics.SubstepCount = tuning.Substeps;
-        Layers.Configure(physics.Layers);
+        ConfigurePhysics(engine, tuning);
 
         var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.OnJointDetached);
         var opponentParts = new PartTemplates(engine, tuning, Layers.OpponentFrame, Palette.OpponentInk, assets.OnJointDetached);
@@ -52,5 +49,14 @@ public static class GameContent
         engine.Scenes.Register(SceneIndex.Boot, "Boot", e => BootSceneBuilder.Build(e, assets, sceneAfterBoot));
         engine.Scenes.Register(SceneIndex.Game, "Game", e => GameSceneBuilder.Build(e, content));
         return content;
+    }
+
+    /// <summary>The physics the game runs with: the fixed step and substeps of the tuning, and the game's layers.</summary>
+    public static void ConfigurePhysics(Engine engine, GameTuning tuning)
+    {
+        engine.Clock.FixedDeltaTime = tuning.FixedStep;
+        var physics = PhysicsWorld.Of(engine);
+        physics.SubstepCount = tuning.Substeps;
+        Layers.Configure(physics.Layers);
     }
 }

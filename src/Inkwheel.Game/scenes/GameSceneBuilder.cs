@@ -46,42 +46,14 @@ public static class GameSceneBuilder
         level.levelsList.AddRange(content.RegularLevels);
         level.aiDriveHolder = a.AiDriveHolder;
 
-        var drawer = BuildDrawing(engine, content, mixer);
-        var checker = engine.CreateObject("Start Gate").AddComponent<DrawConnectionsChecker>();
-        checker.isSeatConnected = a.IsSeatConnected;
-        checker.noOfWheelsConnected = a.NoOfWheelsConnected;
-        checker.noOfWheelsNeededForStart = a.NoOfWheelsNeeded;
-        checker.noOfOtherConnected = a.NoOfOtherConnected;
-        checker.noOfOtherNeeded = a.NoOfOtherNeeded;
-        checker.OnGameAllowedToStart = a.OnGameAllowedToStart;
-        checker.isGameAllowedToStart = a.IsGameAllowedToStart;
-        checker.hasGameStarted = a.HasGameStarted;
-
-        var ink = engine.CreateObject("Ink").AddComponent<InkManager>();
-        ink.maxInkAmount = a.MaxInkAmount;
-        ink.currentInkAmount = a.CurrentInkAmount;
-        ink.isInkEmpty = a.IsInkEmpty;
-        ink.isGameAllowedToStart = a.IsGameAllowedToStart;
-        ink.isExtraInkActive = a.IsExtraInkActive;
-        ink.OnOutOfInk = a.OnOutOfInk;
-        ink.OnOutOfInkFail = a.OnOutOfInkFail;
-        ink.OnEnableExtraInkOption = a.OnEnableExtraInkOption;
-
-        var startObject = engine.CreateObject("Game Start");
-        var pairs = startObject.AddComponent<JointPairsManager>();
-        var start = startObject.AddComponent<NewGameStart>();
-        start.cameraManager = cameras.Manager;
-        start.lineDrawerObj = drawer.SceneObject;
-        start.jointPairsManager = pairs;
-        start.playerDriving = a.PlayerDriveHolder;
-        start.aiDriving = a.AiDriveHolder;
-        start.hasGameStarted = a.HasGameStarted;
-        start.timeAfterStartWhenJointsCheckForBreak = t.BreakDelay;
-        start.enableGravForJoints = true;
+        var drawer = BuildDrawing(engine, a, t, content.Parts, mixer);
+        BuildStartGate(engine, a);
+        BuildInk(engine, a);
+        var start = BuildRaceStart(engine, a, t, drawer.SceneObject, cameras.Manager);
 
         var hud = GameHudBuilder.Build(engine, a, t, start, engine.FindObjectOfType<InputControlManager>());
 
-        var opponent = BuildOpponentDrawing(engine, content);
+        var opponent = BuildOpponentDrawing(engine, a, t, content.OpponentParts);
         hud.StartButton.GetComponent<StartControl>()!.hideOnStart.Add(opponent.SceneObject);
 
         var director = engine.CreateObject("Showcase Director").AddComponent<ShowcaseDirector>();
@@ -163,15 +135,74 @@ public static class GameSceneBuilder
         return listener;
     }
 
-    private static SounderMixer BuildMixer(Engine engine, GameAssets a)
+    /// <summary>The start gate: it opens once the seat and the level's wheels and other targets are connected, before the race.</summary>
+    public static DrawConnectionsChecker BuildStartGate(Engine engine, GameAssets a)
+    {
+        var checker = engine.CreateObject("Start Gate").AddComponent<DrawConnectionsChecker>();
+        checker.isSeatConnected = a.IsSeatConnected;
+        checker.noOfWheelsConnected = a.NoOfWheelsConnected;
+        checker.noOfWheelsNeededForStart = a.NoOfWheelsNeeded;
+        checker.noOfOtherConnected = a.NoOfOtherConnected;
+        checker.noOfOtherNeeded = a.NoOfOtherNeeded;
+        checker.OnGameAllowedToStart = a.OnGameAllowedToStart;
+        checker.isGameAllowedToStart = a.IsGameAllowedToStart;
+        checker.hasGameStarted = a.HasGameStarted;
+        return checker;
+    }
+
+    /// <summary>
+    /// The ink budget's referee: it watches the spent ink against the level's budget, offers extra
+    /// ink and calls the level lost when the ink runs out before the start gate opened.
+    /// </summary>
+    public static InkManager BuildInk(Engine engine, GameAssets a)
+    {
+        var ink = engine.CreateObject("Ink").AddComponent<InkManager>();
+        ink.maxInkAmount = a.MaxInkAmount;
+        ink.currentInkAmount = a.CurrentInkAmount;
+        ink.isInkEmpty = a.IsInkEmpty;
+        ink.isGameAllowedToStart = a.IsGameAllowedToStart;
+        ink.isExtraInkActive = a.IsExtraInkActive;
+        ink.OnOutOfInk = a.OnOutOfInk;
+        ink.OnOutOfInkFail = a.OnOutOfInkFail;
+        ink.OnEnableExtraInkOption = a.OnEnableExtraInkOption;
+        return ink;
+    }
+
+    /// <summary>
+    /// The race start and the pair list it fills: it assembles the vehicles held by the assets'
+    /// drive holders, lets joints break after the tuning's delay, and finalises the strokes of
+    /// <paramref name="lineDrawer"/> (none without one). Without a camera manager the race camera
+    /// stays as it is.
+    /// </summary>
+    public static NewGameStart BuildRaceStart(Engine engine, GameAssets a, GameTuning t, SceneObject? lineDrawer, CameraManager? cameras)
+    {
+        var startObject = engine.CreateObject("Game Start");
+        var pairs = startObject.AddComponent<JointPairsManager>();
+        var start = startObject.AddComponent<NewGameStart>();
+        start.cameraManager = cameras;
+        start.lineDrawerObj = lineDrawer;
+        start.jointPairsManager = pairs;
+        start.playerDriving = a.PlayerDriveHolder;
+        start.aiDriving = a.AiDriveHolder;
+        start.hasGameStarted = a.HasGameStarted;
+        start.timeAfterStartWhenJointsCheckForBreak = t.BreakDelay;
+        start.enableGravForJoints = true;
+        return start;
+    }
+
+    /// <summary>The mixer every sounder plays through, with the game's synthesised clips.</summary>
+    public static SounderMixer BuildMixer(Engine engine, GameAssets a)
     {
         return SceneKit.Mixer(engine, a.SoundOn, GameAudio.CreateHolder());
     }
 
-    private static DrawLineNew BuildDrawing(Engine engine, GameContentSet content, SounderMixer mixer)
+    /// <summary>
+    /// The player's stroke drawing with its sounds, the part templates' pair and line, and a
+    /// drawing surface (a child trigger box that the level's area sizes and places). Its area and
+    /// joint parent come from the level.
+    /// </summary>
+    public static DrawLineNew BuildDrawing(Engine engine, GameAssets a, GameTuning t, PartTemplates parts, SounderMixer mixer)
     {
-        var a = content.Assets;
-        var t = content.Tuning;
         var obj = engine.CreateObject("Line Drawer");
         var sounder = obj.AddComponent<Sounder>();
         sounder.mixer = mixer;
@@ -180,14 +211,14 @@ public static class GameSceneBuilder
 
         var draw = obj.AddComponent<DrawLineNew>();
         draw.camRayLayer = Layers.Mask(Layers.DrawingSurface);
-        draw.lineTemplate = content.Parts.Line;
+        draw.lineTemplate = parts.Line;
         draw.zPosForDrawnLine = t.LineZ;
         draw.currentInkAmount = a.CurrentInkAmount;
         draw.inkSpendAmountIncrement = t.InkIncrement;
         draw.isInkEmpty = a.IsInkEmpty;
         draw.mySounder = sounder;
         draw.OnStartedDrawing = a.OnStartedDrawing;
-        draw.jointToSpawn = content.Parts.JointPair;
+        draw.jointToSpawn = parts.JointPair;
         draw.zPosForJointSpawn = t.JointZ;
         draw.distanceForPointCreation = t.Spacing;
         draw.noOfJointsToSkipForSupportBarCreation = t.SupportBarEvery;
@@ -203,15 +234,18 @@ public static class GameSceneBuilder
         return draw;
     }
 
-    private static Opponent.DummyDraw BuildOpponentDrawing(Engine engine, GameContentSet content)
+    /// <summary>
+    /// The opponent's simulated drawing at the opponent's depth, with the opponent's part templates.
+    /// Its area and joint parent come from the level.
+    /// </summary>
+    public static Opponent.DummyDraw BuildOpponentDrawing(Engine engine, GameAssets a, GameTuning t, PartTemplates parts)
     {
-        var t = content.Tuning;
         var draw = engine.CreateObject("Opponent Drawer").AddComponent<Opponent.DummyDraw>();
-        draw.lineTemplate = content.OpponentParts.Line;
+        draw.lineTemplate = parts.Line;
         draw.zPosForDrawnLine = VehicleSetupBuilder.OpponentZ + t.LineZ;
-        draw.maxInkAmount = content.Assets.MaxInkAmount;
+        draw.maxInkAmount = a.MaxInkAmount;
         draw.inkSpendAmountIncrement = t.InkIncrement;
-        draw.jointToSpawn = content.OpponentParts.JointPair;
+        draw.jointToSpawn = parts.JointPair;
         draw.zPosForJointSpawn = VehicleSetupBuilder.OpponentZ + t.JointZ;
         draw.distanceForPointCreation = t.Spacing;
         draw.detectLayerBeforeSpawn = Layers.Mask(Layers.OpponentFrame);

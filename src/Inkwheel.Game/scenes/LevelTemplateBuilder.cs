@@ -46,7 +46,8 @@ public static class LevelTemplateBuilder
         return root;
     }
 
-    private static void BuildGround(Engine engine, SceneObject root, TrackDefinition track)
+    /// <summary>The ground of a track: its collider on the ground layer, with the grass and soil meshes along it.</summary>
+    public static TrackCollider BuildGround(Engine engine, SceneObject root, TrackDefinition track)
     {
         var half = track.Depth / 2f;
         var ground = engine.CreateObject("Track", root);
@@ -64,6 +65,7 @@ public static class LevelTemplateBuilder
         });
         var soilProfile = profile.Select(p => new Vector2(p.X, p.Y - 0.35f)).ToArray();
         SceneKit.MeshChild(engine, ground, "Soil", Mesh.ExtrudeProfile(soilProfile, zFront: -half + 0.05f, zBack: half - 0.05f, bottomY: MinY(track) - 30f), new Material("Soil", Palette.Soil));
+        return collider;
     }
 
     /// <summary>
@@ -180,7 +182,8 @@ public static class LevelTemplateBuilder
 
     private static Vector3 Size(ZoneDefinition z, float depth) => new(z.ToX - z.FromX, z.TopY - z.BottomY, depth);
 
-    private static SceneObject Trigger(Engine engine, SceneObject root, string name, Vector3 centre, Vector3 size)
+    /// <summary>A trigger volume of the track (finish line, zones, crash jump): a box on the trigger layer.</summary>
+    public static SceneObject Trigger(Engine engine, SceneObject root, string name, Vector3 centre, Vector3 size)
     {
         var box = Box(engine, root, name, Layers.Triggers, centre, size);
         box.IsTrigger = true;

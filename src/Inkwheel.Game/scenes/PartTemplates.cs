@@ -84,7 +84,7 @@ public sealed class PartTemplates
         var rb = body.AddComponent<RigidBody>();
         rb.Mass = tuning.JointMass;
         rb.UseGravity = false;
-        body.AddComponent<SphereCollider>().Radius = tuning.JointRadius * 0.7f;
+        body.AddComponent<SphereCollider>().Radius = tuning.JointColliderRadius;
         var mesh = body.AddComponent<MeshRenderer>();
         mesh.Mesh = Mesh.Sphere(tuning.JointRadius);
         mesh.SharedMaterial = InkMaterial;

@@ -31,9 +31,26 @@ public static class VehicleSetupBuilder
     /// <summary>Depth at which the opponent races, behind the player as the camera sees it, so both stay in view.</summary>
     public const float OpponentZ = -3.6f;
 
-    public static SceneObject BuildPlayer(Engine engine, SceneObject level, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets)
+    public static SceneObject BuildPlayer(Engine engine, SceneObject level, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets) =>
+        BuildPlayer(engine, level, setup.Seat, setup.Wheels, tuning, parts, assets);
+
+    /// <summary>
+    /// The player's set-up standing in the scene on its own, with no level around it: the seat
+    /// and one wheel axis per point, exactly as a level builds them. It is built switched off and
+    /// then switched on, so its hooks run only once all of it is wired, as in a copy of a level.
+    /// </summary>
+    public static SceneObject BuildPlayer(Engine engine, Vector2 seat, IReadOnlyList<Vector2> wheels, GameTuning tuning, PartTemplates parts, GameAssets assets) =>
+        SwitchOn(BuildPlayer(engine, null, seat, wheels, tuning, parts, assets));
+
+    /// <summary>The opponent's set-up on its own, with no level around it, like <see cref="BuildPlayer(Engine, Vector2, IReadOnlyList{Vector2}, GameTuning, PartTemplates, GameAssets)"/>.</summary>
+    public static SceneObject BuildOpponent(Engine engine, Vector2 seat, IReadOnlyList<Vector2> wheels, GameTuning tuning, PartTemplates parts, GameAssets assets) =>
+        SwitchOn(BuildOpponent(engine, null, seat, wheels, tuning, parts, assets));
+
+    private static SceneObject BuildPlayer(Engine engine, SceneObject? level, Vector2 seatAt, IReadOnlyList<Vector2> wheelsAt, GameTuning tuning, PartTemplates parts, GameAssets assets)
     {
         var root = engine.CreateObject("Player Vehicle", level);
+        if (level is null)
+            root.SetActive(false);
         var driving = root.AddComponent<PlayerDriving>();
         driving.maxSpeed = tuning.MaxSpeed;
         driving.acceleration = tuning.Acceleration;
@@ -42,7 +59,7 @@ public static class VehicleSetupBuilder
         driving.mySounder = sounder;
 
         var side = new Side(Tags.PlayerSeat, Layers.PlayerVehicle, 0f, true, SeatMaterial);
-        var (seat, wheels) = BuildParts(engine, root, setup, tuning, parts, assets, side);
+        var (seat, wheels) = BuildParts(engine, root, seatAt, wheelsAt, tuning, parts, assets, side);
         driving.seatHolder = seat.SceneObject;
         driving.characterTorso = BuildDriver(engine, seat.SceneObject, ShirtMaterial);
         MakeCrashDummy(driving.characterTorso, seat.GetComponent<RigidBody>()!, assets);
@@ -51,16 +68,21 @@ public static class VehicleSetupBuilder
     }
 
     /// <summary>The opponent's set-up: the same parts on its own layers and depth, seat tagged "SeatAI", seat and wheels "FoAi".</summary>
-    public static SceneObject BuildOpponent(Engine engine, SceneObject level, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets)
+    public static SceneObject BuildOpponent(Engine engine, SceneObject level, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets) =>
+        BuildOpponent(engine, level, setup.Seat, setup.Wheels, tuning, parts, assets);
+
+    private static SceneObject BuildOpponent(Engine engine, SceneObject? level, Vector2 seatAt, IReadOnlyList<Vector2> wheelsAt, GameTuning tuning, PartTemplates parts, GameAssets assets)
     {
         var root = engine.CreateObject("Opponent Vehicle", level);
+        if (level is null)
+            root.SetActive(false);
         var driving = root.AddComponent<AIDriving>();
         driving.maxSpeed = tuning.OpponentMaxSpeed;
         driving.acceleration = tuning.OpponentAcceleration;
         (driving.minPressGasTime, driving.maxPressGasTime) = tuning.OpponentThrottleSeconds;
         (driving.minReleaseGasTime, driving.maxReleaseGasTime) = tuning.OpponentReleaseSeconds;
         var side = new Side(Tags.OpponentSeat, Layers.OpponentVehicle, OpponentZ, false, OpponentSeatMaterial);
-        var (seat, wheels) = BuildParts(engine, root, setup, tuning, parts, assets, side);
+        var (seat, wheels) = BuildParts(engine, root, seatAt, wheelsAt, tuning, parts, assets, side);
         driving.seatHolder = seat.SceneObject;
         driving.aiCharacterTorso = BuildDriver(engine, seat.SceneObject, OpponentShirtMaterial);
         driving.wheelTorques.AddRange(wheels);
@@ -69,14 +91,20 @@ public static class VehicleSetupBuilder
 
     private sealed record Side(string SeatTag, int Layer, float Z, bool IsPlayer, Material Seat);
 
-    private static (SeatController Seat, List<WheelTorque> Wheels) BuildParts(Engine engine, SceneObject root, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets, Side side)
+    private static SceneObject SwitchOn(SceneObject root)
+    {
+        root.SetActive(true);
+        return root;
+    }
+
+    private static (SeatController Seat, List<WheelTorque> Wheels) BuildParts(Engine engine, SceneObject root, Vector2 seatAt, IReadOnlyList<Vector2> wheelsAt, GameTuning tuning, PartTemplates parts, GameAssets assets, Side side)
     {
         var z = tuning.JointZ + side.Z;
-        var startPair = engine.Instantiate(parts.JointPair, new Vector3(setup.Seat, z), Quaternion.Identity, root).GetComponent<JointPair>()!;
+        var startPair = engine.Instantiate(parts.JointPair, new Vector3(seatAt, z), Quaternion.Identity, root).GetComponent<JointPair>()!;
         startPair.isPartOfConstruction = true;
-        var seat = BuildSeat(engine, root, setup.Seat, z, tuning, parts, assets, startPair, side);
+        var seat = BuildSeat(engine, root, seatAt, z, tuning, parts, assets, startPair, side);
         var wheels = new List<WheelTorque>();
-        foreach (var wheel in setup.Wheels)
+        foreach (var wheel in wheelsAt)
         {
             var axis = BuildAxis(engine, root, wheel, z, tuning, parts, assets, side);
             wheels.Add(axis.frontWheel!.GetComponent<WheelTorque>()!);

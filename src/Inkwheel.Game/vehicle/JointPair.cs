@@ -16,7 +16,10 @@ namespace Inkwheel.Game.Vehicle;
 /// </summary>
 public sealed class JointPair : Component
 {
-    /// <summary>The base break threshold when the template sets none.</summary>
+    /// <summary>
+    /// What a pair gets when its template sets no threshold. The shipped threshold is a designer
+    /// number in tuning.json (JointPair.breakThreshold), which the part templates hand on.
+    /// </summary>
     public const float DefaultBreakThreshold = 1500f;
 
     public SceneObject? frontJointConnections;

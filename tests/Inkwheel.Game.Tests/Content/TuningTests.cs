@@ -1,4 +1,5 @@
 using Inkwheel.Game.Content;
+using Inkwheel.Game.Drawing;
 
 namespace Inkwheel.Game.Tests.Content;
 
@@ -51,4 +52,58 @@ public class TuningTests
 
     [Fact]
     public void TheShippedTuningLoads() => Assert.True(Tuning.LoadDefault().Integer("Physics", "substeps", min: 1) >= 1);
+
+    [Fact]
+    public void AnOverrideReplacesOneValueByNameAndLeavesTheOriginalAsItWas()
+    {
+        var shipped = Tuning.LoadDefault();
+
+        var changed = shipped.With("JointPair", "breakThreshold", 1500).With("JointPair", "supportBars", false).With("Drawing", "distanceForPointCreation", 1.3f);
+
+        Assert.Equal(1500f, changed.Number("JointPair", "breakThreshold"));
+        Assert.False(changed.Flag("JointPair", "supportBars"));
+        Assert.Equal(1.3f, changed.Number("Drawing", "distanceForPointCreation"));
+        Assert.Equal(shipped.Number("JointPair", "mass"), changed.Number("JointPair", "mass"));
+        Assert.Equal(3500f, shipped.Number("JointPair", "breakThreshold"));
+        Assert.True(shipped.Flag("JointPair", "supportBars"));
+    }
+
+    [Theory]
+    [InlineData("Joints", "breakThreshold", "group")]
+    [InlineData("JointPair", "breakForce", "name")]
+    public void AnOverrideOfAValueTheTuningLacksIsAProgrammingError(string group, string name, string parameter) =>
+        Assert.Equal(parameter, Assert.Throws<ArgumentException>(() => Tuning.LoadDefault().With(group, name, 1f)).ParamName);
+
+    [Theory]
+    [InlineData("JointPair", "breakThreshold", 0f, "tuning.json: JointPair.breakThreshold: must be at least 1, is 0")]
+    [InlineData("Physics", "substeps", 2.5f, "tuning.json: Physics.substeps: must be a whole number, not the number 2.5")]
+    public void AnOverrideIsReadAsStrictlyAsTheFile(string group, string name, float value, string expected) =>
+        Assert.Equal(expected, Assert.Throws<ContentException>(() => new GameTuning(Tuning.LoadDefault().With(group, name, value))).Message);
+
+    // The shipped pair (depth 1.2, collider radius 0.154) is within reach of the reuse query
+    // (radius 1) up to about 0.986 units in the drawing plane; a deeper pair sits farther from it.
+    [Theory]
+    [InlineData(1.2f, 1.2f, true)]
+    [InlineData(1.2f, 1.0f, true)]
+    [InlineData(1.2f, 0.98f, false)]
+    [InlineData(1.2f, 0.5f, false)]
+    [InlineData(2f, 0.6f, true)]
+    [InlineData(2f, 0.55f, false)]
+    public void TheSpacingMustKeepTheNextPointOutOfTheReuseReachOfThePreviousPair(float depth, float spacing, bool accepted)
+    {
+        var tuning = Tuning.LoadDefault().With("JointPair", "depth", depth).With("Drawing", "distanceForPointCreation", spacing);
+
+        var error = Record.Exception(() => new GameTuning(tuning));
+
+        if (accepted)
+        {
+            Assert.Null(error);
+            return;
+        }
+
+        var message = Assert.IsType<ContentException>(error).Message;
+        Assert.StartsWith("tuning.json: Drawing.distanceForPointCreation: must be more than ", message);
+        Assert.Contains($"joint reuse radius ({StrokeDrawer.JointReuseRadius.ToString(System.Globalization.CultureInfo.InvariantCulture)})", message);
+        Assert.Contains("a closer point would land on the previous pair and reuse it", message);
+    }
 }

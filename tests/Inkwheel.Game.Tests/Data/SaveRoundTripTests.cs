@@ -1,4 +1,5 @@
 using DataSystem;
+using Inkwheel.Platform.Hosting;
 
 namespace Inkwheel.Game.Tests.Data;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkwheel.Game.Drawing;
+using Inkwheel.Game.Testing;
 using Inkwheel.Game.Vehicle;
 
 namespace Inkwheel.Game.Tests.Drawing;
@@ -32,8 +33,7 @@ public class FrameSetupTests
     [InlineData("CDAB", "")]   // pass 1: A marks B, B (marked in this pass) marks C; pass 2 marks D from C
     public void TheJoinedFlagTravelsAsFarAsTheTwoOrderedPassesCarryIt(string order, string released)
     {
-        using var scene = new DrawingScene();
-        scene.AddSeatTarget(P(-8f, 4f));
+        using var scene = new DrawingScene(seat: P(-8f, 4f));
         var records = new Dictionary<char, LineOfJointPairs>();
         foreach (var name in order)
         {
@@ -57,8 +57,7 @@ public class FrameSetupTests
     [Fact]
     public void StrokesJoinedToNothingFallAwayAndAStrokeLiftedOutsideIsLeftAlone()
     {
-        using var scene = new DrawingScene();
-        scene.AddSeatTarget(P(-8f, 4f));
+        using var scene = new DrawingScene(seat: P(-8f, 4f));
         scene.Stroke(P(-8f, 4f), P(-6f, 4f), P(-4f, 4f));                 // joined: touches the seat
         scene.Stroke(P(-6f, 0f), P(-6f, 2f), P(-6f, 4f), P(12f, 4f));     // crosses it, lifted outside the area
         scene.Stroke(P(4f, 4f), P(6f, 4f));                               // alone

@@ -1,4 +1,6 @@
 using Inkwheel.Game.Drawing;
+using Inkwheel.Game.Scenes;
+using Inkwheel.Game.Testing;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Scene;
 using Inkwheel.Platform.Ui;
@@ -7,24 +9,17 @@ namespace Inkwheel.Game.Tests.Drawing;
 
 public class InkBudgetTests
 {
-    private static HeadlessHost Start(DrawingValues values, out InkBarManager bar, out Slider slider, out SceneObject label)
+    /// <summary>The game's ink referee over the run's assets with a budget, and an ink bar over a slider and a label.</summary>
+    private static HeadlessHost Start(float budget, out DrawingValues values, out InkBarManager bar, out Slider slider, out SceneObject label)
     {
         InkBarManager? madeBar = null;
         Slider? madeSlider = null;
         SceneObject? madeLabel = null;
         var host = new HeadlessHost();
-        values.AddTo(host.Engine);
+        var v = values = new DrawingValues(host.Engine, budget);
         host.Engine.Scenes.Register(0, "ink", e =>
         {
-            var manager = e.CreateObject("Ink").AddComponent<InkManager>();
-            manager.maxInkAmount = values.MaxInk;
-            manager.currentInkAmount = values.SpentInk;
-            manager.isInkEmpty = values.InkEmpty;
-            manager.isGameAllowedToStart = values.GameAllowedToStart;
-            manager.isExtraInkActive = values.ExtraInkActive;
-            manager.OnOutOfInk = values.OutOfInk;
-            manager.OnOutOfInkFail = values.OutOfInkFail;
-            manager.OnEnableExtraInkOption = values.EnableExtraInk;
+            GameSceneBuilder.BuildInk(e, v.Assets);
 
             var canvas = e.CreateObject("Canvas").AddComponent<Canvas>();
             madeSlider = e.CreateObject("InkSlider", canvas.SceneObject).AddComponent<Slider>();
@@ -32,9 +27,9 @@ public class InkBudgetTests
             madeLabel.AddComponent<Label>();
             madeLabel.SetActive(false);
             madeBar = e.CreateObject("InkBar").AddComponent<InkBarManager>();
-            madeBar.maxInkAmount = values.MaxInk;
-            madeBar.currentInkAmount = values.SpentInk;
-            madeBar.isInkEmpty = values.InkEmpty;
+            madeBar.maxInkAmount = v.MaxInk;
+            madeBar.currentInkAmount = v.SpentInk;
+            madeBar.isInkEmpty = v.InkEmpty;
             madeBar.inkSlider = madeSlider;
             madeBar.outOfInkText = madeLabel;
         });
@@ -45,7 +40,7 @@ public class InkBudgetTests
         return host;
     }
 
-    private static HeadlessHost Start(DrawingValues values) => Start(values, out _, out _, out _);
+    private static HeadlessHost Start(float budget, out DrawingValues values) => Start(budget, out values, out _, out _, out _);
 
     [Theory]
     [InlineData(10f, 9.99f, false)]
@@ -53,8 +48,7 @@ public class InkBudgetTests
     [InlineData(10f, 12.5f, true)]
     public void InkIsEmptyOnceTheSpentInkReachesTheBudget(float budget, float spent, bool empty)
     {
-        var values = new DrawingValues(budget);
-        using var host = Start(values);
+        using var host = Start(budget, out var values);
         values.SpentInk.Value = spent;
         host.Frame();
 
@@ -68,8 +62,7 @@ public class InkBudgetTests
     [InlineData(3f, 2.1f, true)]
     public void TheExtraInkOfferComesAtSeventyPercentSpentAndOnlyOnce(float budget, float spent, bool offered)
     {
-        var values = new DrawingValues(budget);
-        using var host = Start(values);
+        using var host = Start(budget, out var values);
         values.SpentInk.Value = spent;
         host.Frame(3);
 
@@ -80,8 +73,7 @@ public class InkBudgetTests
     [Fact]
     public void RunningOutWithNoOfferStandingRaisesOutOfInkAndTheFailInTheSameFrameThenStops()
     {
-        var values = new DrawingValues(10f);
-        using var host = Start(values);
+        using var host = Start(10f, out var values);
         host.Frame();
         values.SpentInk.Value = 10f;
         var frame = host.Engine.Clock.FrameCount;
@@ -95,8 +87,7 @@ public class InkBudgetTests
     [Fact]
     public void ABudgetOfZeroIsEmptyInTheFirstFrameAndRaisesTheOfferInThatFrame()
     {
-        var values = new DrawingValues(0f);
-        using var host = Start(values);
+        using var host = Start(0f, out var values);
         host.Frame();
 
         Assert.Equal(new[] { "IsInkEmpty=True@0", "OnEnableExtraInkOption@0", "OnOutOfInk@0", "OnOutOfInkFail@0" }, values.Journal);
@@ -105,8 +96,7 @@ public class InkBudgetTests
     [Fact]
     public void WhileTheOfferIsActiveOnlyOutOfInkIsRaisedAndTheFailFollowsWhenTheOfferEnds()
     {
-        var values = new DrawingValues(10f);
-        using var host = Start(values);
+        using var host = Start(10f, out var values);
         values.ExtraInkActive.Value = true;
         values.SpentInk.Value = 10f;
         host.Frame(5);
@@ -125,8 +115,7 @@ public class InkBudgetTests
     [Fact]
     public void ARefillLetsTheChecksGoOnWithoutRaisingTheOfferOrOutOfInkASecondTime()
     {
-        var values = new DrawingValues(10f);
-        using var host = Start(values);
+        using var host = Start(10f, out var values);
         values.ExtraInkActive.Value = true;
         values.SpentInk.Value = 10f;
         host.Frame();
@@ -148,8 +137,7 @@ public class InkBudgetTests
     [Fact]
     public void OnceTheGateIsOpenRunningOutRaisesNeitherEvent()
     {
-        var values = new DrawingValues(10f);
-        using var host = Start(values);
+        using var host = Start(10f, out var values);
         values.GameAllowedToStart.Value = true;
         values.SpentInk.Value = 10f;
         host.Frame(3);
@@ -161,8 +149,7 @@ public class InkBudgetTests
     [Fact]
     public void TheBarShowsTheInkLeftAndTheLabelWhileEmpty()
     {
-        var values = new DrawingValues(40f);
-        using var host = Start(values, out _, out var slider, out var label);
+        using var host = Start(40f, out var values, out _, out var slider, out var label);
         host.Frame();
         Assert.Equal(40f, slider.Max);
         Assert.Equal(40f, slider.Value);
@@ -188,8 +175,7 @@ public class InkBudgetTests
     [Fact]
     public void ABarSwitchedOffAndOnAgainNoLongerFollowsTheBudgetOrTheEmptyFlag()
     {
-        var values = new DrawingValues(40f);
-        using var host = Start(values, out var bar, out var slider, out var label);
+        using var host = Start(40f, out var values, out var bar, out var slider, out var label);
         host.Frame();
         bar.SceneObject.SetActive(false);
         bar.SceneObject.SetActive(true);

@@ -1,27 +1,18 @@
 using Inkwheel.Game.Drawing;
+using Inkwheel.Game.Scenes;
+using Inkwheel.Game.Testing;
 using Inkwheel.Platform.Hosting;
 
 namespace Inkwheel.Game.Tests.Drawing;
 
 public class StartGateTests
 {
-    private static HeadlessHost Start(DrawingValues values, out DrawConnectionsChecker checker)
+    private static HeadlessHost Start(out DrawingValues values, out DrawConnectionsChecker checker)
     {
         DrawConnectionsChecker? made = null;
         var host = new HeadlessHost();
-        values.AddTo(host.Engine);
-        host.Engine.Scenes.Register(0, "gate", e =>
-        {
-            made = e.CreateObject("Gate").AddComponent<DrawConnectionsChecker>();
-            made.isSeatConnected = values.SeatConnected;
-            made.noOfWheelsConnected = values.WheelsConnected;
-            made.noOfWheelsNeededForStart = values.WheelsNeeded;
-            made.noOfOtherConnected = values.OtherConnected;
-            made.noOfOtherNeeded = values.OtherNeeded;
-            made.OnGameAllowedToStart = values.GameAllowed;
-            made.isGameAllowedToStart = values.GameAllowedToStart;
-            made.hasGameStarted = values.GameStarted;
-        });
+        var v = values = new DrawingValues(host.Engine);
+        host.Engine.Scenes.Register(0, "gate", e => made = GameSceneBuilder.BuildStartGate(e, v.Assets));
         host.Start(0);
         checker = made!;
         return host;
@@ -38,8 +29,7 @@ public class StartGateTests
     public void TheGateOpensOnlyForASeatAndAtLeastTheNeededTargetsBeforeTheRace(
         int wheelsNeeded, int otherNeeded, bool seat, int wheels, int other, bool started, bool opens)
     {
-        var values = new DrawingValues();
-        using var host = Start(values, out var checker);
+        using var host = Start(out var values, out var checker);
         values.WheelsNeeded.Value = wheelsNeeded;
         values.OtherNeeded.Value = otherNeeded;
         values.GameStarted.Value = started;
@@ -58,8 +48,7 @@ public class StartGateTests
     [Fact]
     public void ASeatConnectedBetweenFramesOpensTheGateInTheNextFrameOnceAndForGood()
     {
-        var values = new DrawingValues();
-        using var host = Start(values, out var checker);
+        using var host = Start(out var values, out var checker);
         host.Frame();
         Assert.False(values.GameAllowedToStart.Value, "nothing connected yet");
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Inkwheel.Game.Testing;
+using Inkwheel.Platform.Audio;
 
 namespace Inkwheel.Game.Tests.Drawing;
 
@@ -29,7 +31,7 @@ public class StrokeDrawingTests
     public void AStrokeThatNeverPassesTheSpacingPlacesNothingAndCostsNothing()
     {
         using var scene = new DrawingScene();
-        scene.Stroke(DrawingScene.Line(P(-8f, 0f), P(-6.6f, 0f), 0.2f));
+        scene.Stroke(DrawingScene.Line(P(-8f, 0f), P(-8f + scene.Spacing - 0.1f, 0f), 0.2f));
 
         Assert.Empty(scene.Pairs);
         Assert.Empty(scene.Lines);
@@ -37,10 +39,11 @@ public class StrokeDrawingTests
         Assert.Equal(0f, scene.Values.SpentInk.Value);
     }
 
+    // At the shipped spacing of 1.2: a joint on the first move beyond it.
     [Theory]
-    [InlineData(0.4f, -1.6f, new[] { -8f, -6.4f, -4.8f, -3.2f, -1.6f }, 4)]
+    [InlineData(0.5f, -2f, new[] { -8f, -6.5f, -5f, -3.5f, -2f }, 4)]
     [InlineData(2f, 0f, new[] { -8f, -6f, -4f, -2f, 0f }, 4)]
-    [InlineData(0.7f, -0.3f, new[] { -8f, -5.9f, -3.8f, -1.7f, -0.3f }, 3)] // the up is 1.4 past the last joint: an end joint, free
+    [InlineData(0.55f, -0.3f, new[] { -8f, -6.35f, -4.7f, -3.05f, -1.4f, -0.3f }, 4)] // the up is 1.1 past the last joint: an end joint, free
     public void JointsFollowTheSpacingAndEachSpacingJointCostsInk(float step, float endX, float[] jointXs, int inkJoints)
     {
         using var scene = new DrawingScene();
@@ -49,8 +52,8 @@ public class StrokeDrawingTests
 
         var pairs = scene.Pairs;
         Assert.Equal(jointXs, XsOf(pairs));
-        Assert.Equal(inkJoints * DrawingScene.InkPerJoint, scene.Values.SpentInk.Value, 4);
-        Assert.All(pairs, p => Assert.Same(scene.Vehicle, p.Transform.Parent?.SceneObject));
+        Assert.Equal(inkJoints * scene.InkPerJoint, scene.Values.SpentInk.Value, 4);
+        Assert.All(pairs, p => Assert.Same(scene.Vehicle.Root, p.Transform.Parent?.SceneObject));
 
         var record = Assert.Single(scene.Finished);
         Assert.Equal(pairs, record.jointPairs);
@@ -62,13 +65,30 @@ public class StrokeDrawingTests
         Assert.Equal(points.Length + 1, line.PointCount); // the down point twice, then one per move, none for the up
     }
 
+    // The reach the tuning reader checks the spacing against is where the drawing's reuse query
+    // really stops finding the last pair: just inside it the end joint is that pair, just beyond
+    // it a pair of its own.
     [Theory]
-    [InlineData(-7.6f, 1)] // within 1 unit of the start joint: that pair is reused
-    [InlineData(-7.2f, 2)]
-    public void TouchingATargetBelowTheSpacingPlacesAJointForFreeAndJoinsTheStroke(float moveX, int pairs)
+    [InlineData(-0.02f, 2)]
+    [InlineData(0.02f, 3)]
+    public void AnEndJointReusesTheLastPairExactlyWithinTheReuseReach(float pastTheReach, int pairs)
     {
         using var scene = new DrawingScene();
-        var wheel = scene.AddWheel(P(-7f, 0f));
+        var end = -6f + scene.Tuning.JointReuseReach + pastTheReach;
+
+        scene.Stroke(P(-8f, 0f), P(-6f, 0f), P(end, 0f));
+
+        Assert.Equal(pairs, scene.Pairs.Count);
+        Assert.Equal(1f * scene.InkPerJoint, scene.Values.SpentInk.Value);
+    }
+
+    [Theory]
+    [InlineData(-7.6f, 1)] // within the reuse reach of the start joint: that pair is reused
+    [InlineData(-7.4f, 2)] // beyond it, and still short of the spacing
+    public void TouchingATargetBelowTheSpacingPlacesAJointForFreeAndJoinsTheStroke(float moveX, int pairs)
+    {
+        using var scene = new DrawingScene(wheels: [P(-7f, 0f)]);
+        var wheel = scene.WheelTarget(P(-7f, 0f));
         scene.Stroke(P(-8.5f, 0f), P(moveX, 0f));
 
         Assert.Equal(pairs, scene.Pairs.Count);
@@ -78,14 +98,14 @@ public class StrokeDrawingTests
         var record = Assert.Single(scene.Finished);
         Assert.True(record.isConWithFrame, "a stroke that touched a wheel is joined");
         Assert.Equal(1, record.conWheelOrSeatDirectlyAmount);
-        Assert.Equal(1, scene.Host.Audio.CountStarts("connect"));
+        Assert.Equal(1, scene.Host.Audio.CountStarts(SynthesizedClips.Connect));
     }
 
     [Fact]
     public void AStrokeStartingOnATargetDetectsItWithItsFirstJointAndATapDoesNot()
     {
-        using var scene = new DrawingScene();
-        var wheel = scene.AddWheel(P(-5f, 0f));
+        using var scene = new DrawingScene(wheels: [P(-5f, 0f)]);
+        var wheel = scene.WheelTarget(P(-5f, 0f));
         scene.Down(P(-5f, 0f));
         scene.Up();
         Assert.False(wheel.hasBeenDetected, "a tap places no joint, so it detects nothing");
@@ -96,21 +116,23 @@ public class StrokeDrawingTests
         Assert.Equal(1, scene.Values.WheelsConnected.Value);
         Assert.Single(scene.Pairs);
         Assert.True(Assert.Single(scene.Finished).isConWithFrame);
-        Assert.Equal(0, scene.Host.Audio.CountStarts("connect")); // the start joint's detection plays no sound
+        Assert.Equal(0, scene.Host.Audio.CountStarts(SynthesizedClips.Connect)); // the start joint's detection plays no sound
     }
 
     [Fact]
     public void ATargetAlreadyDetectedIsNotDetectedAgainByALaterStroke()
     {
-        using var scene = new DrawingScene();
+        using var scene = new DrawingScene(wheels: [P(0f, 4f)]);
         var calls = 0;
-        var wheel = scene.AddTarget("Wheel", P(0f, 4f), () => calls++);
+        var wheel = scene.WheelTarget(P(0f, 4f));
+        wheel.onDrawDetected.Add(() => calls++);
         scene.Stroke(P(-2f, 4f), P(0f, 4f), P(2f, 4f));
         scene.Stroke(P(0f, 0f), P(0f, 2f), P(0.3f, 3.7f), P(0f, 5.5f));
 
         Assert.True(wheel.hasBeenDetected);
         Assert.Equal(1, calls);
-        Assert.Equal(1, scene.Host.Audio.CountStarts("connect"));
+        Assert.Equal(1, scene.Values.WheelsConnected.Value);
+        Assert.Equal(1, scene.Host.Audio.CountStarts(SynthesizedClips.Connect));
         Assert.Equal(2, scene.Finished.Count);
         Assert.True(scene.Finished[0].isConWithFrame);
         Assert.False(scene.Finished[1].isConWithFrame, "the second stroke is joined only through the crossing, at race start");
@@ -120,7 +142,7 @@ public class StrokeDrawingTests
 
     [Theory]
     [InlineData(new[] { -4f, -2f, 0f, 2f }, true, 3)]     // through a joint of the first stroke
-    [InlineData(new[] { -4f, -2f, 0.6f, 2.6f }, true, 3)] // within 1 unit of it
+    [InlineData(new[] { -4f, -2f, 0.6f, 2.6f }, true, 3)] // within the reuse reach of it
     [InlineData(new[] { 0.5f, 2.5f, 4.5f }, true, 2)]     // starting on it
     [InlineData(new[] { -4f, -2f, 1.6f, 3.6f }, false, 4)] // passing 1.6 away
     public void AStrokeThatReusesAJointOfAFinishedStrokeLinksBothRecords(float[] ys, bool linked, int spawnedBySecond)
@@ -286,12 +308,12 @@ public class StrokeDrawingTests
     public void TheDrawSoundLoopsWhileTheFingerMovesAndStopsATenthOfASecondAfterItRests()
     {
         using var scene = new DrawingScene();
-        bool DrawPlaying() => scene.Host.Audio.Playing.Any(s => s.Clip.Name == "draw");
+        bool DrawPlaying() => scene.Host.Audio.Playing.Any(s => s.Clip.Name == SynthesizedClips.Draw);
         scene.Down(P(-8f, 0f));
         scene.Move(P(-7.8f, 0f));
         scene.Move(P(-7.6f, 0f));
         Assert.True(DrawPlaying(), "moving inside the area plays the loop");
-        Assert.Equal(1, scene.Host.Audio.CountStarts("draw"));
+        Assert.Equal(1, scene.Host.Audio.CountStarts(SynthesizedClips.Draw));
 
         scene.Host.RunSeconds(0.05f);
         Assert.True(DrawPlaying(), "a short rest keeps it");

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Inkwheel.Game.Content;
 using Inkwheel.Game.Race;
+using Inkwheel.Game.Scenes;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Physics;
@@ -8,18 +10,18 @@ using Inkwheel.Platform.Scene;
 namespace Inkwheel.Game.Tests.Fixtures;
 
 /// <summary>
-/// A headless scene with the game's layers for the track's trigger zones: zone volumes on the
-/// trigger layer and bare vehicle roots whose seat (or loose part) glides through them without
-/// gravity, so each entry and exit happens at a known moment.
+/// A headless scene with the game's physics for the track's trigger zones: zone volumes built as
+/// the level builds them, and bare vehicle roots whose seat (or loose part) glides through them
+/// without gravity, so each entry and exit happens at a known moment.
 /// </summary>
 internal sealed class ZoneScene : IDisposable
 {
     public ZoneScene()
     {
         Host = new HeadlessHost();
+        GameContent.ConfigurePhysics(Engine, new GameTuning(Tuning.LoadDefault()));
         Host.Engine.Scenes.Register(0, "zones", _ => { });
         Host.Start(0);
-        Layers.Configure(PhysicsWorld.Of(Engine).Layers);
     }
 
     public HeadlessHost Host { get; }
@@ -29,16 +31,12 @@ internal sealed class ZoneScene : IDisposable
     /// <summary>A 1 × 4 × 4 trigger volume centred at x, with <typeparamref name="T"/> set up before its first hook.</summary>
     public T Zone<T>(float x, Action<T>? setup = null) where T : Component, new()
     {
-        var obj = Engine.CreateObject(typeof(T).Name);
-        obj.SetActive(false);
-        obj.Layer = Layers.Triggers;
-        obj.Transform.Position = new Vector3(x, 0f, 0f);
-        var box = obj.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1f, 4f, 4f);
-        box.IsTrigger = true;
+        var level = Engine.CreateObject("Level");
+        level.SetActive(false);
+        var obj = LevelTemplateBuilder.Trigger(Engine, level, typeof(T).Name, new Vector3(x, 0f, 0f), new Vector3(1f, 4f, 4f));
         var zone = obj.AddComponent<T>();
         setup?.Invoke(zone);
-        obj.SetActive(true);
+        level.SetActive(true);
         return zone;
     }
 

@@ -7,17 +7,13 @@ namespace Inkwheel.Game.Tests.Flow;
 
 public sealed class SavedProgressTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "inkwheel-flow-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder))
-            Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _folder.Dispose();
 
     private (HeadlessHost Host, GameAssets Assets) Boot()
     {
-        var host = new HeadlessHost(new HeadlessHostOptions { DataFolder = _folder });
+        var host = new HeadlessHost(new HeadlessHostOptions { DataFolder = _folder.Path });
         var assets = GameContent.Install(host.Engine);
         host.Start(SceneIndex.Boot);
         host.Frame(3);
@@ -78,8 +74,7 @@ public sealed class SavedProgressTests : IDisposable
     [Fact]
     public void ACorruptPreferenceFileGivesOneWarningAndAWorkingStart()
     {
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, "prefs.json"), "\u0000\u0001garbage");
+        File.WriteAllText(_folder["prefs.json"], "\u0000\u0001garbage");
 
         var (host, assets) = Boot();
         using (host)
@@ -87,7 +82,7 @@ public sealed class SavedProgressTests : IDisposable
             Assert.Equal(1, host.LogCapture.Count(LogLevel.Warning));
             Assert.Equal(1, assets.PlayerLevel.Value);
             Assert.NotNull(host.Engine.Find("Level Manager"));
-            Assert.Single(Directory.GetFiles(_folder, "prefs.json.corrupt-*"));
+            Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
         }
     }
 }

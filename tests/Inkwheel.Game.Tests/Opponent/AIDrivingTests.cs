@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkwheel.Game.Content;
 using Inkwheel.Game.Race;
-using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Game.Testing;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Physics;
 
@@ -40,6 +41,8 @@ public class AIDrivingTests
         return (driving, wheels);
     }
 
+    private static VehicleScene StepPerFrame() => new(Tuning.LoadDefault().With("Physics", "fixedStep", Step), stepPerFrame: true);
+
     private static bool Braked(WheelTorque wheel) => wheel.rbWheel!.AngularDrag == WheelTorque.BrakeDrag;
 
     /// <summary>Throttle (T) or release (R) after each physics step, as the phase flag and the wheels both show it.</summary>
@@ -65,7 +68,7 @@ public class AIDrivingTests
     [InlineData(0f, 0f, "RTRTRTRTRT")]
     public void PhasesSwitchOnTheFirstStepBeyondTheirLength(float press, float release, string expected)
     {
-        using var scene = new VehicleScene(fixedStep: Step, stepPerFrame: true);
+        using var scene = StepPerFrame();
         var (driving, wheels) = Opponent(scene.Engine, (press, press), (release, release));
 
         var pulses = Pulses(scene, driving, wheels, expected.Length);
@@ -76,7 +79,7 @@ public class AIDrivingTests
     [Fact]
     public void PhaseLengthsAreDrawnFromTheirOwnRanges()
     {
-        using var scene = new VehicleScene(fixedStep: Step, stepPerFrame: true);
+        using var scene = StepPerFrame();
         var (driving, _) = Opponent(scene.Engine, (0.5f, 1f), (2f, 3f));
         var holds = new HashSet<float>();
         var releases = new HashSet<float>();
@@ -97,7 +100,7 @@ public class AIDrivingTests
     [Fact]
     public void StopFreezesThePulseAndBrakesStartDrivesAtOnceAndContinuesThePhase()
     {
-        using var scene = new VehicleScene(fixedStep: Step, stepPerFrame: true);
+        using var scene = StepPerFrame();
         var (driving, wheels) = Opponent(scene.Engine, (10f, 10f), (10f, 10f), maxSpeed: 100f, acceleration: 4f);
         scene.Host.Frame(3);
         Assert.True(driving.IsAiPressingGas);
@@ -122,7 +125,7 @@ public class AIDrivingTests
     [Fact]
     public void OutsideValuesStayInTheWheelsUntilReset()
     {
-        using var scene = new VehicleScene(fixedStep: Step, stepPerFrame: true);
+        using var scene = StepPerFrame();
         var (driving, wheels) = Opponent(scene.Engine, (0f, 0f), (0f, 0f), maxSpeed: 8f, acceleration: 4f);
         scene.Host.Frame();
         Assert.All(wheels, w => Assert.Equal((8f, 4f), (w.MaxAngVel, w.Speed)));

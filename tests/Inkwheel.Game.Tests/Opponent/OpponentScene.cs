@@ -3,26 +3,24 @@ using DataSystem;
 using Inkwheel.Game.Drawing;
 using Inkwheel.Game.Opponent;
 using Inkwheel.Game.Presentation;
-using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Game.Scenes;
+using Inkwheel.Game.Testing;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform;
-using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Rendering;
 using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Game.Tests.Opponent;
 
 /// <summary>
-/// The opponent's drawing on the headless host, on top of the vehicle parts' scene (its layers):
-/// the area x ∈ (20, 34), y ∈ (−4, 6), a joint pair template on the opponent's frame layer, an
-/// opponent vehicle root with its seat (tag "SeatAI") on a construction pair, the seat's joint
-/// object (tag "FoAi", a joint controller, an attach target child) and wheel targets tagged "FoAi",
-/// a haptics caller and the level's ink budget.
+/// The opponent's drawing on the headless host, on top of the shipped vehicle's scene: the game's
+/// opponent drawing over the area x ∈ (20, 34), y ∈ (−4, 6), the opponent's set-up built by the
+/// game's builder (its seat on its start pair, whose front body carries the seat's attach target,
+/// and two wheel axes, all tagged for the opponent's plan), a haptics caller and the level's ink
+/// budget.
 /// </summary>
 internal sealed class OpponentScene : IDisposable
 {
-    public const float Spacing = 1.2f;
-    public const float InkPerJoint = 1f;
     public const float MinX = 20f, MaxX = 34f, MinY = -4f, MaxY = 6f;
     public static readonly Vector2 SeatAt = new(27f, 3f);
     public static readonly Vector2[] WheelsAt = [new(23f, -2f), new(31f, -2f)];
@@ -31,49 +29,26 @@ internal sealed class OpponentScene : IDisposable
     {
         Parts = new VehicleScene();
         Engine.Random.Reseed(seed);
-        MaxInk = new FloatValue("MaxInkAmount") { Value = budget };
-        var hapticOn = new BoolValue("HapticOn") { defaultValue = true, Value = true };
-        Engine.CreateObject("Haptics").AddComponent<CallHaptic>().hapticOn = hapticOn;
-        PairTemplate = MakePairTemplate();
+        MaxInk.Value = budget;
+        Engine.CreateObject("Haptics").AddComponent<CallHaptic>().hapticOn = Parts.Assets.HapticOn;
 
-        Vehicle = Engine.CreateObject("Opponent Vehicle");
         if (withParts)
         {
-            var seat = Engine.CreateObject("Seat", Vehicle);
-            seat.Tag = "SeatAI";
-            seat.Transform.Position = new Vector3(SeatAt, 0f);
-            StartPair = Engine.Instantiate(PairTemplate, new Vector3(SeatAt, 0f), Quaternion.Identity, Vehicle).GetComponent<JointPair>()!;
-            StartPair.isPartOfConstruction = true;
-
-            var seatJoint = Engine.CreateObject("Seat Joint", Vehicle);
-            seatJoint.Tag = "FoAi";
-            seatJoint.Transform.Position = new Vector3(SeatAt, 0f);
-            seatJoint.AddComponent<JointController>();
-            SeatTarget = Target(seatJoint, "Seat Target", SeatAt);
-            foreach (var at in WheelsAt)
-            {
-                var wheel = Engine.CreateObject("Wheel", Vehicle);
-                wheel.Tag = "FoAi";
-                wheel.Transform.Position = new Vector3(at, 0f);
-                Wheels.Add(Target(wheel, "Wheel Target", at));
-            }
+            var opponent = Parts.Opponent(SeatAt, WheelsAt);
+            Vehicle = opponent.Root;
+            StartPair = opponent.StartPair;
+            SeatTarget = Observed(StartPair.frontJointConnections!.GetComponentInChildren<DetectableOnDraw>()!);
+            foreach (var axis in opponent.Axes)
+                Wheels.Add(Observed(axis.GetComponentInChildren<DetectableOnDraw>()!));
+        }
+        else
+        {
+            Vehicle = Engine.CreateObject("Opponent Vehicle");
         }
 
-        var lineTemplate = Engine.CreateTemplate("Line");
-        lineTemplate.AddComponent<PolylineRenderer>().PointCount = 2;
-        var drawer = Engine.CreateObject("Opponent Drawing");
-        Drawing = drawer.AddComponent<DummyDraw>();
-        Drawing.lineTemplate = lineTemplate;
-        Drawing.zPosForDrawnLine = 0.8f;
-        Drawing.maxInkAmount = MaxInk;
-        Drawing.inkSpendAmountIncrement = InkPerJoint;
+        Drawing = GameSceneBuilder.BuildOpponentDrawing(Engine, Parts.Assets, Parts.Tuning, Parts.OpponentParts);
         (Drawing.minXBounds, Drawing.maxXBounds, Drawing.minYBounds, Drawing.maxYBounds) = (MinX, MaxX, MinY, MaxY);
-        Drawing.jointToSpawn = PairTemplate;
         Drawing.jointParentToSetTo = Vehicle;
-        Drawing.zPosForJointSpawn = 0f;
-        Drawing.distanceForPointCreation = Spacing;
-        Drawing.detectLayerBeforeSpawn = Layers.Mask(Layers.OpponentFrame);
-        Drawing.drawDetectableLayer = Layers.Mask(Layers.AttachTargets);
         Host.Frame();
     }
 
@@ -83,9 +58,13 @@ internal sealed class OpponentScene : IDisposable
 
     public Engine Engine => Parts.Engine;
 
-    public FloatValue MaxInk { get; }
+    public FloatValue MaxInk => Parts.Assets.MaxInkAmount;
 
-    public SceneObject PairTemplate { get; }
+    /// <summary>Distance between two drawn points.</summary>
+    public float Spacing => Parts.Spacing;
+
+    /// <summary>Ink one joint placed by the spacing costs.</summary>
+    public float InkPerJoint => Parts.Tuning.InkIncrement;
 
     public SceneObject Vehicle { get; }
 
@@ -154,42 +133,11 @@ internal sealed class OpponentScene : IDisposable
 
     public void Dispose() => Parts.Dispose();
 
-    private DetectableOnDraw Target(SceneObject parent, string name, Vector2 at)
+    // The test counts each response beside the game's own.
+    private DetectableOnDraw Observed(DetectableOnDraw target)
     {
-        var obj = Engine.CreateObject(name, parent);
-        obj.Layer = Layers.AttachTargets;
-        obj.Transform.Position = new Vector3(at, 0f);
-        obj.AddComponent<SphereCollider>().Radius = 0.5f;
-        var target = obj.AddComponent<DetectableOnDraw>();
         Responses[target] = 0;
         target.onDrawDetected.Add(() => Responses[target]++);
         return target;
-    }
-
-    private SceneObject MakePairTemplate()
-    {
-        var root = Engine.CreateTemplate("Opponent Joint Pair");
-        root.Layer = Layers.OpponentFrame;
-        var pair = root.AddComponent<JointPair>();
-        pair.connectionTemplate = Parts.BarTemplate;
-        foreach (var (name, z) in new[] { ("Front Joint", VehicleScene.Depth / 2f), ("Back Joint", -VehicleScene.Depth / 2f) })
-        {
-            var body = Engine.CreateObject(name, root);
-            body.Layer = Layers.OpponentFrame;
-            body.Transform.LocalPosition = new Vector3(0f, 0f, z);
-            var rb = body.AddComponent<RigidBody>();
-            rb.Mass = VehicleScene.JointMass;
-            rb.UseGravity = false;
-            rb.IsKinematic = true;
-            body.AddComponent<SphereCollider>().Radius = VehicleScene.JointRadius;
-            body.AddComponent<MeshRenderer>().Enabled = false;
-            body.AddComponent<JointController>();
-            if (z > 0f)
-                pair.frontJointConnections = body;
-            else
-                pair.backJointConnections = body;
-        }
-
-        return root;
     }
 }

@@ -6,8 +6,9 @@ namespace Inkwheel.Game.Tests.Opponent;
 
 public class SimulatedStrokeTests
 {
-    private static readonly Vector2 A = new(22f, 4f);
-    private static readonly Vector2 B = new(32f, 4f);
+    // Two units above the seat: clear of its attach target and its start pair.
+    private static readonly Vector2 A = new(22f, 5f);
+    private static readonly Vector2 B = new(32f, 5f);
 
     [Fact]
     public void AStrokeThatNeverPassesTheSpacingSpawnsNothingAndLosesItsLine()
@@ -33,7 +34,7 @@ public class SimulatedStrokeTests
         var line = Assert.Single(scene.Finished);
         Assert.Equal(scene.Spawned.Count, line.jointPairs.Count);
         Assert.InRange(line.jointPairs.Count, 8, 10);
-        Assert.All(line.jointPairs.Zip(line.jointPairs.Skip(1)), p => Assert.True(Vector2.Distance(OpponentScene.XY(p.First), OpponentScene.XY(p.Second)) > OpponentScene.Spacing, "consecutive joints lie beyond the spacing"));
+        Assert.All(line.jointPairs.Zip(line.jointPairs.Skip(1)), p => Assert.True(Vector2.Distance(OpponentScene.XY(p.First), OpponentScene.XY(p.Second)) > scene.Spacing, "consecutive joints lie beyond the spacing"));
         Assert.All(line.jointPairs.Skip(1), p => Assert.Single(p.pairsToConnectTo));
         var spacingJoints = line.jointPairs.Count - 2;
         Assert.Equal(spacingJoints + 1, scene.Drawing.currentInkAmountAccumulated);
@@ -44,8 +45,8 @@ public class SimulatedStrokeTests
     {
         using var scene = new OpponentScene();
         scene.Down(A);
-        scene.Drawing.SimulateTouchMove(new Vector2(OpponentScene.MaxX + 3f, 4f), true);
-        scene.Drawing.SimulateTouchMove(new Vector2(OpponentScene.MaxX, 4f), true);
+        scene.Drawing.SimulateTouchMove(new Vector2(OpponentScene.MaxX + 3f, A.Y), true);
+        scene.Drawing.SimulateTouchMove(new Vector2(OpponentScene.MaxX, A.Y), true);
         Assert.Empty(scene.Spawned);
 
         scene.Drawing.SimulateTouchMove(A + new Vector2(2f, 0f), true);
@@ -63,9 +64,10 @@ public class SimulatedStrokeTests
         scene.Host.Frame();
         var wheel = scene.Wheels[0];
         var at = OpponentScene.XY(wheel);
-        // 1.05 apart: below the spacing, and far enough that the second joint does not reuse the first.
-        var from = at + new Vector2(0f, 1.15f);
-        var onWheel = at + new Vector2(0f, 0.1f);
+        // The down point is off the target, the move onto it is 1.1 long: below the spacing, and
+        // far enough that the second joint does not reuse the first.
+        var from = at + new Vector2(0f, 1.6f);
+        var onWheel = at + new Vector2(0f, 0.5f);
         scene.Down(from);
         scene.Drawing.SimulateTouchMove(onWheel, true);
 
@@ -102,7 +104,7 @@ public class SimulatedStrokeTests
     {
         using var scene = new OpponentScene(budget: 2f);
         scene.Down(A);
-        var step = new Vector2(OpponentScene.Spacing + 0.1f, 0f);
+        var step = new Vector2(scene.Spacing + 0.1f, 0f);
         scene.Drawing.SimulateTouchMove(A + step, true);
         scene.Drawing.SimulateTouchMove(A + 2 * step, true);
         Assert.False(scene.Drawing.isAiInkSpent, "a total equal to the budget is not spent");
@@ -119,7 +121,7 @@ public class SimulatedStrokeTests
         Assert.Equal(3f, scene.Drawing.currentInkAmountAccumulated);
 
         scene.Lift(A + 4 * step);
-        scene.Stroke(A + new Vector2(0f, -3f), B + new Vector2(0f, -3f));
+        scene.Stroke(A + new Vector2(0f, -4f), B + new Vector2(0f, -4f));
         scene.Drawing.CheckIfInkIsEmptyAndEndLine();
         Assert.Equal(joints, scene.Spawned.Count);
         Assert.Single(scene.Finished);
@@ -129,16 +131,16 @@ public class SimulatedStrokeTests
     public void CrossingAFinishedStrokeLinksBothRecordsAndCrossingItselfReusesWithoutLinking()
     {
         using var scene = new OpponentScene();
-        var across = new Vector2(27f, 4f);
+        var across = new Vector2(27f, A.Y);
         scene.Stroke(A, B);
-        scene.Stroke(across + new Vector2(0f, -4f), across + new Vector2(0f, 1.5f));
+        scene.Stroke(across + new Vector2(0f, -4f), across + new Vector2(0f, 0.8f));
 
         var (first, second) = (scene.Finished[0], scene.Finished[1]);
         Assert.Contains(second, first.allOtherLineConnections);
         Assert.Contains(first, second.allOtherLineConnections);
 
         // A loop back over its own start: the start pair is reused, no record links to itself.
-        var loopStart = new Vector2(24f, -2.5f);
+        var loopStart = new Vector2(25f, -2.5f);
         var pairsBefore = scene.Spawned.Count;
         scene.Down(loopStart);
         scene.MoveAlong(loopStart, loopStart + new Vector2(3f, 0f), 0.4f);
@@ -156,11 +158,11 @@ public class SimulatedStrokeTests
         using var scene = new OpponentScene();
         scene.Down(A);
         scene.MoveAlong(A, B, 0.4f);
-        scene.Lift(new Vector2(OpponentScene.MaxX + 1f, 4f));
+        scene.Lift(new Vector2(OpponentScene.MaxX + 1f, A.Y));
         Assert.Empty(scene.Finished);
 
-        var across = new Vector2(27f, 4f);
-        scene.Stroke(across + new Vector2(0f, -4f), across + new Vector2(0f, 1.5f));
+        var across = new Vector2(27f, A.Y);
+        scene.Stroke(across + new Vector2(0f, -4f), across + new Vector2(0f, 0.8f));
 
         Assert.Contains(scene.Host.LogCapture.Entries, e => e is { Level: LogLevel.Warning, Message: "It's null, future fix" });
         Assert.Empty(Assert.Single(scene.Finished).allOtherLineConnections);

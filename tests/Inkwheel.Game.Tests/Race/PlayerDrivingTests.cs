@@ -1,7 +1,7 @@
 using System.Numerics;
 using DataSystem;
 using Inkwheel.Game.Race;
-using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Game.Testing;
 using Inkwheel.Game.Tests.Presentation;
 using Inkwheel.Game.Upgrades;
 using Inkwheel.Platform;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Game.Testing;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform.Physics;
 
@@ -14,7 +14,7 @@ public class FrameLockTests
         var body = obj.AddComponent<RigidBody>();
         body.UseGravity = false;
         var frameLock = obj.AddComponent<FrameLockNew>();
-        frameLock.connectionTemplate = scene.BarTemplate;
+        frameLock.connectionTemplate = scene.Parts.Bar;
         return frameLock;
     }
 
@@ -37,7 +37,7 @@ public class FrameLockTests
         Manager(scene, near, far);
 
         // The bar between the two front bodies runs right past this point; only bodies count.
-        var frameLock = Lock(scene, new Vector3(1.9f, 0.05f, 0.5f));
+        var frameLock = Lock(scene, new Vector3(1.9f, 0.05f, scene.Tuning.PairDepth / 2f));
 
         Assert.Same(near.frontJointConnections!.Transform, frameLock.GetClosestJoint());
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using DataSystem;
-using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Game.Testing;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Rendering;
@@ -10,17 +10,17 @@ namespace Inkwheel.Game.Tests.Vehicle;
 public class JointBreakTests
 {
     /// <summary>
-    /// A pair hanging under gravity from fixed pairs, in the order given, so its front body hosts
-    /// one loaded joint per holder. After settling, physics is frozen (time scale 0): the forces
-    /// stay as they are while the frame hooks keep running.
+    /// A pair hanging under gravity from fixed pairs, one spacing away in the directions given and
+    /// in that order, so its front body hosts one loaded joint per holder. After settling, physics
+    /// is frozen (time scale 0): the forces stay as they are while the frame hooks keep running.
     /// </summary>
-    private static (VehicleScene Scene, JointPair Hanging) HangingFrom(params Vector2[] holders)
+    private static (VehicleScene Scene, JointPair Hanging) HangingFrom(params Vector2[] towards)
     {
         var scene = new VehicleScene();
         var hanging = scene.Pair(Vector2.Zero);
-        foreach (var at in holders)
+        foreach (var direction in towards)
         {
-            var holder = scene.Pair(at);
+            var holder = scene.Pair(Vector2.Normalize(direction) * scene.Spacing);
             holder.FrontJointRigidBody!.IsKinematic = true;
             holder.BackJointRigidBody!.IsKinematic = true;
             hanging.AddPairForConnection(holder);
@@ -40,7 +40,7 @@ public class JointBreakTests
     [InlineData(-1, true)]
     public void AJointBreaksOnlyWhenItsForceIsAboveTheThreshold(int ulpsFromForce, bool breaks)
     {
-        var (scene, hanging) = HangingFrom(new Vector2(0f, 0.3f));
+        var (scene, hanging) = HangingFrom(Vector2.UnitY);
         using (scene)
         {
             var controller = hanging.FrontJointController!;
@@ -67,7 +67,7 @@ public class JointBreakTests
     [Fact]
     public void TheLaterJointBreaksFirstAndOnlyOnePerFrame()
     {
-        var (scene, hanging) = HangingFrom(new Vector2(-0.3f, 0.3f), new Vector2(0.3f, 0.3f));
+        var (scene, hanging) = HangingFrom(new Vector2(-1f, 1f), new Vector2(1f, 1f));
         using (scene)
         {
             var controller = hanging.FrontJointController!;
@@ -96,7 +96,7 @@ public class JointBreakTests
     [Fact]
     public void ABodyThatLostEveryJointGoesDarkFallsAndDisablesItsController()
     {
-        var (scene, hanging) = HangingFrom(new Vector2(0f, 0.3f));
+        var (scene, hanging) = HangingFrom(Vector2.UnitY);
         using (scene)
         {
             var controller = hanging.FrontJointController!;
@@ -140,7 +140,7 @@ public class JointBreakTests
     [Fact]
     public void AControllerThatIsNotMeasuringBreaksNothing()
     {
-        var (scene, hanging) = HangingFrom(new Vector2(0f, 0.3f));
+        var (scene, hanging) = HangingFrom(Vector2.UnitY);
         using (scene)
         {
             hanging.FrontJointController!.SetBreakThreshold(0f);
@@ -155,7 +155,7 @@ public class JointBreakTests
     [Fact]
     public void ABrokenJointsBarFallsAwayAsLooseDebris()
     {
-        var (scene, hanging) = HangingFrom(new Vector2(0f, 0.3f));
+        var (scene, hanging) = HangingFrom(Vector2.UnitY);
         using (scene)
         {
             var handler = hanging.frontJointConnections!.GetComponentInChildren<ConnectionRendererHandlerNew>()!;
@@ -169,7 +169,7 @@ public class JointBreakTests
             Assert.False(handler.IsFollowingEnds);
             Assert.Null(bar.Transform.Parent);
             Assert.Equal(Layers.Loose, bar.Layer);
-            Assert.Same(scene.LooseMaterial, bar.GetComponent<CapsuleCollider>()!.Material);
+            Assert.Same(scene.Parts.LooseMaterial, bar.GetComponent<CapsuleCollider>()!.Material);
             Assert.True(Vector3.Distance(worldBefore, bar.Transform.Position) < 1e-4f, "the bar leaves its parent where it was");
             var barBody = bar.GetComponent<RigidBody>()!;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using DataSystem;
-using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Game.Testing;
 using Inkwheel.Game.Upgrades;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform.Physics;
@@ -16,60 +16,67 @@ public class JointPairTests
         currentIncrementalLevel = new IntValue("DurabilityLevel") { Value = level },
     };
 
+    // Thresholds as shares of the template's base, the shipped breakThreshold of tuning.json.
     [Theory]
-    [InlineData(null, null, 1500f)]
-    [InlineData(0f, null, 1500f)]
-    [InlineData(20f, 10, 1950f)]
-    [InlineData(20f, null, 1800f)]
-    [InlineData(null, -10, 1350f)]
-    [InlineData(-20f, 0, 1500f)]
-    [InlineData(-20f, -10, 1350f)]
-    public void ThresholdIsTheBaseRaisedByAPositiveUpgradeAndAnyBonus(float? upgradePercent, int? generalPercent, float expected)
+    [InlineData(null, null, 1f)]
+    [InlineData(0f, null, 1f)]
+    [InlineData(20f, 10, 1.3f)]
+    [InlineData(20f, null, 1.2f)]
+    [InlineData(null, -10, 0.9f)]
+    [InlineData(-20f, 0, 1f)]
+    [InlineData(-20f, -10, 0.9f)]
+    public void ThresholdIsTheBaseRaisedByAPositiveUpgradeAndAnyBonus(float? upgradePercent, int? generalPercent, float share)
     {
         using var scene = new VehicleScene();
-        var template = scene.PairTemplate.GetComponent<JointPair>()!;
+        var template = scene.Parts.JointPair.GetComponent<JointPair>()!;
+        Assert.Equal(scene.Tuning.BreakThreshold, template.breakThreshold);
         template.durabilityIncrement = upgradePercent is { } p ? Durability(p, 1) : null;
         template.generalDurabilityBoostPercent = generalPercent is { } g ? new IntValue("Boost") { Value = g } : null;
 
         var pair = scene.Pair(Vector2.Zero);
 
-        Assert.Equal(expected, pair.FrontJointController!.BreakThreshold, 2);
-        Assert.Equal(expected, pair.BackJointController!.BreakThreshold, 2);
+        var expected = scene.Tuning.BreakThreshold * share;
+        Assert.Equal(expected, pair.FrontJointController!.BreakThreshold, expected * 1e-6f);
+        Assert.Equal(expected, pair.BackJointController!.BreakThreshold, expected * 1e-6f);
     }
 
     [Fact]
     public void ThresholdCountsUpgradesBoughtAfterCreationAndAddingReplacesTheShares()
     {
         using var scene = new VehicleScene();
+        var shipped = scene.Tuning.BreakThreshold;
         var track = Durability(20f, 0);
-        var template = scene.PairTemplate.GetComponent<JointPair>()!;
+        var template = scene.Parts.JointPair.GetComponent<JointPair>()!;
         template.durabilityIncrement = track;
         template.generalDurabilityBoostPercent = new IntValue("Boost") { Value = 10 };
         var pair = scene.Pair(Vector2.Zero);
-        Assert.Equal(1650f, pair.FrontJointController!.BreakThreshold, 2);
+        AssertThreshold(shipped * 1.1f, pair.FrontJointController!);
 
         track.currentIncrementalLevel!.Value = 1;
         pair.SetBreakThreshold();
         // The race start computes again, so a level bought after the pair was drawn counts.
-        Assert.Equal(1950f, pair.FrontJointController.BreakThreshold, 2);
+        AssertThreshold(shipped * 1.3f, pair.FrontJointController!);
 
         pair.AddToBreakThreshold(100f);
-        Assert.Equal(1600f, pair.FrontJointController.BreakThreshold, 2);
-        Assert.Equal(1600f, pair.BackJointController!.BreakThreshold, 2);
-        Assert.Equal(1600f, pair.breakThreshold);
+        AssertThreshold(shipped + 100f, pair.FrontJointController!);
+        AssertThreshold(shipped + 100f, pair.BackJointController!);
+        Assert.Equal(shipped + 100f, pair.breakThreshold);
 
         pair.SetBreakThreshold();
         // The next computation brings upgrade and bonus back, on the raised base.
-        Assert.Equal(2080f, pair.BackJointController.BreakThreshold, 2);
+        AssertThreshold((shipped + 100f) * 1.3f, pair.BackJointController!);
     }
+
+    private static void AssertThreshold(float expected, JointController controller) =>
+        Assert.Equal(expected, controller.BreakThreshold, expected * 1e-6f);
 
     [Fact]
     public void ConnectingBuildsFrontToFrontAndBackToBackPerRememberedPairRepeatsIncluded()
     {
         using var scene = new VehicleScene();
         var first = scene.Pair(new Vector2(0f, 0f));
-        var second = scene.Pair(new Vector2(0.3f, 0f));
-        var third = scene.Pair(new Vector2(0.6f, 0f));
+        var second = scene.Pair(new Vector2(scene.Spacing, 0f));
+        var third = scene.Pair(new Vector2(2f * scene.Spacing, 0f));
         second.AddPairForConnection(first);
         third.AddPairForConnection(second);
         third.AddPairForConnection(first);
@@ -143,7 +150,7 @@ public class JointPairTests
     {
         using var scene = new VehicleScene();
         var previous = scene.Pair(Vector2.Zero);
-        var pair = scene.Pair(new Vector2(0.3f, 0f));
+        var pair = scene.Pair(new Vector2(scene.Spacing, 0f));
         pair.AddPairForConnection(previous);
         pair.ConnectToPreviousPair();
         var bar = pair.frontJointConnections!.Transform.GetChild(0).GetChild(0).SceneObject;
@@ -161,9 +168,9 @@ public class JointPairTests
     public void APairWithAMissingBodyLogsInsteadOfFailing()
     {
         using var scene = new VehicleScene();
-        var template = scene.PairTemplate.GetComponent<JointPair>()!;
+        var template = scene.Parts.JointPair.GetComponent<JointPair>()!;
         template.backJointConnections = null;
-        var other = scene.Pair(new Vector2(1f, 0f));
+        var other = scene.Pair(new Vector2(scene.Spacing, 0f));
 
         var pair = scene.Pair(Vector2.Zero);
         pair.AddPairForConnection(other);

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Inkwheel.Game.Race;
-using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Game.Testing;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Physics;
@@ -25,7 +24,7 @@ public class RaceStartTests
     public void SupportBarsGoOnEveryKthPairOfTheArray(int skip, bool supportBars, int[] expected)
     {
         using var scene = new VehicleScene();
-        var pairs = scene.Stroke(new[] { new Vector2(0f, 1f), new Vector2(1.8f, 1f) });
+        var pairs = scene.Stroke(new[] { new Vector2(0f, 1f), new Vector2(6f * scene.Spacing, 1f) });
         Assert.Equal(7, pairs.Count);
         var drawing = scene.Drawing(skip, supportBars);
         var start = scene.RaceStart(player: null, drawing: drawing);
@@ -44,7 +43,7 @@ public class RaceStartTests
         var vehicle = scene.Vehicle(SeatAt, RearWheel, FrontWheel);
         vehicle.Axes.ForEach(a => a.SetShouldConnectToFrame(true));
         var frame = scene.TriangleFrame(vehicle, SeatAt, RearWheel, FrontWheel);
-        var start = scene.RaceStart(vehicle, breakDelay: 0.5f);
+        var start = scene.RaceStart(vehicle);
         var notified = new List<bool>();
         start.hasGameStarted!.MyValueChanged += notified.Add;
         scene.Host.Frame();
@@ -60,15 +59,17 @@ public class RaceStartTests
         Assert.All(vehicle.Axes, a => Assert.NotNull(a.FrontWheelFrameLock!.JointAttachedToFrame));
         Assert.All(frame, p => Assert.True(p.FrontJointRigidBody!.UseGravity && p.frontJointConnections!.GetComponent<Inkwheel.Platform.Rendering.MeshRenderer>()!.Enabled));
         Assert.All(frame, p => Assert.Equal(p.pairsToConnectTo.Count, p.FrontJointController!.listOfFixed.Count));
-        Assert.All(vehicle.Driving.wheelTorques, w => Assert.False(w.isDrivingEnabled, "driving waits for the countdown"));
+        Assert.All(vehicle.Wheels, w => Assert.False(w.isDrivingEnabled, "driving waits for the countdown"));
         Assert.DoesNotContain(scene.Host.LogCapture.Entries, e => e.Level == LogLevel.Error);
 
         Assert.False(frame[0].FrontJointController!.ShouldMeasureThreshold, "joints may not break right after the start");
-        scene.Host.RunSeconds(0.6f);
+        scene.Host.RunSeconds(scene.Tuning.BreakDelay - 0.1f);
+        Assert.False(frame[0].FrontJointController!.ShouldMeasureThreshold, "nor during the delay");
+        scene.Host.RunSeconds(0.2f);
         Assert.All(frame, p => Assert.True(p.FrontJointController!.ShouldMeasureThreshold));
 
         start.EnableDriving();
-        Assert.All(vehicle.Driving.wheelTorques, w => Assert.True(w.isDrivingEnabled));
+        Assert.All(vehicle.Wheels, w => Assert.True(w.isDrivingEnabled));
     }
 
     [Fact]
@@ -102,7 +103,7 @@ public class RaceStartTests
 
         start.EnableDriving();
 
-        Assert.All(vehicle.Driving.wheelTorques, w => Assert.False(w.isDrivingEnabled));
+        Assert.All(vehicle.Wheels, w => Assert.False(w.isDrivingEnabled));
     }
 
     [Fact]
@@ -132,18 +133,14 @@ public class RaceStartTests
     {
         using var scene = new VehicleScene();
         var player = scene.Vehicle(SeatAt, RearWheel);
-        var opponent = scene.Vehicle(SeatAt + new Vector2(0f, 6f), RearWheel + new Vector2(0f, 6f));
-        opponent.Seat.playerControlled = false;
-        var ai = opponent.Root.AddComponent<AIDriving>();
-        ai.seatHolder = opponent.Seat.SceneObject;
-        opponent.Root.GetComponent<PlayerDriving>()!.Enabled = false;
-        var start = scene.RaceStart(player);
-        start.aiDriving!.sceneObjectReference = opponent.Root;
+        var opponent = scene.Opponent(SeatAt, RearWheel);
+        var start = scene.RaceStart(player, opponent);
         scene.Host.Frame();
 
         start.LetsStart();
 
         Assert.Same(opponent.StartPair.FrontJointRigidBody, opponent.Seat.rightSideSeatLock!.JointAttachedToFrame!.ConnectedBody);
+        Assert.Same(opponent.StartPair.BackJointRigidBody, opponent.Seat.leftSideSeatLock!.JointAttachedToFrame!.ConnectedBody);
         Assert.False(opponent.Seat.GetComponent<RigidBody>()!.IsKinematic);
         Assert.True(start.hasGameStarted!.Value);
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using DataSystem;
-using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Game.Content;
+using Inkwheel.Game.Testing;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform.Physics;
 
@@ -11,31 +11,35 @@ public class SeatTests
     // A step of 1/64 s adds up without rounding, so "exactly the limit" is exact.
     private const float Step = 1f / 64f;
 
+    /// <summary>
+    /// The shipped seat of the player's (or the opponent's) set-up, alone on a flat track, every
+    /// frame one physics step. The two game-over times are four steps, so each limit is reached
+    /// within a few frames; a free seat falls onto the track as the race start lets it go.
+    /// </summary>
     private sealed class SeatRig : IDisposable
     {
-        public SeatRig(bool playerControlled, Vector3 at, bool kinematic)
+        public SeatRig(bool playerControlled, Vector2 at, bool free)
         {
-            Scene = new VehicleScene(fixedStep: Step, stepPerFrame: true);
+            var tuning = Tuning.LoadDefault()
+                .With("Physics", "fixedStep", Step)
+                .With("Seat", "timeOnGroundBeforeGameOver", 4 * Step)
+                .With("Seat", "timePlayerIdleBeforeGameOver", 4 * Step);
+            Scene = new VehicleScene(tuning, stepPerFrame: true);
             Scene.FlatTrack();
-            var obj = Scene.Engine.CreateObject("Seat");
-            obj.SetActive(false);
-            obj.Layer = Layers.PlayerVehicle;
-            obj.Transform.Position = at;
-            Body = obj.AddComponent<RigidBody>();
-            Body.IsKinematic = kinematic;
-            Body.UseGravity = !kinematic;
-            obj.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
-            Seat = obj.AddComponent<SeatController>();
-            Seat.playerControlled = playerControlled;
-            Seat.timeOnGroundBeforeGameOver = 4 * Step;
-            Seat.timePlayerIdleBeforeGameOver = 4 * Step;
-            Seat.OnGameOver = new GameEvent("GameOver");
-            Seat.OnGameOver.OnRaiseEmpty += () => GameOvers++;
-            Seat.myXWorldPosition = new FloatValue("SeatX");
-            obj.SetActive(true);
+            Vehicle = playerControlled ? Scene.Vehicle(at) : Scene.Opponent(at);
+            Seat = Vehicle.Seat;
+            Body = Seat.GetComponent<RigidBody>()!;
+            Scene.Assets.OnGameOver.OnRaiseEmpty += () => GameOvers++;
+            if (free)
+            {
+                Seat.SetIsKinematic(false);
+                Seat.EnableGravityForSeat();
+            }
         }
 
         public VehicleScene Scene { get; }
+
+        public TestVehicle Vehicle { get; }
 
         public RigidBody Body { get; }
 
@@ -46,10 +50,13 @@ public class SeatTests
         public void Dispose() => Scene.Dispose();
     }
 
+    /// <summary>Where a seat rests on the flat track: its box's half height above the ground, and a hair more.</summary>
+    private static Vector2 OnTheGround(float x) => new(x, 0.26f);
+
     [Fact]
     public void GroundContactForExactlyTheLimitIsAllowedAndTheNextStepEndsTheGame()
     {
-        using var rig = new SeatRig(playerControlled: true, at: new Vector3(0f, 0.26f, 0f), kinematic: false);
+        using var rig = new SeatRig(playerControlled: true, at: OnTheGround(0f), free: true);
         Assert.True(rig.Scene.Host.RunUntil(() => rig.Seat.TimeOnGround > 0f, 1f), "the seat lands on the ground");
 
         rig.Scene.Host.Frame(3);
@@ -69,7 +76,7 @@ public class SeatTests
     [Fact]
     public void LeavingTheGroundForOneStepResetsTheGroundTimer()
     {
-        using var rig = new SeatRig(playerControlled: true, at: new Vector3(0f, 0.26f, 0f), kinematic: false);
+        using var rig = new SeatRig(playerControlled: true, at: OnTheGround(0f), free: true);
         Assert.True(rig.Scene.Host.RunUntil(() => rig.Seat.TimeOnGround >= 2 * Step, 1f));
 
         rig.Body.IsKinematic = true;
@@ -85,7 +92,7 @@ public class SeatTests
     [InlineData(-6f, 0)]
     public void StandingStillAccumulatesUntilASpeedAboveFiveForwardResetsIt(float speed, int stepsAfter)
     {
-        using var rig = new SeatRig(playerControlled: true, at: new Vector3(0f, 20f, 0f), kinematic: true);
+        using var rig = new SeatRig(playerControlled: true, at: new Vector2(0f, 20f), free: false);
         rig.Seat.StartCheckingMovement();
         rig.Scene.Host.Frame(2);
         Assert.Equal(2 * Step, rig.Seat.TimeStay);
@@ -99,7 +106,7 @@ public class SeatTests
     [Fact]
     public void StandingStillTooLongEndsTheGameOnEveryFurtherStep()
     {
-        using var rig = new SeatRig(playerControlled: true, at: new Vector3(0f, 20f, 0f), kinematic: true);
+        using var rig = new SeatRig(playerControlled: true, at: new Vector2(0f, 20f), free: false);
         rig.Scene.Host.Frame(3);
         Assert.Equal(0f, rig.Seat.TimeStay);
 
@@ -113,11 +120,12 @@ public class SeatTests
     [Fact]
     public void TheOpponentsSeatNeverEndsTheGameButPublishesItsPosition()
     {
-        using var rig = new SeatRig(playerControlled: false, at: new Vector3(3f, 0.26f, 0f), kinematic: false);
+        using var rig = new SeatRig(playerControlled: false, at: OnTheGround(3f), free: true);
         rig.Seat.StartCheckingMovement();
 
         rig.Scene.Host.Frame(30);
 
+        Assert.InRange(rig.Body.Transform.Position.Y, 0.2f, 0.3f); // it lies on the track all the while
         Assert.Equal(0, rig.GameOvers);
         Assert.Equal(0f, rig.Seat.TimeOnGround);
         Assert.Equal(rig.Body.Transform.Position.X, rig.Seat.myXWorldPosition!.Value, 4);
@@ -126,7 +134,7 @@ public class SeatTests
     [Fact]
     public void PositionIsWrittenThroughTheObservableValue()
     {
-        using var rig = new SeatRig(playerControlled: true, at: new Vector3(-7f, 20f, 0f), kinematic: true);
+        using var rig = new SeatRig(playerControlled: true, at: new Vector2(-7f, 20f), free: false);
         var published = new List<float>();
         rig.Seat.myXWorldPosition!.MyValueChanged += published.Add;
 

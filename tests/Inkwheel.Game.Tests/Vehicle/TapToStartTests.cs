@@ -1,5 +1,5 @@
 using System.Numerics;
-using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Game.Testing;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform.Events;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkwheel.Game.Content;
 using Inkwheel.Game.Race;
-using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Game.Testing;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Scene;
@@ -12,15 +13,18 @@ public class WheelAxisTests
     private static readonly Vector2 SeatAt = new(0f, 1.5f);
     private static readonly Vector2 WheelAt = new(1.2f, 0.5f);
 
+    /// <summary>The shipped scene with joints that never start measuring on their own: the tests break them by hand.</summary>
+    private static VehicleScene NoBreaking() => new(Tuning.LoadDefault().With("RaceStart", "breakDelay", 10f));
+
     /// <summary>The small vehicle: a seat, one touched axis and a stroke from the seat's pair to the wheel, started and driving.</summary>
     private static (VehicleScene Scene, TestVehicle Vehicle, WheelAxisController Axis, JointPair WheelPair) Started()
     {
-        var scene = new VehicleScene();
+        var scene = NoBreaking();
         var vehicle = scene.Vehicle(SeatAt, WheelAt);
         var axis = vehicle.Axes[0];
         axis.SetShouldConnectToFrame(true);
         var stroke = scene.Stroke(new[] { SeatAt, WheelAt }, from: vehicle.StartPair);
-        var start = scene.RaceStart(vehicle, breakDelay: 10f);
+        var start = scene.RaceStart(vehicle);
         scene.Host.Frame();
         start.LetsStart();
         start.EnableDriving();
@@ -97,17 +101,22 @@ public class WheelAxisTests
             Assert.All(BarsOn(axis.backWheelFrameLockObj), b => Assert.True(b.IsFollowingEnds, "the back wheel's weld still holds"));
         }
 
-        using var apart = new VehicleScene();
+        using var apart = NoBreaking();
         var vehicle = apart.Vehicle(SeatAt, WheelAt);
         var untouched = vehicle.Axes[0];
-        var start = apart.RaceStart(vehicle, breakDelay: 10f);
+        var start = apart.RaceStart(vehicle);
         apart.Host.Frame();
         start.LetsStart();
         apart.Host.Frame();
         var axle = Assert.Single(BarsOn(untouched.frontWheelFrameLockObj));
         Assert.True(axle.IsFollowingEnds);
 
-        untouched.backWheelFrameLockObj!.Transform.Position += new Vector3(0f, 0f, -3f);
+        // The back wheel and its lock part from the front ones by three axle lengths, as nothing
+        // but a frame holds them together.
+        var axleLength = Vector3.Distance(untouched.frontWheelFrameLockObj!.Transform.Position, untouched.backWheelFrameLockObj!.Transform.Position);
+        var apartBy = new Vector3(0f, 0f, -3f * axleLength);
+        untouched.backWheelFrameLockObj.Transform.Position += apartBy;
+        untouched.backWheel!.Transform.Position += apartBy;
         apart.Host.Frame();
         apart.Host.Frame();
 
@@ -117,12 +126,12 @@ public class WheelAxisTests
     [Fact]
     public void ALockWhoseBodyKeepsAJointHoldsOnWhenJointsTowardsItBreak()
     {
-        using var scene = new VehicleScene();
+        using var scene = NoBreaking();
         var vehicle = scene.Vehicle(SeatAt, WheelAt);
         var axis = vehicle.Axes[0];
         axis.SetShouldConnectToFrame(true);
-        var stroke = scene.Stroke(new[] { SeatAt, WheelAt, WheelAt + new Vector2(0.6f, 0f) }, from: vehicle.StartPair);
-        var start = scene.RaceStart(vehicle, breakDelay: 10f);
+        var stroke = scene.Stroke(new[] { SeatAt, WheelAt, WheelAt + new Vector2(scene.Spacing, 0f) }, from: vehicle.StartPair);
+        var start = scene.RaceStart(vehicle);
         scene.Host.Frame();
         start.LetsStart();
         start.EnableDriving();
@@ -147,7 +156,7 @@ public class WheelAxisTests
         axis.SetShouldConnectToFrame(true);
         var pair = scene.Pair(WheelAt);
         pair.backJointConnections!.Transform.Position = new Vector3(50f, 0f, 0f);
-        var holder = scene.Pair(WheelAt + new Vector2(0.3f, 0f));
+        var holder = scene.Pair(WheelAt + new Vector2(scene.Spacing, 0f));
         pair.AddPairForConnection(holder);
         pair.ConnectToPreviousPair();
         var manager = scene.Engine.CreateObject("Pairs").AddComponent<JointPairsManager>();

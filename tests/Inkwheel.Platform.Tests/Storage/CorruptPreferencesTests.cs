@@ -1,5 +1,6 @@
 using System.Text;
 using Inkwheel.Platform.Diagnostics;
+using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Storage;
 
 namespace Inkwheel.Platform.Tests.Storage;

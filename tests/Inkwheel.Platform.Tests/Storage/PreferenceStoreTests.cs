@@ -1,4 +1,5 @@
 using Inkwheel.Platform.Diagnostics;
+using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Storage;
 
 namespace Inkwheel.Platform.Tests.Storage;

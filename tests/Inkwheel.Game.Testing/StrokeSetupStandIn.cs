@@ -1,0 +1,19 @@
+using Inkwheel.Game.Vehicle;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Testing;
+
+/// <summary>
+/// The race start's view of the stroke drawing (its seam of one method), with the drawing's two
+/// support-bar settings and a count of frame set-ups, for tests of the race start on its own.
+/// </summary>
+public sealed class StrokeSetupStandIn : Component, IStrokeFrameSetup
+{
+    public int NoOfJointsToSkipForSupportBarCreation { get; set; }
+
+    public bool ShouldMakeFrontBackConnections { get; set; }
+
+    public int SetupLinesCalls { get; private set; }
+
+    public void SetupLines() => SetupLinesCalls++;
+}
