@@ -40,6 +40,9 @@ public sealed class GameTuning
         BreakDelay = t.Number("RaceStart", "breakDelay", 0f);
         DelayToShowUI = t.Number("Finish", "delayToShowUI", 0f);
         CrashLandingTimeout = t.Number("CrashDummy", "landingTimeout", 0.1f);
+        DummyMass = t.Number("CrashDummy", "mass", 0.01f);
+        DummyFlyDirection = new System.Numerics.Vector3(t.Number("CrashDummy", "flyDirectionX"), t.Number("CrashDummy", "flyDirectionY"), 0f);
+        LockMass = t.Number("FrameLock", "mass", 0.01f);
         BoneDelay = t.Number("CrashDummy", "timeDelayBetweenBoneActivation", 0f);
         BonesWorth = t.IntegerRange("CrashDummy", "bonesWorthMin", "bonesWorthMax", 0);
         OpponentMaxSpeed = t.Number("Opponent", "maxSpeed", 0.1f);
@@ -132,6 +135,18 @@ public sealed class GameTuning
 
     /// <summary>Seconds after the crash jump after which the level ends even if the dummy never lands.</summary>
     public float CrashLandingTimeout { get; }
+
+    /// <summary>Mass of the driver, a loose body welded to the seat until the crash jump throws it.</summary>
+    public float DummyMass { get; }
+
+    /// <summary>
+    /// The launch impulse per unit of launch force, sized with <see cref="DummyMass"/>: the shipped
+    /// 0.6 kg dummy thrown at full speed (launch force about 200) flies about 20 units.
+    /// </summary>
+    public System.Numerics.Vector3 DummyFlyDirection { get; }
+
+    /// <summary>Mass of a frame lock: the seat's and each wheel's anchor onto the drawn frame.</summary>
+    public float LockMass { get; }
 
     /// <summary>Seconds between two bone icons lighting up on the score screen.</summary>
     public float BoneDelay { get; }

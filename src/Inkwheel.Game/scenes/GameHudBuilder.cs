@@ -83,6 +83,35 @@ public static class GameHudBuilder
         return screen;
     }
 
+    /// <summary>The ink bar at the top of <paramref name="parent"/>: what is left of the budget, and "Out of ink!" once it is spent.</summary>
+    public static InkBarManager BuildInkBar(Engine engine, SceneObject parent, GameAssets a)
+    {
+        var bar = engine.CreateObject("Ink Bar", parent);
+        bar.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(460f, 34f));
+        var slider = bar.AddComponent<Slider>();
+        slider.Min = 0f;
+        slider.Max = 1f;
+        slider.Interactable = false;
+        slider.FillColor = UiColor.FromHex("#2F6BD8");
+        slider.TrackColor = new UiColor(255, 255, 255, 170);
+        slider.HandleColor = new UiColor(0, 0, 0, 0);
+        var inkLabel = SceneKit.Text(engine, parent, "Ink Label", new Vector2(0.5f, 0f), new Vector2(-290f, 34f), new Vector2(100f, 40f), 30f, TextAlignment.Right);
+        inkLabel.Text = "INK";
+        inkLabel.Shadow = Shadow;
+        var outOfInk = SceneKit.Text(engine, parent, "Out Of Ink", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(600f, 50f), 34f, TextAlignment.Center);
+        outOfInk.Text = "Out of ink!";
+        outOfInk.Color = UiColor.FromHex("#E8563E");
+        outOfInk.Shadow = Shadow;
+        var inkBar = parent.AddComponent<InkBarManager>();
+        inkBar.maxInkAmount = a.MaxInkAmount;
+        inkBar.currentInkAmount = a.CurrentInkAmount;
+        inkBar.isInkEmpty = a.IsInkEmpty;
+        inkBar.inkSlider = slider;
+        inkBar.outOfInkText = outOfInk.SceneObject;
+        outOfInk.SceneObject.SetActive(false);
+        return inkBar;
+    }
+
     public static Hud Build(Engine engine, GameAssets a, GameTuning t, NewGameStart start, InputControlManager? input)
     {
         var canvas = engine.CreateObject("HUD").AddComponent<Canvas>();
@@ -97,29 +126,7 @@ public static class GameHudBuilder
         // Shown once the opening flight is over.
         var drawingHud = engine.CreateObject("Drawing HUD", canvas.SceneObject);
         drawingHud.AddComponent<UiRect>().Stretch();
-        var bar = engine.CreateObject("Ink Bar", drawingHud);
-        bar.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(460f, 34f));
-        var slider = bar.AddComponent<Slider>();
-        slider.Min = 0f;
-        slider.Max = 1f;
-        slider.Interactable = false;
-        slider.FillColor = UiColor.FromHex("#2F6BD8");
-        slider.TrackColor = new UiColor(255, 255, 255, 170);
-        slider.HandleColor = new UiColor(0, 0, 0, 0);
-        var inkLabel = SceneKit.Text(engine, drawingHud, "Ink Label", new Vector2(0.5f, 0f), new Vector2(-290f, 34f), new Vector2(100f, 40f), 30f, TextAlignment.Right);
-        inkLabel.Text = "INK";
-        inkLabel.Shadow = Shadow;
-        var outOfInk = SceneKit.Text(engine, drawingHud, "Out Of Ink", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(600f, 50f), 34f, TextAlignment.Center);
-        outOfInk.Text = "Out of ink!";
-        outOfInk.Color = UiColor.FromHex("#E8563E");
-        outOfInk.Shadow = Shadow;
-        var inkBar = drawingHud.AddComponent<InkBarManager>();
-        inkBar.maxInkAmount = a.MaxInkAmount;
-        inkBar.currentInkAmount = a.CurrentInkAmount;
-        inkBar.isInkEmpty = a.IsInkEmpty;
-        inkBar.inkSlider = slider;
-        inkBar.outOfInkText = outOfInk.SceneObject;
-        outOfInk.SceneObject.SetActive(false);
+        BuildInkBar(engine, drawingHud, a);
 
         var hint = SceneKit.Text(engine, drawingHud, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1100f, 50f), 32f, TextAlignment.Center);
         hint.Text = "Draw your vehicle: one frame that reaches the seat and both wheels";

@@ -62,7 +62,7 @@ public static class VehicleSetupBuilder
         var (seat, wheels) = BuildParts(engine, root, seatAt, wheelsAt, tuning, parts, assets, side);
         driving.seatHolder = seat.SceneObject;
         driving.characterTorso = BuildDriver(engine, seat.SceneObject, ShirtMaterial);
-        MakeCrashDummy(driving.characterTorso, seat.GetComponent<RigidBody>()!, assets);
+        MakeCrashDummy(driving.characterTorso, seat.GetComponent<RigidBody>()!, tuning, assets);
         driving.wheelTorques.AddRange(wheels);
         return root;
     }
@@ -139,8 +139,8 @@ public static class VehicleSetupBuilder
         controller.timePlayerIdleBeforeGameOver = tuning.SeatIdleSeconds;
         controller.OnGameOver = side.IsPlayer ? assets.OnGameOver : null;
         controller.myXWorldPosition = side.IsPlayer ? assets.PlayerSeatX : assets.OpponentSeatX;
-        controller.rightSideSeatLock = Lock(engine, root, "Seat Lock Right", new Vector3(at, z + depth / 2f), parts, body, side);
-        controller.leftSideSeatLock = Lock(engine, root, "Seat Lock Left", new Vector3(at, z - depth / 2f), parts, body, side);
+        controller.rightSideSeatLock = Lock(engine, root, "Seat Lock Right", new Vector3(at, z + depth / 2f), tuning, parts, body, side);
+        controller.leftSideSeatLock = Lock(engine, root, "Seat Lock Left", new Vector3(at, z - depth / 2f), tuning, parts, body, side);
 
         // The opponent's plan finds its seat as the tagged part that is a joint body: its start pair's front body.
         var targetParent = side.IsPlayer ? seatObject : startPair.frontJointConnections!;
@@ -173,19 +173,18 @@ public static class VehicleSetupBuilder
     }
 
     // The player's driver is a loose body welded to the seat, so the crash finale can throw it.
-    private static void MakeCrashDummy(SceneObject torso, RigidBody seat, GameAssets assets)
+    private static void MakeCrashDummy(SceneObject torso, RigidBody seat, GameTuning tuning, GameAssets assets)
     {
         torso.Layer = Layers.PlayerVehicle;
         var body = torso.AddComponent<RigidBody>();
-        body.Mass = 0.6f;
+        body.Mass = tuning.DummyMass;
         var capsule = torso.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.28f;
         capsule.Height = 1.0f;
         var weld = torso.AddComponent<FixedJoint>();
         weld.ConnectedBody = seat;
         var fly = torso.AddComponent<DummyFly>();
-        // Sized for the 0.6 kg dummy: at full speed (launch force about 200) it flies about 20 units.
-        fly.flyDirection = new Vector3(-0.03f, 0.025f, 0f);
+        fly.flyDirection = tuning.DummyFlyDirection;
         fly.totalDummyLaunchForce = assets.DummyLaunchForce;
         var landing = torso.AddComponent<DummyCollision>();
         landing.OnDummyLandedAfterCrash = assets.OnDummyLandedAfterCrash;
@@ -230,7 +229,7 @@ public static class VehicleSetupBuilder
         lockObject.Layer = side.Layer;
         lockObject.Transform.Position = at;
         var lockBody = lockObject.AddComponent<RigidBody>();
-        lockBody.Mass = 0.5f;
+        lockBody.Mass = tuning.LockMass;
         lockBody.UseGravity = false;
         lockObject.AddComponent<FrameLockNew>().connectionTemplate = parts.Bar;
 
@@ -261,13 +260,13 @@ public static class VehicleSetupBuilder
         return (wheel, lockObject);
     }
 
-    private static FrameLockNew Lock(Engine engine, SceneObject root, string name, Vector3 at, PartTemplates parts, RigidBody seat, Side side)
+    private static FrameLockNew Lock(Engine engine, SceneObject root, string name, Vector3 at, GameTuning tuning, PartTemplates parts, RigidBody seat, Side side)
     {
         var lockObject = engine.CreateObject(name, root);
         lockObject.Layer = side.Layer;
         lockObject.Transform.Position = at;
         var body = lockObject.AddComponent<RigidBody>();
-        body.Mass = 0.5f;
+        body.Mass = tuning.LockMass;
         body.UseGravity = false;
         var frameLock = lockObject.AddComponent<FrameLockNew>();
         frameLock.connectionTemplate = parts.Bar;

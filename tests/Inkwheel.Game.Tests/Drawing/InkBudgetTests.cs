@@ -22,16 +22,9 @@ public class InkBudgetTests
             GameSceneBuilder.BuildInk(e, v.Assets);
 
             var canvas = e.CreateObject("Canvas").AddComponent<Canvas>();
-            madeSlider = e.CreateObject("InkSlider", canvas.SceneObject).AddComponent<Slider>();
-            madeLabel = e.CreateObject("OutOfInk", canvas.SceneObject);
-            madeLabel.AddComponent<Label>();
-            madeLabel.SetActive(false);
-            madeBar = e.CreateObject("InkBar").AddComponent<InkBarManager>();
-            madeBar.maxInkAmount = v.MaxInk;
-            madeBar.currentInkAmount = v.SpentInk;
-            madeBar.isInkEmpty = v.InkEmpty;
-            madeBar.inkSlider = madeSlider;
-            madeBar.outOfInkText = madeLabel;
+            madeBar = GameHudBuilder.BuildInkBar(e, canvas.SceneObject, v.Assets);
+            madeSlider = madeBar.inkSlider;
+            madeLabel = madeBar.outOfInkText;
         });
         host.Start(0);
         bar = madeBar!;
