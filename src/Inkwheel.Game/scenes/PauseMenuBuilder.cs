@@ -50,21 +50,21 @@ public static class PauseMenuBuilder
             image.Color = UiColor.White;
         }
 
-        var (menuPanel, menuBox) = Overlay(engine, root, "Pause Menu", "Paused", new Vector2(520f, 540f));
-        MenuButton(engine, menuBox, "Resume Button", "RESUME", 150f, Green).OnClick.Add(menu.Resume);
-        MenuButton(engine, menuBox, "Restart Button", "RESTART LEVEL", 250f, Blue).OnClick.Add(menu.RestartLevel);
-        MenuButton(engine, menuBox, "Settings Button", "SETTINGS", 350f, Blue).OnClick.Add(menu.OpenSettings);
-        MenuButton(engine, menuBox, "Quit Button", "QUIT", 450f, Red).OnClick.Add(menu.Quit);
+        var (menuPanel, menuBox) = Overlay(engine, root, "Pause Menu", "Paused", new Vector2(520f, 560f));
+        MenuButton(engine, menuBox, "Resume Button", "RESUME", 140f, Green).OnClick.Add(menu.Resume);
+        MenuButton(engine, menuBox, "Restart Button", "RESTART LEVEL", 240f, Blue).OnClick.Add(menu.RestartLevel);
+        MenuButton(engine, menuBox, "Settings Button", "SETTINGS", 340f, Blue).OnClick.Add(menu.OpenSettings);
+        MenuButton(engine, menuBox, "Quit Button", "QUIT", 440f, Red).OnClick.Add(menu.Quit);
 
-        var (settingsPanel, settingsBox) = Overlay(engine, root, "Settings Panel", "Settings", new Vector2(620f, 620f));
+        var (settingsPanel, settingsBox) = Overlay(engine, root, "Settings Panel", "Settings", new Vector2(620f, 640f));
         var faces = settingsPanel.AddComponent<CanvasSettings>();
         faces.isSoundOn = a.SoundOn;
         faces.isHapticOn = a.HapticOn;
-        (faces.soundOn, faces.soundOff) = Toggle(engine, settingsBox, "Sound", "Sound", 150f, settings.ToggleSound);
-        (faces.hapticOn, faces.hapticOff) = Toggle(engine, settingsBox, "Shake", "Shake", 240f, settings.ToggleHaptics);
+        (faces.soundOn, faces.soundOff) = Toggle(engine, settingsBox, "Sound", "Sound", 160f, settings.ToggleSound);
+        (faces.hapticOn, faces.hapticOff) = Toggle(engine, settingsBox, "Shake", "Shake", 245f, settings.ToggleHaptics);
         (settings.fullscreenOn, settings.fullscreenOff) = Toggle(engine, settingsBox, "Full Screen", "Full screen", 330f, settings.ToggleFullscreen);
-        MenuButton(engine, settingsBox, "Privacy Button", "PRIVACY", 430f, Blue).OnClick.Add(settings.RequestPrivacy);
-        MenuButton(engine, settingsBox, "Back Button", "BACK", 530f, Grey).OnClick.Add(settings.Back);
+        MenuButton(engine, settingsBox, "Privacy Button", "PRIVACY", 420f, Blue).OnClick.Add(settings.RequestPrivacy);
+        MenuButton(engine, settingsBox, "Back Button", "BACK", 520f, Grey).OnClick.Add(settings.Back);
 
         settings.canvasSettings = faces;
         settings.isSoundOn = a.SoundOn;
@@ -92,13 +92,13 @@ public static class PauseMenuBuilder
         var back = panel.AddComponent<Image>();
         back.Sprite = Sprite.Rounded(36f);
         back.Color = new UiColor(255, 255, 255, 240);
-        var heading = SceneKit.Text(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(size.X - 60f, 80f), 60f, TextAlignment.Center);
+        var heading = SceneKit.Text(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(size.X - 60f, 80f), 56f, TextAlignment.Center);
         heading.Text = title;
         heading.Color = Ink;
         return (screen, panel);
     }
 
-    /// <summary>A wide rounded button whose centre sits <paramref name="y"/> units below the panel's top.</summary>
+    /// <summary>A wide rounded button whose top edge lies <paramref name="y"/> units below the panel's.</summary>
     private static Button MenuButton(Engine engine, SceneObject panel, string name, string caption, float y, UiColor colour)
     {
         var obj = engine.CreateObject(name, panel);
@@ -113,7 +113,7 @@ public static class PauseMenuBuilder
         return obj.AddComponent<Button>();
     }
 
-    /// <summary>A setting's row: its name on the left, a button on the right showing an "ON" or an "OFF" face.</summary>
+    /// <summary>A setting's row centred <paramref name="y"/> units below the panel's top: its name on the left, a button on the right showing an "ON" or an "OFF" face.</summary>
     private static (SceneObject On, SceneObject Off) Toggle(Engine engine, SceneObject panel, string name, string caption, float y, Action onClick)
     {
         var row = SceneKit.Text(engine, panel, $"{name} Label", new Vector2(0f, 0f), new Vector2(60f, y - 30f), new Vector2(300f, 60f), 40f, TextAlignment.Left);
