@@ -1,4 +1,3 @@
-using Inkwheel.Platform.Events;
 using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Scene;
 using Inkwheel.Platform.Window;
@@ -29,12 +28,6 @@ public sealed class PauseMenu : Component
     /// <summary>The pause button, hidden while the menu is open.</summary>
     public SceneObject? pauseButton;
 
-    /// <summary>Runs after the menu opened, the clock stopped and the pointer was taken.</summary>
-    public ResponseList OnOpened = new();
-
-    /// <summary>Runs after the menu closed and the game runs on.</summary>
-    public ResponseList OnResumed = new();
-
     private InputSystem? _input;
     private bool _open;
 
@@ -57,7 +50,6 @@ public sealed class PauseMenu : Component
         pauseButton?.SetActive(false);
         settingsPanel?.SetActive(false);
         menuPanel?.SetActive(true);
-        OnOpened.Invoke();
     }
 
     public void Resume()
@@ -68,7 +60,6 @@ public sealed class PauseMenu : Component
         settingsPanel?.SetActive(false);
         pauseButton?.SetActive(true);
         Release();
-        OnResumed.Invoke();
     }
 
     /// <summary>Esc: opens the menu, goes back from the settings panel, or resumes.</summary>
