@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Inkwheel.Platform.Desktop.Rendering;
 using Inkwheel.Platform.Desktop.Window;
 using Inkwheel.Platform.Rendering;
+using Inkwheel.Platform.Window;
 
 namespace Inkwheel.Platform.Desktop;
 
@@ -12,8 +13,8 @@ namespace Inkwheel.Platform.Desktop;
 public static class DesktopHost
 {
     /// <summary>
-    /// Runs the engine in a window until it is closed or <see cref="DesktopHostOptions.Frames"/> have
-    /// been shown. Returns the process exit code: 0, or 1 when no window can be opened (the reason goes
+    /// Runs the engine in a window until it is closed (by the player, or by the game through the
+    /// <see cref="WindowSystem"/>) or <see cref="DesktopHostOptions.Frames"/> have been shown. Returns the process exit code: 0, or 1 when no window can be opened (the reason goes
     /// to <paramref name="stderr"/>, nothing native is touched without a display) or a requested
     /// screenshot could not be saved. <paramref name="beforeStart"/> runs once the window is open,
     /// before the first scene loads.
@@ -31,6 +32,8 @@ public static class DesktopHost
         }
 
         DesktopWindow.SyncSize(engine.Screen);
+        var windowSystem = new WindowSystem(new RaylibWindowBackend());
+        engine.AddSystem(windowSystem);
         using var renderer = new RaylibRenderer();
         var scene = RenderSystem.Of(engine);
         scene.Backend = renderer;
@@ -49,7 +52,7 @@ public static class DesktopHost
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed;
             var dt = 1f / engine.Clock.TargetFrameRate;
-            for (var frame = 0; !stop && !window.CloseRequested && (options.Frames is not { } n || frame < n); frame++)
+            for (var frame = 0; !stop && !window.CloseRequested && !windowSystem.CloseRequested && (options.Frames is not { } n || frame < n); frame++)
             {
                 window.Update(engine.Screen);
                 if (options.ScreenshotPath is { } path && options.Frames == frame + 1)

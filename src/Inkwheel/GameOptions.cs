@@ -27,6 +27,9 @@ public sealed record GameOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>--width or --height was given: the run wants a window of that size.</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Dev { get; init; }
 
     public RewardedMode Rewarded { get; init; } = RewardedMode.Ask;
@@ -37,4 +40,11 @@ public sealed record GameOptions
     public bool Sandbox { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>
+    /// Whether the window opens in full screen: --fullscreen asks for it, a size given on the command
+    /// line asks for a window of that size, and otherwise the player's saved choice holds. The flags
+    /// rule this run only; the saved choice stays as the player left it.
+    /// </summary>
+    public bool StartsFullscreen(bool savedFullscreen) => Fullscreen || (!SizeGiven && savedFullscreen);
 }

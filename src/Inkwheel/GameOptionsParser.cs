@@ -19,8 +19,8 @@ public static class GameOptionsParser
           --headless                run without a window
           --frames N                quit after N frames
           --screenshot PATH         save the last frame as PNG
-          --width W --height H      window size (default 1280x720)
-          --fullscreen              start in full screen (F11 toggles)
+          --width W --height H      a window of this size (default 1280x720, or full screen when last chosen)
+          --fullscreen              start in full screen (F11 and the settings toggle)
           --dev                     development build: extra diagnostics
           --rewarded always|never|ask   how rewarded videos answer (default ask)
           --connectivity-url URL    address of the connectivity check (off when absent)
@@ -56,8 +56,8 @@ public static class GameOptionsParser
                     "--headless" => options with { Headless = true },
                     "--frames" => options with { Frames = Int(flag, Next(), min: 1) },
                     "--screenshot" => options with { Screenshot = Next() },
-                    "--width" => options with { Width = Int(flag, Next(), min: 320) },
-                    "--height" => options with { Height = Int(flag, Next(), min: 240) },
+                    "--width" => options with { Width = Int(flag, Next(), min: 320), SizeGiven = true },
+                    "--height" => options with { Height = Int(flag, Next(), min: 240), SizeGiven = true },
                     "--fullscreen" => options with { Fullscreen = true },
                     "--dev" => options with { Dev = true },
                     "--rewarded" => options with { Rewarded = Rewarded(Next()) },

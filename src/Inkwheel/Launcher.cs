@@ -10,6 +10,7 @@ using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Storage;
+using Inkwheel.Platform.Window;
 
 namespace Inkwheel;
 
@@ -103,7 +104,7 @@ public static class Launcher
             {
                 Width = options.Width,
                 Height = options.Height,
-                Fullscreen = options.Fullscreen,
+                Fullscreen = options.StartsFullscreen(assets.Fullscreen.ReadFrom(prefs)),
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
             }, stderr, e => presentation = DesktopPresentation.Install(e, script));
@@ -124,10 +125,11 @@ public static class Launcher
         };
         Console.CancelKeyPress += onCancel;
         HeadlessPresentation.Install(engine, script);
+        var window = engine.GetSystem<WindowSystem>()!;
         try
         {
             engine.Start(SceneIndex.Boot);
-            for (var i = 0; i < frames && !stop; i++)
+            for (var i = 0; i < frames && !stop && !window.CloseRequested; i++)
                 engine.RunFrame(1f / engine.Clock.TargetFrameRate);
         }
         finally

@@ -14,7 +14,8 @@ namespace Inkwheel.Game.Autoplay;
 /// Plays the game through the real input path (behind <c>--autoplay</c>, and in end-to-end tests):
 /// once the drawing opens it drags a triangle frame from the seat to every wheel and along the
 /// bottom, presses Enter when the start gate opens, and after "GO!" holds Space, letting go
-/// while the seat tips too far so the vehicle does not flip.
+/// while the seat tips too far so the vehicle does not flip. While the game is paused its hands
+/// rest; a throttle the pause took from it is let go and pressed again, as a player would.
 /// </summary>
 public sealed class AutoplayPilot : IEngineSystem
 {
@@ -60,6 +61,9 @@ public sealed class AutoplayPilot : IEngineSystem
             _strokes.Clear();
             _moves.Clear();
         }
+
+        if (engine.Clock.Paused)
+            return;
 
         switch (_phase)
         {
@@ -170,6 +174,13 @@ public sealed class AutoplayPilot : IEngineSystem
         var seat = PlayerDriving(engine)?.seatHolder;
         if (seat is null)
             return;
+        if (_throttle && engine.GetSystem<InputSystem>() is { Held: false })
+        {
+            // Space is down but swallowed (held into a pause): only a new press drives.
+            Release();
+            return;
+        }
+
         // Tilt of the seat about the depth axis: past 55° the wheels would flip it; wait for it to settle back.
         var up = Vector3.Transform(Vector3.UnitY, seat.Transform.Rotation);
         var tilt = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI;

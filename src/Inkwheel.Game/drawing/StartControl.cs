@@ -20,7 +20,8 @@ public sealed class StartControl : Component
 
     protected override void Update()
     {
-        if (Engine.GetSystem<InputSystem>() is { } keys && keys.WasKeyPressed(Key.Enter))
+        // Under an overlay (the pause menu) the button is out of reach, and Enter with it.
+        if (Engine.GetSystem<InputSystem>() is { PointerTaken: false } keys && keys.WasKeyPressed(Key.Enter))
             RequestStart();
     }
 

@@ -131,7 +131,8 @@ public sealed class RaceResult : Component
 
     protected override void Update()
     {
-        if (_showing && _enterAction is not null && Engine.GetSystem<InputSystem>() is { } input && input.WasKeyPressed(Key.Enter))
+        // Under an overlay (the pause menu) the screen's button is out of reach, and Enter with it.
+        if (_showing && _enterAction is not null && Engine.GetSystem<InputSystem>() is { PointerTaken: false } input && input.WasKeyPressed(Key.Enter))
         {
             var action = _enterAction;
             _enterAction = null;

@@ -18,6 +18,7 @@ public sealed class GameAssets
         Coins = engine.Assets.Add(new IntValue("Coins"));
         SoundOn = engine.Assets.Add(new BoolValue("SoundOn") { savable = true, defaultValue = true });
         HapticOn = engine.Assets.Add(new BoolValue("HapticOn") { savable = true, defaultValue = true });
+        Fullscreen = engine.Assets.Add(new BoolValue("Fullscreen") { savable = true });
 
         MaxInkAmount = Value(new FloatValue("MaxInkAmount"));
         CurrentInkAmount = Value(new FloatValue("CurrentInkAmount") { resetOnEnable = true });
@@ -87,6 +88,9 @@ public sealed class GameAssets
     public BoolValue SoundOn { get; }
 
     public BoolValue HapticOn { get; }
+
+    /// <summary>The player's window choice, applied when the window opens at the next start.</summary>
+    public BoolValue Fullscreen { get; }
 
     public FloatValue MaxInkAmount { get; }
 

@@ -87,6 +87,10 @@ public static class GameSceneBuilder
         result.bonesScreen = GameHudBuilder.BonesScreen(engine, hud.Canvas, a, t, result.Next);
         result.gameOverScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Game Over Screen", "Crashed!", "Keep the seat up and keep moving.", "RETRY", red, result.Retry);
 
+        // Esc and the pause button. The settings panel's privacy button runs the returned
+        // Settings.OnPrivacyRequested, where the publisher's privacy screen is to be called.
+        PauseMenuBuilder.Build(engine, a);
+
         // The wiring.
         Listen(engine, a.OnLevelLoaded).OnRaiseEmpty.Add(director.OnLevelLoaded);
         var open = Listen(engine, a.OnShowcaseOver);

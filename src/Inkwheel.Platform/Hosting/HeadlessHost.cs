@@ -4,15 +4,18 @@ using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Haptics;
 using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Storage;
+using Inkwheel.Platform.Window;
 
 namespace Inkwheel.Platform.Hosting;
 
 /// <summary>
 /// The real main loop on a manual clock, without a window: what tests and headless runs drive.
-/// Every frame advances the clocks by <see cref="FrameSeconds"/>.
+/// Every frame advances the clocks by <see cref="FrameSeconds"/>. A close the game asks for ends the
+/// run after its frame, as closing the window does: the orderly exit runs and later frames do nothing.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private readonly WindowSystem _window;
     private bool _disposed;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
@@ -42,6 +45,8 @@ public sealed class HeadlessHost : IDisposable
         Input = presentation.Input;
         Audio = presentation.Audio;
         Haptics = presentation.Haptics;
+        Window = presentation.Window;
+        _window = Engine.GetSystem<WindowSystem>()!;
     }
 
     public Engine Engine { get; }
@@ -55,6 +60,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Every haptic pulse the game played.</summary>
     public RecordingHapticsOutput Haptics { get; }
 
+    /// <summary>The pretend window: its mode and the switches the game asked for.</summary>
+    public RecordingWindowBackend Window { get; }
+
+    /// <summary>True once the run has ended (the game asked to close, or the host was disposed).</summary>
+    public bool HasEnded => _disposed;
+
     /// <summary>Everything the engine logged.</summary>
     public CaptureLogSink LogCapture { get; }
 
@@ -67,8 +78,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs <paramref name="count"/> frames.</summary>
     public void Frame(int count = 1)
     {
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && !_disposed; i++)
+        {
             Engine.RunFrame(FrameSeconds);
+            if (_window.CloseRequested)
+                Dispose();
+        }
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real (unscaled) time have passed.</summary>

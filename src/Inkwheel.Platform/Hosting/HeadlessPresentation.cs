@@ -2,12 +2,13 @@ using Inkwheel.Platform.Audio;
 using Inkwheel.Platform.Haptics;
 using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Ui;
+using Inkwheel.Platform.Window;
 
 namespace Inkwheel.Platform.Hosting;
 
 /// <summary>
-/// Input, UI, audio and haptics without a window: scripted input, and sound and haptics that are
-/// recorded instead of played. Tests get them through <see cref="HeadlessHost"/>; a headless run
+/// Input, UI, audio, haptics and the window without a window: scripted input, and sound, haptics and
+/// window switches that are recorded instead of played. Tests get them through <see cref="HeadlessHost"/>; a headless run
 /// of the game installs them itself.
 /// </summary>
 public sealed class HeadlessPresentation
@@ -17,6 +18,7 @@ public sealed class HeadlessPresentation
         Input = input;
         Audio = new RecordingAudioBackend();
         Haptics = new RecordingHapticsOutput();
+        Window = new RecordingWindowBackend();
     }
 
     public ScriptedInput Input { get; }
@@ -24,6 +26,8 @@ public sealed class HeadlessPresentation
     public RecordingAudioBackend Audio { get; }
 
     public RecordingHapticsOutput Haptics { get; }
+
+    public RecordingWindowBackend Window { get; }
 
     /// <summary>Adds the systems to <paramref name="engine"/>, with the game's synthesised clips known by name.</summary>
     public static HeadlessPresentation Install(Engine engine, ScriptedInput? input = null)
@@ -36,6 +40,7 @@ public sealed class HeadlessPresentation
         audio.AddClips(SynthesizedClips.All);
         engine.AddSystem(audio);
         engine.AddSystem(new HapticsService(presentation.Haptics));
+        engine.AddSystem(new WindowSystem(presentation.Window));
         return presentation;
     }
 }

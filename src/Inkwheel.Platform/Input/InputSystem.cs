@@ -20,6 +20,11 @@ namespace Inkwheel.Platform.Input;
 /// no step; <see cref="PressedThisFrame"/> and <see cref="ReleasedThisFrame"/> are for frame code. A
 /// mouse press that begins over the UI belongs to the UI: it never holds the primary pointer.
 /// </para>
+/// <para>
+/// An overlay (the pause menu, a rewarded-video screen) takes the pointer with <see cref="TakePointer"/>:
+/// the fingers held then are lifted where they are, the primary pointer reads released, and a press
+/// held then or made while the pointer is taken counts again only once it is released and pressed anew.
+/// </para>
 /// </summary>
 public sealed class InputSystem : IEngineSystem
 {
@@ -39,7 +44,9 @@ public sealed class InputSystem : IEngineSystem
     private bool _mouseDown;
     private bool _mouseCapturedByUi;
     private bool _driveKeyHeld;
+    private bool _driveKeySwallowed;
     private int _fingerEventUsers;
+    private int _pointerTakers;
 
     public InputSystem(IInputBackend backend)
     {
@@ -80,6 +87,9 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>True while at least one user wants finger events.</summary>
     public bool FingerEventsEnabled => _fingerEventUsers > 0;
 
+    /// <summary>True while at least one overlay has taken the pointer.</summary>
+    public bool PointerTaken => _pointerTakers > 0;
+
     /// <summary>Fingers down now.</summary>
     public int FingerCount
     {
@@ -101,6 +111,31 @@ public sealed class InputSystem : IEngineSystem
 
     /// <summary>Ends finger events for one user; events stop when the last one leaves.</summary>
     public void DisableFingerEvents() => _fingerEventUsers = Math.Max(0, _fingerEventUsers - 1);
+
+    /// <summary>
+    /// An overlay takes the pointer from the game beneath it; each call needs one <see cref="ReturnPointer"/>.
+    /// The first taker lifts every finger held now where it is (its listeners see an ordinary finger
+    /// up, so a stroke in progress ends as if the finger had come up there) and releases the primary
+    /// pointer; what is held then stays swallowed until it comes up, so a throttle held into a pause
+    /// does not drive on after it.
+    /// </summary>
+    public void TakePointer()
+    {
+        if (_pointerTakers++ > 0)
+            return;
+        for (var i = 0; i < MaxFingers; i++)
+        {
+            if (_fingers[i].Down)
+                LiftFinger(i, _fingers[i].Position);
+        }
+
+        _mouseCapturedByUi |= _mouseDown;
+        _driveKeySwallowed |= _driveKeyHeld;
+        UpdatePrimary();
+    }
+
+    /// <summary>Gives the pointer back; presses still held from while it was taken stay swallowed until released.</summary>
+    public void ReturnPointer() => _pointerTakers = Math.Max(0, _pointerTakers - 1);
 
     /// <summary>Whether finger <paramref name="index"/> is down.</summary>
     public bool IsFingerDown(int index) => index is >= 0 and < MaxFingers && _fingers[index].Down;
@@ -154,8 +189,8 @@ public sealed class InputSystem : IEngineSystem
                     break;
                 PointerPosition = e.Position;
                 _mouseDown = true;
-                _mouseCapturedByUi = _ui?.IsPointerOverUi(e.Position) ?? false;
-                if (MouseAsFinger && !_fingers[0].Down)
+                _mouseCapturedByUi = PointerTaken || (_ui?.IsPointerOverUi(e.Position) ?? false);
+                if (MouseAsFinger && !_fingers[0].Down && !PointerTaken)
                     PutFingerDown(0, -1, e.Position, isValid: true);
                 _ui?.PointerDown(e.Position);
                 UpdatePrimary();
@@ -173,7 +208,7 @@ public sealed class InputSystem : IEngineSystem
                 break;
             case InputEventKind.TouchDown:
                 var free = FreeTouchSlot();
-                if (free >= 0 && TouchSlot(e.TouchId) < 0)
+                if (free >= 0 && TouchSlot(e.TouchId) < 0 && !PointerTaken)
                     PutFingerDown(free, e.TouchId, e.Position, e.IsValid);
                 break;
             case InputEventKind.TouchMove:
@@ -194,6 +229,7 @@ public sealed class InputSystem : IEngineSystem
                 if (e.Key == Key.Space)
                 {
                     _driveKeyHeld = true;
+                    _driveKeySwallowed = PointerTaken;
                     UpdatePrimary();
                 }
 
@@ -206,6 +242,7 @@ public sealed class InputSystem : IEngineSystem
                 if (e.Key == Key.Space)
                 {
                     _driveKeyHeld = false;
+                    _driveKeySwallowed = false;
                     UpdatePrimary();
                 }
 
@@ -215,7 +252,7 @@ public sealed class InputSystem : IEngineSystem
 
     private void UpdatePrimary()
     {
-        var held = (_mouseDown && !_mouseCapturedByUi) || _driveKeyHeld;
+        var held = (_mouseDown && !_mouseCapturedByUi) || (_driveKeyHeld && !_driveKeySwallowed);
         if (held == Held)
             return;
         Held = held;

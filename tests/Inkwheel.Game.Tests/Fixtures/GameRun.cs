@@ -16,9 +16,9 @@ namespace Inkwheel.Game.Tests.Fixtures;
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(int level = 1, bool autoplay = false, string? cohort = null, int seed = 1)
+    public GameRun(int level = 1, bool autoplay = false, string? cohort = null, int seed = 1, string? dataFolder = null)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed });
+        Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, DataFolder = dataFolder });
         Content = GameContent.InstallContent(Host.Engine);
         if (autoplay)
         {

@@ -25,6 +25,19 @@ public class CommandLineTests
         Assert.Equal((3, "CrashDummy", -7, true, 90, RewardedMode.Never, true, 800, 720), (o.Level, o.Cohort, o.Seed, o.Headless, o.Frames, o.Rewarded, o.Dev, o.Width, o.Height));
     }
 
+    [Theory]
+    [InlineData(new string[0], false, false)]
+    [InlineData(new string[0], true, true)]
+    [InlineData(new[] { "--fullscreen" }, false, true)]
+    [InlineData(new[] { "--width", "1000" }, true, false)]
+    [InlineData(new[] { "--height", "600" }, true, false)]
+    [InlineData(new[] { "--width", "1000", "--fullscreen" }, false, true)]
+    public void TheWindowOpensInTheSavedModeUnlessTheCommandLineAsksForAMode(string[] args, bool savedFullscreen, bool fullscreen)
+    {
+        Assert.True(GameOptionsParser.TryParse(args, out var o, out _));
+        Assert.Equal(fullscreen, o.StartsFullscreen(savedFullscreen));
+    }
+
     [Fact]
     public void BadFlagExitsWithCodeTwoAndHelpExitsZero()
     {

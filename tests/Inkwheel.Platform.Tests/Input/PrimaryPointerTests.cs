@@ -113,6 +113,40 @@ public class PrimaryPointerTests
     }
 
     [Fact]
+    public void OverlaysKeepThePointerUntilTheLastGivesItBackAndWhatWasPressedMeanwhileCountsOnlyOncePressedAnew()
+    {
+        using var host = WithReader(out var reader);
+        var input = host.InputSystem();
+        var lifted = new List<int>();
+        input.EnableFingerEvents();
+        input.FingerUp += f => lifted.Add(f.Index);
+        host.Input.KeyDown(Key.Space);
+        host.Input.TouchDown(5, new Vector2(50f, 50f));
+        host.Frame();
+
+        input.TakePointer(); // the pause menu
+        input.TakePointer(); // a rewarded video over it
+        Assert.Equal([1], lifted);
+        Assert.False(input.Held, "the throttle is taken with the pointer");
+        host.Input.TouchDown(6, new Vector2(60f, 60f));
+        host.Input.KeyUp(Key.Space);
+        host.Input.KeyDown(Key.Space);
+        host.Frame();
+        Assert.Equal(0, input.FingerCount);
+        input.ReturnPointer();
+        Assert.True(input.PointerTaken, "the menu beneath the video still holds it");
+        input.ReturnPointer();
+        host.Frame(3);
+        Assert.False(input.Held, "a press made under the overlays waits for its release");
+
+        host.Input.KeyUp(Key.Space);
+        host.Input.KeyDown(Key.Space);
+        host.Frame();
+        Assert.True(input.Held);
+        Assert.Equal((2, 1), (reader.StepPresses, reader.StepReleases));
+    }
+
+    [Fact]
     public void HoldPressesForTheGivenTimeThenQueuesTheRelease()
     {
         using var host = WithReader(out var reader);

@@ -13,6 +13,9 @@ public sealed class BoolValue : ObservableValue<bool>, ISaveDataHolderJson
 
     public void SetName() => Name = AssetName;
 
+    /// <summary>What <paramref name="prefs"/> holds for this value, readable before activation (the window mode is chosen before the engine starts).</summary>
+    public bool ReadFrom(PreferenceStore prefs) => ReadStored(prefs);
+
     public SaveDataHolder GetMyData() => new(Name, JsonRecords.Serialize(new Booler(Name, Value)));
 
     public void SetMyData(SaveDataHolder loadedData)
