@@ -1,10 +1,10 @@
 using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Scenes;
-using Inkwheel.Game.Tests.Data;
 using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Diagnostics;
+using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Storage;
 using static Inkwheel.Game.Tests.Levels.PauseMenuTests;
 
