@@ -1,6 +1,7 @@
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Levels;
 using Inkwheel.Game.Scenes;
+using Inkwheel.Platform.Geometry;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Physics;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkwheel.Game.Testing;
 using Inkwheel.Game.Vehicle;
+using Inkwheel.Platform.Geometry;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Scene;
 
