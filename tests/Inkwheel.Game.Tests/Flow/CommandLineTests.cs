@@ -1,3 +1,5 @@
+using Inkwheel.Platform.Publisher;
+
 namespace Inkwheel.Game.Tests.Flow;
 
 public class CommandLineTests
