@@ -27,6 +27,17 @@ public class CommandLineTests
         Assert.Equal((3, "CrashDummy", -7, true, 90, RewardedMode.Never, true, 800, 720), (o.Level, o.Cohort, o.Seed, o.Headless, o.Frames, o.Rewarded, o.Dev, o.Width, o.Height));
     }
 
+    [Theory]
+    [InlineData(new string[0], RewardedMode.Ask)]
+    [InlineData(new[] { "--autoplay" }, RewardedMode.Always)]
+    [InlineData(new[] { "--autoplay", "--rewarded", "ask" }, RewardedMode.Ask)]
+    [InlineData(new[] { "--rewarded", "never", "--autoplay" }, RewardedMode.Never)]
+    public void AutoplayAnswersRewardedVideosAtOnceUnlessTheFlagSaysOtherwise(string[] args, RewardedMode expected)
+    {
+        Assert.True(GameOptionsParser.TryParse(args, out var o, out _));
+        Assert.Equal(expected, o.RewardedAnswer);
+    }
+
     [Fact]
     public void BadFlagExitsWithCodeTwoAndHelpExitsZero()
     {
