@@ -71,7 +71,7 @@ public static class BootSceneBuilder
         var title = SceneKit.Text(engine, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(560f, 70f), 56f, TextAlignment.Center);
         title.Text = "No connection";
         title.Color = UiColor.FromHex("#D8493A");
-        var line = SceneKit.Text(engine, card, "Line", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(560f, 44f), 28f, TextAlignment.Center);
+        var line = SceneKit.Text(engine, card, "Line", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(560f, 44f), 26f, TextAlignment.Center);
         line.Text = "The game is paused until the network answers.";
         line.Color = UiColor.FromHex("#1E2230");
 

@@ -59,7 +59,7 @@ internal static class PublisherScreens
         var screen = root.AddComponent<PrivacyScreen>();
         var panel = Panel(engine, root, "Panel", new Vector2(700f, 440f));
         Text(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(640f, 60f), 46f, TextAlignment.Center, Ink).Text = "Privacy settings";
-        Text(engine, panel, "Line", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(640f, 36f), 24f, TextAlignment.Center, Muted).Text = "What the publisher may do with your data. Kept on this computer.";
+        Text(engine, panel, "Line", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(640f, 36f), 24f, TextAlignment.Center, Muted).Text = "What the publisher may do with your data. It stays here.";
         Text(engine, panel, "Ads Label", new Vector2(0f, 0f), new Vector2(60f, 160f), new Vector2(420f, 60f), 30f, TextAlignment.Left, Ink).Text = "Personalised adverts";
         Text(engine, panel, "Analytics Label", new Vector2(0f, 0f), new Vector2(60f, 240f), new Vector2(420f, 60f), 30f, TextAlignment.Left, Ink).Text = "Analytics reports";
         screen.adsToggle = CaptionButton(engine, panel, "Ads Toggle", new Vector2(1f, 0f), new Vector2(-60f, 160f), new Vector2(140f, 60f), Accent, PrivacyScreen.On, out screen.adsCaption);
@@ -102,7 +102,7 @@ internal static class PublisherScreens
     public static SceneObject CrossPromo(Engine engine, SceneObject strips)
     {
         var promo = engine.CreateObject("Cross Promo", strips);
-        promo.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-24f, 96f), new Vector2(380f, 96f));
+        promo.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-24f, 96f), new Vector2(420f, 96f));
         var image = promo.AddComponent<Image>();
         image.Sprite = Sprite.Rounded(18f);
         image.Color = new UiColor(255, 255, 255, 235);

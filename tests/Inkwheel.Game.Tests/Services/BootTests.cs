@@ -85,6 +85,31 @@ public partial class BootTests
         Assert.True(world.BodyCount > 0);
     }
 
+    [Fact]
+    public void TheReadoutAllocatesNothingBetweenTheChangesItShows()
+    {
+        using var host = new HeadlessHost();
+        FrameTimeReadout? readout = null;
+        host.Engine.Scenes.Register(0, "readout", e =>
+        {
+            var obj = e.CreateObject("Readout");
+            obj.AddComponent<Canvas>();
+            readout = obj.AddComponent<FrameTimeReadout>();
+            readout.label = obj.AddComponent<Label>();
+            readout.refreshSeconds = 5f;
+        });
+        host.Start(0);
+        host.Frame(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frame(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"120 frames of the readout allocated {allocated} bytes");
+        host.RunSeconds(3f);
+        Assert.Contains(" fps\n", readout!.label!.Text);
+    }
+
     [GeneratedRegex(@"^(?<fps>\d+) fps\nupdate \d+\.\d\d ms\nphysics \d+\.\d\d ms\nrender \d+\.\d\d ms\n(?<bodies>\d+) bodies, (?<joints>\d+) joints$")]
     private static partial Regex Readout();
 }
