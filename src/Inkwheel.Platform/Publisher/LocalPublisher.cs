@@ -32,6 +32,7 @@ public sealed partial class LocalPublisher : IPublisherSdk, IEngineSystem
     private readonly List<Action> _waitingForStartUp = new();
     private string? _storedCohort;
     private int _openScreens;
+    private double _startedAt;
 
     private LocalPublisher(Engine engine)
     {
@@ -74,8 +75,6 @@ public sealed partial class LocalPublisher : IPublisherSdk, IEngineSystem
 
     /// <summary>True while the advert card or the privacy screen is up.</summary>
     public bool IsScreenOpen => _openScreens > 0;
-
-    private double _startedAt;
 
     /// <summary>The engine's publisher, created and registered on first use.</summary>
     public static LocalPublisher Of(Engine engine)
