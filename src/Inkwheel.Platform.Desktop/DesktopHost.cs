@@ -24,7 +24,7 @@ public static class DesktopHost
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(stderr);
-        using var window = DesktopWindow.Open(options, engine.Clock.TargetFrameRate, out var error);
+        using var window = DesktopWindow.Open(options, out var error);
         if (window is null)
         {
             stderr.WriteLine($"Inkwheel: {error}");
@@ -54,10 +54,12 @@ public static class DesktopHost
             var dt = 1f / engine.Clock.TargetFrameRate;
             for (var frame = 0; !stop && !window.CloseRequested && !windowSystem.CloseRequested && (options.Frames is not { } n || frame < n); frame++)
             {
+                var frameStart = clock.Elapsed;
                 window.Update(engine.Screen);
                 if (options.ScreenshotPath is { } path && options.Frames == frame + 1)
                     renderer.CaptureNextFrame(path);
                 engine.RunFrame(dt);
+                WaitForFrameEnd(clock, frameStart, engine.Clock.TargetFrameRate);
                 var now = clock.Elapsed;
                 dt = (float)(now - last).TotalSeconds;
                 last = now;
@@ -86,5 +88,19 @@ public static class DesktopHost
         }
 
         return exitCode;
+    }
+
+    /// <summary>
+    /// Paces the loop to the clock's target frame rate, read every frame so a change applies at
+    /// once. The wait happens here rather than inside raylib's buffer swap, so the engine's render
+    /// timing measures drawing, not waiting.
+    /// </summary>
+    private static void WaitForFrameEnd(Stopwatch clock, TimeSpan frameStart, int targetFrameRate)
+    {
+        if (targetFrameRate <= 0)
+            return;
+        var left = 1.0 / targetFrameRate - (clock.Elapsed - frameStart).TotalSeconds;
+        if (left > 0)
+            Raylib_cs.Raylib.WaitTime(left);
     }
 }

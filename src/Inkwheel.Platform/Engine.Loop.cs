@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Platform;
@@ -22,10 +23,13 @@ public sealed partial class Engine
         for (var i = 0; i < _systems.Count; i++)
             _systems[i].BeginFrame(this);
         DeliverPosted();
+        var mark = Stopwatch.GetTimestamp();
         RunPendingStarts();
+        Timings.AddUpdate(mark);
 
         var step = Clock.FixedDeltaTime;
         var steps = 0;
+        mark = Stopwatch.GetTimestamp();
         while (Clock.StepAccumulator >= step - 1e-9 && steps < Clock.MaximumStepsPerFrame)
         {
             Clock.StepAccumulator -= step;
@@ -33,21 +37,27 @@ public sealed partial class Engine
             RunPhysicsStep(step);
         }
 
+        Timings.AddPhysics(mark);
         if (Clock.StepAccumulator >= step)
             Clock.StepAccumulator = 0; // a stall: drop what cannot be caught up rather than spiral
 
+        mark = Stopwatch.GetTimestamp();
         RunPendingStarts();
         RunPass(Hook.Update);
         Scheduler.Tick(this);
         RunPass(Hook.LateUpdate);
         for (var i = 0; i < _systems.Count; i++)
             _systems[i].LateFrame(this);
+        Timings.AddUpdate(mark);
+        mark = Stopwatch.GetTimestamp();
         for (var i = 0; i < _systems.Count; i++)
             _systems[i].Render(this);
+        Timings.AddRender(mark);
         ProcessDestroys();
         Scenes.ProcessPendingLoads();
         for (var i = 0; i < _systems.Count; i++)
             _systems[i].EndFrame(this);
+        Timings.Finish(steps);
         Clock.EndFrame();
     }
 

@@ -44,6 +44,9 @@ public sealed partial class Engine
 
     public GameClock Clock { get; }
 
+    /// <summary>How long the phases of the last finished frame took.</summary>
+    public FrameTimings Timings { get; } = new();
+
     public Log Log { get; }
 
     public PreferenceStore Prefs { get; }

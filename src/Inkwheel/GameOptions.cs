@@ -1,3 +1,5 @@
+using Inkwheel.Platform.Publisher;
+
 namespace Inkwheel;
 
 /// <summary>What the command line asked for.</summary>
@@ -32,7 +34,14 @@ public sealed record GameOptions
 
     public bool Dev { get; init; }
 
-    public RewardedMode Rewarded { get; init; } = RewardedMode.Ask;
+    /// <summary>What <c>--rewarded</c> asked for; null when it was not given.</summary>
+    public RewardedMode? Rewarded { get; init; }
+
+    /// <summary>
+    /// How rewarded videos answer: as asked, else <see cref="RewardedMode.Always"/> under
+    /// <c>--autoplay</c> (a pilot never waits behind an advert card) and <see cref="RewardedMode.Ask"/> otherwise.
+    /// </summary>
+    public RewardedMode RewardedAnswer => Rewarded ?? (Autoplay ? RewardedMode.Always : RewardedMode.Ask);
 
     public string? ConnectivityUrl { get; init; }
 

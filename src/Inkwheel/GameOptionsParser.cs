@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkwheel.Platform.Publisher;
 
 namespace Inkwheel;
 
@@ -21,9 +22,12 @@ public static class GameOptionsParser
           --screenshot PATH         save the last frame as PNG
           --width W --height H      a window of this size (default 1280x720, or full screen when last chosen)
           --fullscreen              start in full screen (F11 and the settings toggle)
-          --dev                     development build: extra diagnostics
-          --rewarded always|never|ask   how rewarded videos answer (default ask)
-          --connectivity-url URL    address of the connectivity check (off when absent)
+          --dev                     development build: frame-time readout, V shows a rewarded
+                                    video, C the privacy settings
+          --rewarded always|never|ask   how rewarded videos answer: always at once, never (none
+                                    available), ask on an advert card (default; always with --autoplay)
+          --connectivity-url URL    http(s) address the connectivity check GETs every 20 s
+                                    (off when absent)
           --sandbox                 show the presentation playground instead of the game
           --help                    show this text
         """;

@@ -81,6 +81,8 @@ public static class Launcher
         }
 
         assets.Cohort = options.Cohort;
+        assets.Publisher.Rewarded = options.RewardedAnswer;
+        assets.ConnectivityUrl = options.ConnectivityUrl;
 
         // After the boot scene has loaded the save, before the game scene reads the level number.
         if (options.Level is int level)

@@ -28,6 +28,9 @@ public sealed class RaceResult : Component
     public SceneObject? bonesScreen;
     public float delayToShowUI = 1.6f;
 
+    /// <summary>Runs once, when the race is decided: true for a win (the crash finale's included).</summary>
+    public Platform.Events.ResponseList<bool> OnRaceDecided = new();
+
     /// <summary>In the crash-dummy cohort the finish is not the end: the vehicle runs on to the crash jump and the score screen ends the level.</summary>
     public bool CrashFinale => Services.ABTestControl.Instance(Engine) is { crashDummy: true };
 
@@ -182,6 +185,7 @@ public sealed class RaceResult : Component
 
     private void Report(string result)
     {
+        OnRaceDecided.Invoke(result == "success");
         if (resultSink?.Write is not { } sink)
             return;
         var time = _raceStart < 0f ? 0f : Clock.Time - _raceStart;

@@ -1,30 +1,114 @@
+using System.Numerics;
 using DataSystem;
 using Inkwheel.Game.Services;
 using Inkwheel.Platform;
+using Inkwheel.Platform.Events;
+using Inkwheel.Platform.Publisher;
+using Inkwheel.Platform.Ui;
 
 namespace Inkwheel.Game.Scenes;
 
-/// <summary>The boot scene: loads the saved progress, then the next scene (the game scene).</summary>
+/// <summary>
+/// The boot scene: the saved progress, the cohort switch, the frame rate, the connectivity check
+/// and the development readout, all kept for the whole run; then <see cref="Preload"/> waits for the
+/// publisher, has the cohort read and loads the next scene (the game scene).
+/// </summary>
 public static class BootSceneBuilder
 {
+    /// <summary>Sort order of the no-connection panel: over the HUD and the advert strips, under the publisher's screens.</summary>
+    public const int ConnectionPanelSortOrder = 800;
+
+    /// <summary>Sort order of the development readout, over everything.</summary>
+    public const int DevReadoutSortOrder = 1000;
+
     public static void Build(Engine engine, GameAssets assets, int sceneAfterBoot = SceneIndex.Game)
     {
         // The data center outlives the boot scene so every level can save through it.
         var data = engine.CreateObject("Data");
+        data.AddComponent<DontDestroy>();
         var center = data.AddComponent<DataCenter>();
         center.dataContainers.AddRange(assets.Progress);
         var saver = data.AddComponent<SaveOnChange>();
         saver.dataCenter = center;
         saver.values.AddRange(assets.SavedOnChange);
-        engine.KeepAcrossLoads(data);
 
         // The cohort decides the finish set-up for the whole run, so it outlives the boot scene too.
         var cohort = engine.CreateObject("AB Tests");
-        var ab = cohort.AddComponent<Services.ABTestControl>();
-        ab.playerCohort = () => assets.Cohort;
-        engine.KeepAcrossLoads(cohort);
-        cohort.AddComponent<CohortSetup>();
+        cohort.AddComponent<DontDestroy>();
+        var ab = cohort.AddComponent<ABTestControl>();
+        ab.playerCohort = () => engine.GetSystem<IPublisherSdk>()?.GetPlayerCohort();
 
-        engine.CreateObject("Boot").AddComponent<BootLoader>().nextScene = sceneAfterBoot;
+        engine.CreateObject("Frame Rate").AddComponent<TargetFrameRATE>();
+        var checker = BuildConnectivity(engine, assets);
+        BuildDevTools(engine, assets);
+
+        var startup = engine.CreateObject("Startup").AddComponent<SceneStartup>();
+        if (assets.ConnectivityUrl is not null)
+            startup.toRunOnStartup = new ResponseList().Add(checker.RunFirstCheck);
+
+        var preload = engine.CreateObject("Preload").AddComponent<Preload>();
+        preload.sceneIndexToLoad = sceneAfterBoot;
+        preload.abTestControl = ab;
+    }
+
+    /// <summary>The connectivity check and its no-connection panel, hidden until a check fails.</summary>
+    private static InternetChecker BuildConnectivity(Engine engine, GameAssets assets)
+    {
+        var root = engine.CreateObject("Connectivity");
+        root.AddComponent<DontDestroy>();
+        root.AddComponent<Canvas>().SortOrder = ConnectionPanelSortOrder;
+        var checker = root.AddComponent<InternetChecker>();
+        checker.url = assets.ConnectivityUrl;
+
+        var panel = engine.CreateObject("No Connection Panel", root);
+        panel.AddComponent<UiRect>().Stretch();
+        panel.AddComponent<Image>().Color = new UiColor(10, 14, 30, 170);
+        var card = engine.CreateObject("Card", panel);
+        card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 320f));
+        var back = card.AddComponent<Image>();
+        back.Sprite = Sprite.Rounded(36f);
+        back.Color = new UiColor(255, 255, 255, 240);
+        var title = SceneKit.Text(engine, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(560f, 70f), 56f, TextAlignment.Center);
+        title.Text = "No connection";
+        title.Color = UiColor.FromHex("#D8493A");
+        var line = SceneKit.Text(engine, card, "Line", new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(560f, 44f), 26f, TextAlignment.Center);
+        line.Text = "The game is paused until the network answers.";
+        line.Color = UiColor.FromHex("#1E2230");
+
+        var retry = engine.CreateObject("Retry Button", card);
+        retry.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(280f, 90f));
+        var image = retry.AddComponent<Image>();
+        image.Sprite = Sprite.Rounded(28f);
+        image.Color = UiColor.FromHex("#2F6BD8");
+        retry.AddComponent<Button>().OnClick.Add(checker.CheckInternetConnection);
+        var caption = SceneKit.Text(engine, retry, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 44f, TextAlignment.Center);
+        caption.SceneObject.GetComponent<UiRect>()!.Stretch();
+        caption.Text = "Retry";
+        panel.SetActive(false);
+        checker.uiToEnable = panel;
+        return checker;
+    }
+
+    /// <summary>What a development build (<c>--dev</c>) adds: the frame-time readout and the publisher keys.</summary>
+    private static void BuildDevTools(Engine engine, GameAssets assets)
+    {
+        var dev = engine.CreateObject("Dev Tools");
+        dev.AddComponent<DontDestroy>();
+        dev.AddComponent<DevelopmentModeOnly>();
+        dev.AddComponent<Canvas>().SortOrder = DevReadoutSortOrder;
+        var keys = dev.AddComponent<DevPublisherKeys>();
+        keys.adsManagerHobb = assets.AdsManagerHobb;
+        keys.gameManagerReference = assets.GameManagerReference;
+
+        var box = engine.CreateObject("Frame Time Readout", dev);
+        box.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(20f, 80f), new Vector2(280f, 128f));
+        var shade = box.AddComponent<Image>();
+        shade.Sprite = Sprite.Rounded(12f);
+        shade.Color = new UiColor(10, 14, 30, 150);
+        shade.RaycastTarget = false; // a readout, not a control: the drawing beneath stays reachable
+        var text = SceneKit.Text(engine, box, "Text", Vector2.Zero, Vector2.Zero, Vector2.Zero, 20f, TextAlignment.TopLeft);
+        text.SceneObject.GetComponent<UiRect>()!.Stretch(left: 12f, top: 8f, right: 8f, bottom: 6f);
+        text.Text = "measuring...";
+        box.AddComponent<FrameTimeReadout>().label = text;
     }
 }

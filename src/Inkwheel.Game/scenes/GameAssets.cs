@@ -1,5 +1,7 @@
 using DataSystem;
+using Inkwheel.Game.Services;
 using Inkwheel.Platform;
+using Inkwheel.Platform.Publisher;
 
 namespace Inkwheel.Game.Scenes;
 
@@ -55,7 +57,27 @@ public sealed class GameAssets
         OnPlayerCrashJumped = Event("OnPlayerCrashJumped");
         OnDummyLandedAfterCrash = Event("OnDummyLandedAfterCrash");
         DummyLaunchForce = Value(new FloatValue("DummyLaunchForce"));
+
+        Publisher = LocalPublisher.Of(engine);
+        AdsManagerHobb = engine.Assets.Add(new AdsManagerHobbSO());
+        GameManagerReference = engine.Assets.Add(new GameManagerReferenceSO());
+        RestartScene = engine.Assets.Add(new RestartSceneAsset());
     }
+
+    /// <summary>The publisher the facade talks to: the local one, inside the game.</summary>
+    public LocalPublisher Publisher { get; }
+
+    /// <summary>Every advert request goes through this asset.</summary>
+    public AdsManagerHobbSO AdsManagerHobb { get; }
+
+    /// <summary>Opens the publisher's privacy screen (for the settings menu).</summary>
+    public GameManagerReferenceSO GameManagerReference { get; }
+
+    /// <summary>Scene loading by build index, for restart buttons.</summary>
+    public RestartSceneAsset RestartScene { get; }
+
+    /// <summary>The address of the connectivity check (<c>--connectivity-url</c>); null leaves the check off.</summary>
+    public string? ConnectivityUrl { get; set; }
 
     public GameEvent OnPlayerCrashJumped { get; }
 
@@ -73,8 +95,15 @@ public sealed class GameAssets
 
     public FloatValue FinishLineX { get; }
 
-    /// <summary>The player's A/B cohort name (from the command line until a publisher answers); null for none.</summary>
-    public string? Cohort { get; set; }
+    /// <summary>
+    /// The A/B cohort asked for on the command line (<c>--cohort</c>): the publisher answers it
+    /// instead of the cohort it keeps for the player; null for none.
+    /// </summary>
+    public string? Cohort
+    {
+        get => Publisher.RequestedCohort;
+        set => Publisher.RequestedCohort = value;
+    }
 
     /// <summary>Where finished races are reported, one line each (the headless runs print them).</summary>
     public Levels.LevelResultSink Results { get; } = new();

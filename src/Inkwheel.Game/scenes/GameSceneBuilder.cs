@@ -86,6 +86,7 @@ public static class GameSceneBuilder
         result.failScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Fail Screen", "Too slow", "The opponent crossed first.", "RETRY", red, result.Retry);
         result.bonesScreen = GameHudBuilder.BonesScreen(engine, hud.Canvas, a, t, result.Next);
         result.gameOverScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Game Over Screen", "Crashed!", "Keep the seat up and keep moving.", "RETRY", red, result.Retry);
+        GameServicesBuilder.Build(engine, a, result);
 
         // Esc and the pause button. The settings panel's privacy button runs the returned
         // Settings.OnPrivacyRequested, where the publisher's privacy screen is to be called.

@@ -19,10 +19,7 @@ public sealed class ABTestControl : Component
     /// <summary>True in the crash-dummy cohort: the finish becomes the crash-dummy finale.</summary>
     public bool crashDummy;
 
-    /// <summary>
-    /// The publisher's "player cohort" call: no arguments, the cohort name or nothing. Until the
-    /// publisher stand-in exists the boot wiring hands in the <c>--cohort</c> name.
-    /// </summary>
+    /// <summary>The publisher's "player cohort" call: no arguments, the cohort name or nothing; the boot wiring hands it in.</summary>
     public Func<string?>? playerCohort;
 
     /// <summary>What <see cref="SetPlayerCohort"/> copies into the switch for the crash-dummy cohort.</summary>

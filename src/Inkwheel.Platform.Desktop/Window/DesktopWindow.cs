@@ -35,7 +35,7 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>Opens the window, or returns null with the reason in <paramref name="error"/>.</summary>
-    public static DesktopWindow? Open(DesktopHostOptions options, int targetFps, out string error)
+    public static DesktopWindow? Open(DesktopHostOptions options, out string error)
     {
         error = MissingDisplay() ?? "";
         if (error.Length > 0)
@@ -53,7 +53,8 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         // Esc belongs to the game (pause), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(targetFps);
+        // The host paces the loop itself (to the clock's target, which may change while running).
+        Raylib.SetTargetFPS(0);
         if (options.Fullscreen)
             Raylib.ToggleBorderlessWindowed();
         return window;

@@ -174,10 +174,13 @@ public abstract class Component
         CancelInvoke();
     }
 
+    /// <summary>Active, or created and about to be activated (inside a creation hook).</summary>
+    private bool CanSchedule => Activated || (Created && SceneObject.ActiveInHierarchy);
+
     private void AddInvocation(Action method, float delay, float interval, bool repeating)
     {
         ArgumentNullException.ThrowIfNull(method);
-        if (!Activated && !(Created && SceneObject.ActiveInHierarchy))
+        if (!CanSchedule)
         {
             Log.Warning($"Invoke not scheduled: '{Name}' is not active.");
             return;
@@ -187,7 +190,9 @@ public abstract class Component
         if (delay <= 0f)
         {
             Engine.RunInvocation(invocation);
-            if (!repeating || invocation.Cancelled || interval <= 0f || !Activated)
+            // A first call that deactivated its owner ends the repetition, as deactivation ends
+            // every invocation; a creation hook's call, before the first activation, does not.
+            if (!repeating || invocation.Cancelled || interval <= 0f || !CanSchedule)
                 return;
             invocation.Due = Clock.PreciseTime + interval;
         }

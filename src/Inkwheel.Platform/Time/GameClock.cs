@@ -1,14 +1,23 @@
 namespace Inkwheel.Platform.Time;
 
 /// <summary>
-/// The game's clocks. Scaled time stands still while <see cref="TimeScale"/> is 0 or the game is
-/// <see cref="Paused"/>; unscaled time always runs. The pause flag is separate from the time scale
-/// so code that restores <see cref="TimeScale"/> to 1 never ends a pause.
+/// The game's clocks. Scaled time stands still while <see cref="TimeScale"/> is 0 or any
+/// <see cref="PauseReason"/> holds the clock; unscaled time always runs. Pauses are separate from
+/// the time scale so code that restores <see cref="TimeScale"/> to 1 never ends a pause.
 /// </summary>
+/// <remarks>
+/// Three owners may stop the game at once: the pause menu (<see cref="PauseReason.Menu"/>, also
+/// reached as <see cref="Paused"/>), the publisher's screens (<see cref="PauseReason.PublisherScreen"/>)
+/// and the lost connection (<see cref="PauseReason.Connection"/>). Each sets and clears only its own
+/// reason with <see cref="Pause"/> and <see cref="Resume"/>; game time runs again once
+/// <see cref="PausedFor"/> is empty. A menu that toggles should read its own flag
+/// (<see cref="Paused"/>), not whether the clock stands still.
+/// </remarks>
 public sealed class GameClock
 {
     private float _timeScale = 1f;
     private float _fixedDeltaTime = 0.02f;
+    private PauseReason _pausedFor;
 
     /// <summary>Scaled game time in seconds since start.</summary>
     public float Time => (float)PreciseTime;
@@ -38,11 +47,36 @@ public sealed class GameClock
         set => _timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
-    /// <summary>Pause flag, owned by pause overlays and the connectivity check.</summary>
-    public bool Paused { get; set; }
+    /// <summary>
+    /// The pause menu's flag: the <see cref="PauseReason.Menu"/> reason. Clearing it resumes the
+    /// clock only when no other reason holds it.
+    /// </summary>
+    public bool Paused
+    {
+        get => (_pausedFor & PauseReason.Menu) != 0;
+        set
+        {
+            if (value)
+                Pause(PauseReason.Menu);
+            else
+                Resume(PauseReason.Menu);
+        }
+    }
 
-    /// <summary>The scale actually applied: <see cref="TimeScale"/>, or 0 while paused.</summary>
-    public float EffectiveTimeScale => Paused ? 0f : _timeScale;
+    /// <summary>Every reason holding the clock now; <see cref="PauseReason.None"/> while game time runs.</summary>
+    public PauseReason PausedFor => _pausedFor;
+
+    /// <summary>The scale actually applied: <see cref="TimeScale"/>, or 0 while any reason holds the clock.</summary>
+    public float EffectiveTimeScale => _pausedFor != PauseReason.None ? 0f : _timeScale;
+
+    /// <summary>Whether <paramref name="reason"/> (every flag in it) holds the clock.</summary>
+    public bool IsPausedFor(PauseReason reason) => reason != PauseReason.None && (_pausedFor & reason) == reason;
+
+    /// <summary>Holds the clock for <paramref name="reason"/>; holding it twice is holding it once.</summary>
+    public void Pause(PauseReason reason) => _pausedFor |= reason;
+
+    /// <summary>Releases <paramref name="reason"/>; the other reasons keep holding the clock.</summary>
+    public void Resume(PauseReason reason) => _pausedFor &= ~reason;
 
     /// <summary>Real seconds since start.</summary>
     public float UnscaledTime => (float)PreciseUnscaledTime;

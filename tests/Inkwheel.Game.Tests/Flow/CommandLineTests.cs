@@ -1,3 +1,5 @@
+using Inkwheel.Platform.Publisher;
+
 namespace Inkwheel.Game.Tests.Flow;
 
 public class CommandLineTests
@@ -36,6 +38,17 @@ public class CommandLineTests
     {
         Assert.True(GameOptionsParser.TryParse(args, out var o, out _));
         Assert.Equal(fullscreen, o.StartsFullscreen(savedFullscreen));
+    }
+
+    [Theory]
+    [InlineData(new string[0], RewardedMode.Ask)]
+    [InlineData(new[] { "--autoplay" }, RewardedMode.Always)]
+    [InlineData(new[] { "--autoplay", "--rewarded", "ask" }, RewardedMode.Ask)]
+    [InlineData(new[] { "--rewarded", "never", "--autoplay" }, RewardedMode.Never)]
+    public void AutoplayAnswersRewardedVideosAtOnceUnlessTheFlagSaysOtherwise(string[] args, RewardedMode expected)
+    {
+        Assert.True(GameOptionsParser.TryParse(args, out var o, out _));
+        Assert.Equal(expected, o.RewardedAnswer);
     }
 
     [Fact]

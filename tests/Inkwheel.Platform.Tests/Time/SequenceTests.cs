@@ -137,6 +137,31 @@ public class SequenceTests
         Assert.False(runner.IsInvoking(Tick), "deactivation cancels repeating invocations");
     }
 
+    [Theory]
+    [InlineData(false, 4)]
+    [InlineData(true, 1)]
+    public void AZeroDelayRepetitionAskedForInACreationHookRepeatsUnlessItsFirstCallDeactivatedTheOwner(bool firstCallDeactivates, int expected)
+    {
+        var calls = 0;
+        using var host = TestHosts.WithScene(e =>
+        {
+            var recorder = e.CreateObject("r").AddComponent<Recorder>();
+            recorder.onAwake = r => r.InvokeRepeating(
+                () =>
+                {
+                    calls++;
+                    if (firstCallDeactivates)
+                        r.SceneObject.SetActive(false);
+                },
+                0f,
+                1f);
+        });
+
+        host.RunSeconds(3.05f);
+
+        Assert.Equal(expected, calls);
+    }
+
     [Fact]
     public void PhysicsStepsFollowTheScaledClock()
     {

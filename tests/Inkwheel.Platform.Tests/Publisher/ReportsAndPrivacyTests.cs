@@ -1,0 +1,129 @@
+using System.Text.Json;
+using Inkwheel.Platform.Diagnostics;
+using Inkwheel.Platform.Hosting;
+using Inkwheel.Platform.Publisher;
+using Inkwheel.Platform.Storage;
+using Inkwheel.Platform.Time;
+
+namespace Inkwheel.Platform.Tests.Publisher;
+
+public class ReportsAndPrivacyTests
+{
+    [Fact]
+    public void EachReportIsOneJsonLineInTheDataFolder()
+    {
+        using var folder = new TempFolder();
+        var (host, publisher) = PublisherHosts.Start(folder.Path);
+        using (host)
+        {
+            publisher.TrackGameStarted();
+            publisher.TrackGameFinished(completed: true, score: 1f, level: "3");
+            publisher.TrackGameStarted();
+            publisher.TrackGameFinished(completed: false, score: 1f, level: "4");
+        }
+
+        var lines = File.ReadAllLines(folder["analytics.jsonl"]).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(4, lines.Count);
+        Assert.All(lines, l => Assert.Equal(["time", "kind", "level", "completed", "score"], l.EnumerateObject().Select(p => p.Name)));
+        Assert.All(lines, l => Assert.True(DateTimeOffset.TryParse(l.GetProperty("time").GetString(), out _)));
+        Assert.Equal(
+            [("started", "", ""), ("finished", "3", "True"), ("started", "", ""), ("finished", "4", "False")],
+            lines.Select(l => (l.GetProperty("kind").GetString()!, Text(l, "level"), Text(l, "completed"))));
+        Assert.Equal(JsonValueKind.Null, lines[0].GetProperty("score").ValueKind);
+        Assert.Equal(1.0, lines[1].GetProperty("score").GetDouble());
+
+        static string Text(JsonElement line, string name)
+        {
+            var value = line.GetProperty(name);
+            return value.ValueKind switch
+            {
+                JsonValueKind.Null => "",
+                JsonValueKind.String => value.GetString()!,
+                _ => value.GetBoolean().ToString(),
+            };
+        }
+    }
+
+    [Fact]
+    public void AnUnwritableAnalyticsFileGivesOneWarningAndTheGameGoesOn()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder["blocker"], "a file where the folder should be");
+        var (host, publisher) = PublisherHosts.Start();
+        using (host)
+        {
+            publisher.DataFolder = Path.Combine(folder["blocker"], "data");
+            publisher.TrackGameStarted();
+            publisher.TrackGameFinished(true, 1f, "1");
+            host.Frame();
+
+            Assert.Equal(1, host.LogCapture.Count(LogLevel.Warning));
+            Assert.Contains("analytics", host.LogCapture.Entries.Single(e => e.Level == LogLevel.Warning).Message, StringComparison.OrdinalIgnoreCase);
+            Assert.Equal(2, publisher.Reports.Count);
+        }
+    }
+
+    [Fact]
+    public void TheConsentTogglesPauseTheGameWhileOpenAndPersistAndWithoutAnalyticsConsentNothingIsRecorded()
+    {
+        using var folder = new TempFolder();
+        var (host, publisher) = PublisherHosts.Start(folder.Path);
+        using (host)
+        {
+            publisher.OpenPrivacySettings();
+            var screen = publisher.Privacy!;
+            Assert.True(host.Engine.Clock.IsPausedFor(PauseReason.PublisherScreen));
+
+            PublisherHosts.Click(host, screen.AnalyticsToggle!);
+            PublisherHosts.Click(host, screen.PersonalisedAdsToggle!);
+            PublisherHosts.Click(host, screen.PersonalisedAdsToggle!);
+            Assert.Equal((false, true), (publisher.Consent.Analytics, publisher.Consent.PersonalisedAds));
+            PublisherHosts.Click(host, screen.DoneButton!);
+
+            Assert.False(screen.IsOpen);
+            Assert.Equal(PauseReason.None, host.Engine.Clock.PausedFor);
+            publisher.TrackGameStarted();
+            Assert.Empty(publisher.Reports);
+        }
+
+        Assert.False(File.Exists(folder["analytics.jsonl"]));
+        var stored = PreferenceStore.OpenInFolder(folder.Path, Log.Silent());
+        Assert.Equal((0, 1), (stored.GetInt(PublisherConsent.AnalyticsKey, -1), stored.GetInt(PublisherConsent.PersonalisedAdsKey, -1)));
+    }
+
+    [Fact]
+    public void ClosingThePrivacyScreenOverAVideoKeepsTheGameHeldUntilTheVideoCloses()
+    {
+        var (host, publisher) = PublisherHosts.Start();
+        using (host)
+        {
+            publisher.ShowRewardedVideo(_ => { });
+            publisher.OpenPrivacySettings();
+            publisher.Privacy!.Close();
+            Assert.True(host.Engine.Clock.IsPausedFor(PauseReason.PublisherScreen));
+
+            publisher.Advert!.Close();
+            Assert.Equal(PauseReason.None, host.Engine.Clock.PausedFor);
+        }
+    }
+
+    [Fact]
+    public void TheStripsShowAndHideAndOutliveASceneLoad()
+    {
+        var (host, publisher) = PublisherHosts.Start();
+        using (host)
+        {
+            publisher.ShowBanner();
+            publisher.ShowCrossPromo();
+            host.Engine.Scenes.LoadScene(0);
+            host.Frame(2);
+            Assert.Equal((true, true), (publisher.IsBannerShown, publisher.IsCrossPromoShown));
+            Assert.Equal(PauseReason.None, host.Engine.Clock.PausedFor);
+
+            publisher.HideBanner();
+            Assert.Equal((false, true), (publisher.IsBannerShown, publisher.IsCrossPromoShown));
+            publisher.HideCrossPromo();
+            Assert.False(publisher.IsCrossPromoShown);
+        }
+    }
+}
