@@ -7,6 +7,7 @@ using Inkwheel.Platform;
 using Inkwheel.Platform.Cameras;
 using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Rendering;
+using Inkwheel.Platform.Time;
 
 namespace Inkwheel.Game.Autoplay;
 
@@ -62,7 +63,9 @@ public sealed class AutoplayPilot : IEngineSystem
             _moves.Clear();
         }
 
-        if (engine.Clock.Paused)
+        // Under any overlay (the pause menu, a publisher screen, the no-connection panel) the pilot
+        // waits like a player would.
+        if (engine.Clock.PausedFor != PauseReason.None)
             return;
 
         switch (_phase)

@@ -1,5 +1,6 @@
 using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Scene;
+using Inkwheel.Platform.Time;
 using Inkwheel.Platform.Window;
 
 namespace Inkwheel.Game.Levels;
@@ -39,7 +40,9 @@ public sealed class PauseMenu : Component
 
     public void Open()
     {
-        if (_open)
+        // A publisher screen or the no-connection panel already holds the game and sits above the
+        // menu; the menu would open unseen beneath it.
+        if (_open || (Clock.PausedFor & ~PauseReason.Menu) != PauseReason.None)
             return;
         _open = true;
 

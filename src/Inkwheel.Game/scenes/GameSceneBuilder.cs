@@ -88,9 +88,8 @@ public static class GameSceneBuilder
         result.gameOverScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Game Over Screen", "Crashed!", "Keep the seat up and keep moving.", "RETRY", red, result.Retry);
         GameServicesBuilder.Build(engine, a, result);
 
-        // Esc and the pause button. The settings panel's privacy button runs the returned
-        // Settings.OnPrivacyRequested, where the publisher's privacy screen is to be called.
-        PauseMenuBuilder.Build(engine, a);
+        // Esc and the pause button; the settings panel's privacy button opens the publisher's screen.
+        PauseMenuBuilder.Build(engine, a).Settings.OnPrivacyRequested.Add(a.GameManagerReference.ShowPrivacy);
 
         // The wiring.
         Listen(engine, a.OnLevelLoaded).OnRaiseEmpty.Add(director.OnLevelLoaded);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Scene;
 using Inkwheel.Platform.Time;
 using Inkwheel.Platform.Web;
@@ -49,15 +50,23 @@ public sealed class InternetChecker : Component
     public void InternetIsNotAvailable()
     {
         uiToEnable?.SetActive(true);
+        if (_holding)
+            return;
         _holding = true;
         Clock.Pause(PauseReason.Connection);
+
+        // The panel is an overlay: a finger on the throttle lets go, and nothing beneath is pressed.
+        Engine.GetSystem<InputSystem>()?.TakePointer();
     }
 
     public void InternetAvailable()
     {
         uiToEnable?.SetActive(false);
+        if (!_holding)
+            return;
         _holding = false;
         Clock.Resume(PauseReason.Connection);
+        Engine.GetSystem<InputSystem>()?.ReturnPointer();
     }
 
     public IEnumerator CheckInternetRoutine()

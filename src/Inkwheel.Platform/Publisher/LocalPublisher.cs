@@ -1,3 +1,4 @@
+using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Time;
 
 namespace Inkwheel.Platform.Publisher;
@@ -131,11 +132,18 @@ public sealed partial class LocalPublisher : IPublisherSdk, IEngineSystem
     {
         _openScreens++;
         _engine.Clock.Pause(PauseReason.PublisherScreen);
+
+        // A screen over the game holds the pointer: a held throttle lets go, Enter and Space press
+        // nothing beneath, and what was held only counts again once pressed anew.
+        _engine.GetSystem<InputSystem>()?.TakePointer();
     }
 
     private void CloseScreen()
     {
-        _openScreens = Math.Max(0, _openScreens - 1);
+        if (_openScreens == 0)
+            return;
+        _openScreens--;
+        _engine.GetSystem<InputSystem>()?.ReturnPointer();
         if (_openScreens == 0)
             _engine.Clock.Resume(PauseReason.PublisherScreen);
     }

@@ -136,6 +136,34 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void APublisherScreenOverTheRaceHoldsItLikeTheMenuAndEscOpensNoMenuBeneathIt()
+    {
+        using var run = new GameRun(level: 1, autoplay: true, seed: 5);
+        run.Assets.Publisher.Rewarded = Platform.Publisher.RewardedMode.Ask;
+        Assert.True(run.Host.RunUntil(() => run.Player is { ShouldDrive: true }, 40f), "the race starts");
+        run.Host.RunSeconds(2f);
+        var input = run.Engine.GetSystem<InputSystem>()!;
+        Assert.True(input.Held, "the pilot holds the throttle");
+
+        bool? earned = null;
+        run.Assets.AdsManagerHobb.ShowRewardVideo(result => earned = result);
+        run.Host.Frame(2);
+        Assert.True(run.Assets.Publisher.IsScreenOpen, "the advert card is up");
+        Assert.False(input.Held, "the card takes the throttle from under the finger");
+        var before = RaceState(run);
+        PressEscape(run);
+        Assert.False(Menu(run).IsOpen, "Esc opens no menu beneath the card");
+        run.Host.RunSeconds(1f);
+        Assert.Equal(before, RaceState(run));
+
+        Click(run, "Close");
+        run.Host.Frame(2);
+        Assert.False(earned, "closed early: not earned");
+        Assert.False(run.Assets.Publisher.IsScreenOpen, "the card is gone");
+        Assert.True(run.Host.RunUntil(() => input.Held, 3f), "the pilot presses the throttle anew and drives on");
+    }
+
+    [Fact]
     public void EscMidStrokeEndsTheStrokeWhereTheFingerWasAndNothingDrawsThroughTheMenuOrAfterItUntilANewPress()
     {
         using var run = new GameRun(level: 1);
@@ -259,7 +287,9 @@ public class PauseMenuTests
         run.Host.Frame();
         Assert.NotSame(result, run.Engine.FindObjectOfType<RaceResult>());
         Assert.Equal(2, run.Assets.PlayerLevel.Value);
-        Assert.False(run.Engine.Clock.Paused || run.Engine.GetSystem<InputSystem>()!.PointerTaken, "the replay starts unpaused, with its pointer");
+        Assert.False(run.Engine.Clock.Paused, "the replay starts with the menu closed");
+        // The level load may bring an interstitial, which holds the pointer for its few seconds.
+        Assert.True(run.Host.RunUntil(() => !run.Engine.GetSystem<InputSystem>()!.PointerTaken, 10f), "the replay gets its pointer back");
         Assert.True(run.Host.RunUntil(() => run.Assets.HasGameStarted.Value, 40f), "the replayed level plays");
     }
 }

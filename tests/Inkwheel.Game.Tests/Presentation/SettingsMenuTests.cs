@@ -35,6 +35,9 @@ public class SettingsMenuTests
             Assert.False(FaceOn(first, "Sound Toggle") || FaceOn(first, "Shake Toggle"), "both toggles show their off face");
             Assert.True(FaceOn(first, "Full Screen Toggle") && first.Host.Window.IsFullscreen, "the window went full screen");
             Assert.Equal(1, privacy);
+            Assert.True(first.Host.RunUntil(() => first.Assets.Publisher.IsScreenOpen, 1f), "Privacy opens the publisher's privacy screen over the panel");
+            Click(first, "Done");
+            Assert.False(first.Assets.Publisher.IsScreenOpen, "Done closes it, back to the panel");
             Click(first, "Back Button");
             Click(first, "Resume Button");
 
