@@ -1,5 +1,5 @@
 using System.Numerics;
-using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Geometry;
 using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Platform.Rendering;

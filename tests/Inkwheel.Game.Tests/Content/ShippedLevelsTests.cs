@@ -1,5 +1,6 @@
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Levels;
+using Inkwheel.Platform.Geometry;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Physics;
 

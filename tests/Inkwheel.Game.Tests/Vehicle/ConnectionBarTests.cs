@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Game.Vehicle;
+using Inkwheel.Platform.Geometry;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Scene;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkwheel.Platform.Cameras;
+using Inkwheel.Platform.Geometry;
 using Inkwheel.Platform.Hosting;
-using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Rendering;
 
 namespace Inkwheel.Platform.Tests.Fixtures;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkwheel.Platform.Geometry;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Tests.Fixtures;
 

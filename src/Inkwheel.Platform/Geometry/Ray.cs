@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkwheel.Platform.Physics;
+namespace Inkwheel.Platform.Geometry;
 
 /// <summary>A half-line: an origin and a unit direction.</summary>
 public readonly struct Ray
