@@ -1,5 +1,4 @@
 using Inkwheel.Platform.Scene;
-using Inkwheel.Platform.Time;
 
 namespace Inkwheel.Platform;
 

@@ -1,6 +1,5 @@
-using Inkwheel.Platform.Scene;
 
-namespace Inkwheel.Platform.Time;
+namespace Inkwheel.Platform.Scene;
 
 /// <summary>A delayed or repeating call on the game clock, owned by a component.</summary>
 internal sealed class TimedInvocation

@@ -1,4 +1,4 @@
-namespace Inkwheel.Platform.Time;
+namespace Inkwheel.Platform.Scene;
 
 /// <summary>Resumes timed sequences and fires delayed calls once per frame, after the frame hooks.</summary>
 internal sealed class Scheduler

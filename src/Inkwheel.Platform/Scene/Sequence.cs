@@ -1,7 +1,7 @@
 using System.Collections;
-using Inkwheel.Platform.Scene;
+using Inkwheel.Platform.Time;
 
-namespace Inkwheel.Platform.Time;
+namespace Inkwheel.Platform.Scene;
 
 /// <summary>
 /// A running timed sequence. It belongs to the component that started it and stops with that
