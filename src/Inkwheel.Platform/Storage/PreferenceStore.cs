@@ -1,8 +1,7 @@
-using System.Buffers;
 using System.Globalization;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 using Inkwheel.Platform.Diagnostics;
+using Entry = Inkwheel.Platform.Storage.PreferenceFile.Entry;
+using EntryKind = Inkwheel.Platform.Storage.PreferenceFile.Kind;
 
 namespace Inkwheel.Platform.Storage;
 
@@ -16,17 +15,6 @@ namespace Inkwheel.Platform.Storage;
 public sealed class PreferenceStore
 {
     internal const string FileName = "prefs.json";
-
-    private const int FormatVersion = 1;
-    private const string IntKind = "int";
-    private const string FloatKind = "float";
-    private const string StringKind = "string";
-
-    private static readonly JsonWriterOptions WriterOptions = new()
-    {
-        // Keeps non-ASCII text and quotes readable in the file; the reader does not care.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
 
     private readonly Lock _gate = new();
     private readonly Lock _fileGate = new();
@@ -179,7 +167,7 @@ public sealed class PreferenceStore
                     return;
                 }
 
-                document = Encode();
+                document = PreferenceFile.Write(_entries);
             }
 
             WriteAtomically(FilePath, document);
@@ -279,7 +267,7 @@ public sealed class PreferenceStore
             return;
         }
 
-        if (TryDecode(bytes, _entries, out var problem))
+        if (PreferenceFile.TryRead(bytes, _entries, out var problem))
         {
             return;
         }
@@ -301,162 +289,4 @@ public sealed class PreferenceStore
             _log.Warning($"Preferences file '{path}' was unreadable ({problem}) and could not be moved aside ({e.Message}); started with empty preferences.");
         }
     }
-
-    private byte[] Encode()
-    {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("version", FormatVersion);
-            writer.WriteStartObject("entries");
-
-            // Sorted keys keep the file stable from one save to the next, which makes diffs readable.
-            foreach (var (key, entry) in _entries.OrderBy(pair => pair.Key, StringComparer.Ordinal))
-            {
-                writer.WriteStartObject(key);
-                switch (entry.Kind)
-                {
-                    case EntryKind.Int:
-                        writer.WriteNumber(IntKind, entry.Int);
-                        break;
-                    case EntryKind.Float when float.IsFinite(entry.Float):
-                        writer.WriteNumber(FloatKind, entry.Float);
-                        break;
-                    case EntryKind.Float:
-                        // JSON numbers have no NaN or infinity; these are written by name.
-                        writer.WriteString(FloatKind, NameOf(entry.Float));
-                        break;
-                    default:
-                        writer.WriteString(StringKind, entry.Text);
-                        break;
-                }
-
-                writer.WriteEndObject();
-            }
-
-            writer.WriteEndObject();
-            writer.WriteEndObject();
-        }
-
-        return buffer.WrittenSpan.ToArray();
-    }
-
-    private static bool TryDecode(byte[] bytes, Dictionary<string, Entry> entries, out string problem)
-    {
-        ReadOnlyMemory<byte> json = bytes;
-        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
-        if (json.Span.StartsWith(bom))
-        {
-            // Editors add a byte-order mark to hand-edited files; the JSON reader rejects it.
-            json = json[bom.Length..];
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(json);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = "the document is not a JSON object";
-                return false;
-            }
-
-            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out var versionNumber) || versionNumber != FormatVersion)
-            {
-                problem = $"no supported \"version\" (expected {FormatVersion})";
-                return false;
-            }
-
-            if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
-            {
-                problem = "no \"entries\" object";
-                return false;
-            }
-
-            foreach (var member in list.EnumerateObject())
-            {
-                if (!TryDecodeEntry(member.Value, out var entry))
-                {
-                    problem = $"entry \"{member.Name}\" is not a single int, float or string";
-                    return false;
-                }
-
-                entries[member.Name] = entry;
-            }
-        }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-            return false;
-        }
-
-        problem = string.Empty;
-        return true;
-    }
-
-    private static bool TryDecodeEntry(JsonElement element, out Entry entry)
-    {
-        entry = default;
-        if (element.ValueKind != JsonValueKind.Object)
-        {
-            return false;
-        }
-
-        var members = element.EnumerateObject();
-        if (!members.MoveNext())
-        {
-            return false;
-        }
-
-        var only = members.Current;
-        if (members.MoveNext())
-        {
-            return false;
-        }
-
-        var value = only.Value;
-        switch (only.Name)
-        {
-            case IntKind when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number):
-                entry = new Entry(EntryKind.Int, number, 0f, null);
-                return true;
-            case FloatKind when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var real):
-                entry = new Entry(EntryKind.Float, 0, real, null);
-                return true;
-            case FloatKind when value.ValueKind == JsonValueKind.String && TryParseNamedFloat(value.GetString()!, out var named):
-                entry = new Entry(EntryKind.Float, 0, named, null);
-                return true;
-            case StringKind when value.ValueKind == JsonValueKind.String:
-                entry = new Entry(EntryKind.String, 0, 0f, value.GetString());
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private static string NameOf(float nonFinite)
-        => float.IsNaN(nonFinite) ? "NaN" : nonFinite > 0f ? "Infinity" : "-Infinity";
-
-    private static bool TryParseNamedFloat(string text, out float value)
-    {
-        value = text switch
-        {
-            "NaN" => float.NaN,
-            "Infinity" => float.PositiveInfinity,
-            "-Infinity" => float.NegativeInfinity,
-            _ => 0f,
-        };
-        return text is "NaN" or "Infinity" or "-Infinity";
-    }
-
-    private enum EntryKind
-    {
-        Int,
-        Float,
-        String,
-    }
-
-    private readonly record struct Entry(EntryKind Kind, int Int, float Float, string? Text);
 }
