@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkwheel.Platform.Application;
 using Inkwheel.Platform.Audio;
 using Inkwheel.Platform.Diagnostics;
@@ -12,6 +13,9 @@ namespace Inkwheel.Platform.Hosting;
 /// The real main loop on a manual clock, without a window: what tests and headless runs drive.
 /// Every frame advances the clocks by <see cref="FrameSeconds"/>. A close the game asks for ends the
 /// run after its frame, as closing the window does: the orderly exit runs and later frames do nothing.
+/// Gestures that last a while
+/// (<see cref="Hold(Vector2, float)"/>, <see cref="HoldKey"/>, <see cref="Drag"/>) live here rather
+/// than on <see cref="Input"/>, because they have to run frames between their events.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -41,7 +45,7 @@ public sealed class HeadlessHost : IDisposable
         });
         FrameSeconds = options.FrameSeconds;
 
-        var presentation = HeadlessPresentation.Install(Engine, new ScriptedInput(this));
+        var presentation = HeadlessPresentation.Install(Engine, new ScriptedInput());
         Input = presentation.Input;
         Audio = presentation.Audio;
         Haptics = presentation.Haptics;
@@ -107,6 +111,45 @@ public sealed class HeadlessHost : IDisposable
         }
 
         return false;
+    }
+
+    /// <summary>Holds the mouse button where the mouse is for <paramref name="seconds"/> of frames, then queues the release (delivered by the next frame).</summary>
+    public void Hold(float seconds) => Hold(Input.PointerPosition, seconds);
+
+    /// <summary>Holds the mouse button at <paramref name="position"/> for <paramref name="seconds"/> of frames, then queues the release.</summary>
+    public void Hold(Vector2 position, float seconds)
+    {
+        if (!Input.IsDown)
+            Input.Down(position);
+        RunSeconds(seconds);
+        Input.Up();
+    }
+
+    /// <summary>Holds a key for <paramref name="seconds"/> of frames, then queues its release.</summary>
+    public void HoldKey(Key key, float seconds)
+    {
+        Input.KeyDown(key);
+        RunSeconds(seconds);
+        Input.KeyUp(key);
+    }
+
+    /// <summary>
+    /// Presses at <paramref name="from"/>, moves in a straight line to <paramref name="to"/> over
+    /// <paramref name="seconds"/> (one move per frame), and releases there; the release is delivered
+    /// by the frame after the last move.
+    /// </summary>
+    public void Drag(Vector2 from, Vector2 to, float seconds)
+    {
+        Input.Down(from);
+        var frames = Math.Max(1, (int)MathF.Ceiling(seconds / FrameSeconds - 1e-4f));
+        for (var i = 1; i <= frames; i++)
+        {
+            Frame();
+            Input.Move(Vector2.Lerp(from, to, i / (float)frames));
+        }
+
+        Input.Up();
+        Frame();
     }
 
     /// <summary>Orderly exit: hooks of every object, then the preference store is flushed.</summary>

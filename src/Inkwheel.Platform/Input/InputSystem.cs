@@ -41,6 +41,7 @@ public sealed class InputSystem : IEngineSystem
     private readonly bool[] _keyReleased = new bool[KeyCount];
     private Engine? _engine;
     private UiSystem? _ui;
+    private Vector2 _pointerPosition;
     private bool _mouseDown;
     private bool _mouseCapturedByUi;
     private bool _driveKeyHeld;
@@ -64,7 +65,17 @@ public sealed class InputSystem : IEngineSystem
     public event Action<Finger>? FingerUp;
 
     /// <summary>The latest mouse position in window pixels (on a touch screen it follows the first touch).</summary>
-    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerPosition
+    {
+        get => _pointerPosition;
+        private set
+        {
+            // The UI is told at once, before any finger listener runs, so a hit test made from a
+            // listener already asks about the new position.
+            _pointerPosition = value;
+            _ui?.TrackPointer(value);
+        }
+    }
 
     /// <summary>The primary pointer is down (mouse button outside the UI, or Space).</summary>
     public bool Held { get; private set; }
@@ -154,7 +165,12 @@ public sealed class InputSystem : IEngineSystem
     void IEngineSystem.BeginFrame(Engine engine)
     {
         _engine = engine;
-        _ui ??= engine.GetSystem<UiSystem>();
+        if (_ui is null && engine.GetSystem<UiSystem>() is { } ui)
+        {
+            _ui = ui;
+            ui.TrackPointer(_pointerPosition);
+        }
+
         PressedThisFrame = false;
         ReleasedThisFrame = false;
         Array.Clear(_keyPressed);

@@ -1,21 +1,16 @@
 using System.Numerics;
-using Inkwheel.Platform.Hosting;
 
 namespace Inkwheel.Platform.Input;
 
 /// <summary>
 /// Input from a test script. Calls queue raw events that the next frame delivers (between frames,
-/// as the window does); <see cref="Hold(float)"/> and <see cref="Drag"/> also run the host's frames.
+/// as the window does); gestures that last a while are the host's, since only it runs frames.
 /// The mouse calls (<see cref="Down"/>, <see cref="Move"/>, <see cref="Up()"/>) drive the primary
 /// pointer and finger 0; the touch calls drive further fingers.
 /// </summary>
 public sealed class ScriptedInput : IInputBackend
 {
     private readonly List<InputEvent> _queue = new();
-    private readonly HeadlessHost? _host;
-
-    /// <summary>A script; with a host it can also run frames for the timed gestures.</summary>
-    public ScriptedInput(HeadlessHost? host = null) => _host = host;
 
     /// <summary>Where the scripted mouse is.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -74,54 +69,9 @@ public sealed class ScriptedInput : IInputBackend
 
     public void KeyUp(Key key) => _queue.Add(InputEvent.KeyUp(key));
 
-    /// <summary>Holds the mouse button where the mouse is for <paramref name="seconds"/> of frames, then queues the release (delivered by the next frame).</summary>
-    public void Hold(float seconds) => Hold(PointerPosition, seconds);
-
-    /// <summary>Holds the mouse button at <paramref name="position"/> for <paramref name="seconds"/> of frames, then queues the release.</summary>
-    public void Hold(Vector2 position, float seconds)
-    {
-        var host = RequireHost();
-        if (!IsDown)
-            Down(position);
-        host.RunSeconds(seconds);
-        Up();
-    }
-
-    /// <summary>Holds a key for <paramref name="seconds"/> of frames, then queues its release.</summary>
-    public void HoldKey(Key key, float seconds)
-    {
-        var host = RequireHost();
-        KeyDown(key);
-        host.RunSeconds(seconds);
-        KeyUp(key);
-    }
-
-    /// <summary>
-    /// Presses at <paramref name="from"/>, moves in a straight line to <paramref name="to"/> over
-    /// <paramref name="seconds"/> (one move per frame), and releases there; the release is delivered
-    /// by the frame after the last move.
-    /// </summary>
-    public void Drag(Vector2 from, Vector2 to, float seconds)
-    {
-        var host = RequireHost();
-        Down(from);
-        var frames = Math.Max(1, (int)MathF.Ceiling(seconds / host.FrameSeconds - 1e-4f));
-        for (var i = 1; i <= frames; i++)
-        {
-            host.Frame();
-            Move(Vector2.Lerp(from, to, i / (float)frames));
-        }
-
-        Up();
-        host.Frame();
-    }
-
     void IInputBackend.Poll(List<InputEvent> events)
     {
         events.AddRange(_queue);
         _queue.Clear();
     }
-
-    private HeadlessHost RequireHost() =>
-        _host ?? throw new InvalidOperationException("Timed gestures need a ScriptedInput made by a HeadlessHost.");
 }

@@ -5,10 +5,9 @@ using System.Text.Json;
 namespace Inkwheel.Platform.Storage;
 
 /// <summary>
-/// The preference file's format: <c>{"version":1,"entries":{"key":{"int":3},"key2":{"float":0.5},
-/// "key3":{"string":"text"}}}</c>. Each entry is an object with exactly one member whose name is the
-/// entry's kind, so a value keeps its kind across a save. Floats that JSON cannot spell (NaN and the
-/// infinities) are written as the strings "NaN", "Infinity" and "-Infinity".
+/// The preference file's format: <c>{"version":1,"entries":{"key":{"int":12},...}}</c>, one object
+/// per entry whose only member names its kind (<c>int</c>, <c>float</c> or <c>string</c>). Keys are
+/// written in ordinal order so the file stays stable from one save to the next.
 /// </summary>
 internal static class PreferenceFile
 {
@@ -24,6 +23,7 @@ internal static class PreferenceFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    /// <summary>What an entry holds; only the field of its kind is meaningful.</summary>
     public enum Kind
     {
         Int,
@@ -33,8 +33,8 @@ internal static class PreferenceFile
 
     public readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 
-    /// <summary>The document for <paramref name="entries"/>, keys sorted so the file stays stable from one save to the next.</summary>
-    public static byte[] Encode(IEnumerable<KeyValuePair<string, Entry>> entries)
+    /// <summary>The file's bytes for <paramref name="entries"/>.</summary>
+    public static byte[] Write(IEnumerable<KeyValuePair<string, Entry>> entries)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
@@ -51,9 +51,11 @@ internal static class PreferenceFile
                         writer.WriteNumber(IntKind, entry.Int);
                         break;
                     case Kind.Float when float.IsFinite(entry.Float):
+                        // Shortest text that reads back to the same float.
                         writer.WriteNumber(FloatKind, entry.Float);
                         break;
                     case Kind.Float:
+                        // JSON numbers have no NaN or infinity; these are written by name.
                         writer.WriteString(FloatKind, NameOf(entry.Float));
                         break;
                     default:
@@ -72,115 +74,199 @@ internal static class PreferenceFile
     }
 
     /// <summary>
-    /// Reads a whole document into <paramref name="entries"/>. False with the <paramref name="problem"/>
-    /// for anything but a well-formed document of this version; <paramref name="entries"/> may then
-    /// hold part of the file and is for the caller to clear. Members of the document other than
-    /// "version" and "entries" are ignored, and so is their order.
+    /// Reads a whole file into <paramref name="entries"/>; false, with what is wrong in
+    /// <paramref name="problem"/>, for a file that is not valid JSON or not in this format (the
+    /// entries read so far are then meaningless). Members other than <c>version</c> and
+    /// <c>entries</c> are ignored; when a member is repeated, the last one counts.
     /// </summary>
-    public static bool TryDecode(ReadOnlySpan<byte> json, Dictionary<string, Entry> entries, out string problem)
+    public static bool TryRead(ReadOnlySpan<byte> bytes, Dictionary<string, Entry> entries, out string problem)
     {
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
-        if (json.StartsWith(bom))
+        if (bytes.StartsWith(bom))
         {
             // Editors add a byte-order mark to hand-edited files; the JSON reader rejects it.
-            json = json[bom.Length..];
+            bytes = bytes[bom.Length..];
         }
 
-        var reader = new Utf8JsonReader(json);
+        Document document;
         try
         {
-            problem = ReadDocument(ref reader, entries);
+            document = ReadDocument(bytes);
         }
         catch (JsonException e)
         {
             problem = e.Message;
+            return false;
         }
 
-        return problem.Length == 0;
+        // The whole document is read before it is judged, so a syntax error anywhere in the file is
+        // the problem reported; then the root, the version, the entries object and each entry in
+        // file order are checked, and the first thing wrong is named.
+        if (!document.IsObject)
+        {
+            problem = "the document is not a JSON object";
+            return false;
+        }
+
+        if (document.Version != FormatVersion)
+        {
+            problem = $"no supported \"version\" (expected {FormatVersion})";
+            return false;
+        }
+
+        if (document.Entries is not { } list)
+        {
+            problem = "no \"entries\" object";
+            return false;
+        }
+
+        foreach (var read in list)
+        {
+            if (read.Failure is { } failure)
+            {
+                problem = failure;
+                return false;
+            }
+
+            if (read.Key.Failure is { } keyFailure)
+            {
+                problem = keyFailure;
+                return false;
+            }
+
+            if (read.Entry is not { } valid)
+            {
+                problem = $"entry \"{read.Key.Value}\" is not a single int, float or string";
+                return false;
+            }
+
+            entries[read.Key.Value!] = valid;
+        }
+
+        problem = string.Empty;
+        return true;
     }
 
-    private static string ReadDocument(ref Utf8JsonReader reader, Dictionary<string, Entry> entries)
+    private static Document ReadDocument(ReadOnlySpan<byte> bytes)
     {
-        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-            return "the document is not a JSON object";
-
-        int? version = null;
-        var sawEntries = false;
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        var reader = new Utf8JsonReader(bytes);
+        reader.Read();
+        var document = new Document { IsObject = reader.TokenType == JsonTokenType.StartObject };
+        if (!document.IsObject)
         {
-            var name = reader.GetString();
-            reader.Read();
-            switch (name)
+            reader.Skip();
+        }
+        else
+        {
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                case "version" when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number):
-                    version = number;
-                    break;
-                case "version":
-                    version = -1;
+                if (reader.ValueTextEquals("version"u8))
+                {
+                    reader.Read();
+                    document.Version = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var version) ? version : null;
                     reader.Skip();
-                    break;
-                case "entries" when reader.TokenType == JsonTokenType.StartObject:
-                    if (ReadEntries(ref reader, entries) is { Length: > 0 } bad)
-                        return bad;
-                    sawEntries = true;
-                    break;
-                case "entries":
-                    return "no \"entries\" object";
-                default:
+                }
+                else if (reader.ValueTextEquals("entries"u8))
+                {
+                    reader.Read();
+                    document.Entries = reader.TokenType == JsonTokenType.StartObject ? ReadEntries(ref reader) : null;
                     reader.Skip();
-                    break;
+                }
+                else
+                {
+                    reader.Skip();
+                }
             }
         }
 
-        // The reader refuses trailing content itself; this only checks the document ended.
-        while (reader.Read())
-        {
-        }
-
-        if (version != FormatVersion)
-            return $"no supported \"version\" (expected {FormatVersion})";
-        return sawEntries ? "" : "no \"entries\" object";
+        // Anything after the document's end is an error the reader raises here.
+        reader.Read();
+        return document;
     }
 
-    private static string ReadEntries(ref Utf8JsonReader reader, Dictionary<string, Entry> entries)
+    /// <summary>The members of the entries object in file order; ends on the object's end.</summary>
+    private static List<ReadEntry> ReadEntries(ref Utf8JsonReader reader)
     {
+        var list = new List<ReadEntry>();
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var key = reader.GetString()!;
+            var key = Decode(ref reader);
             reader.Read();
-            if (!TryReadEntry(ref reader, out var entry))
-                return $"entry \"{key}\" is not a single int, float or string";
-            entries[key] = entry;
+            list.Add(ReadEntryValue(key, ref reader));
         }
 
-        return "";
+        return list;
     }
 
-    private static bool TryReadEntry(ref Utf8JsonReader reader, out Entry entry)
+    /// <summary>
+    /// One entry: valid when its value is an object with a single member of a known kind. Ends on
+    /// the value's last token.
+    /// </summary>
+    private static ReadEntry ReadEntryValue(Text key, ref Utf8JsonReader reader)
     {
-        entry = default;
+        var invalid = new ReadEntry(key, null, null);
         if (reader.TokenType != JsonTokenType.StartObject)
-            return false;
-        if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName)
-            return false;
-        var kind = reader.GetString();
-        reader.Read();
-        var read = kind switch
         {
-            IntKind when reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number) => new Entry(Kind.Int, number, 0f, null),
-            FloatKind when reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var real) => new Entry(Kind.Float, 0, real, null),
-            FloatKind when reader.TokenType == JsonTokenType.String && TryParseNamedFloat(reader.GetString()!, out var named) => new Entry(Kind.Float, 0, named, null),
-            StringKind when reader.TokenType == JsonTokenType.String => new Entry(Kind.String, 0, 0f, reader.GetString()),
-            _ => (Entry?)null,
-        };
-        if (read is null)
-            return false;
+            reader.Skip();
+            return invalid;
+        }
 
-        // Exactly one member: a second one makes the entry's kind ambiguous.
-        if (!reader.Read() || reader.TokenType != JsonTokenType.EndObject)
-            return false;
-        entry = read.Value;
-        return true;
+        if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName)
+            return invalid; // an empty object: already on its end
+
+        var kind = Decode(ref reader);
+        reader.Read();
+        var value = kind.Failure is null ? ReadValue(kind.Value, ref reader) : (null, null);
+        var read = new ReadEntry(key, value.Entry, kind.Failure ?? value.Failure);
+        reader.Skip();
+        if (reader.Read() && reader.TokenType == JsonTokenType.EndObject)
+            return read;
+
+        // A second member: the entry is not valid, whatever the first said.
+        do
+        {
+            reader.Skip();
+        }
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName);
+
+        return invalid;
+    }
+
+    private static (Entry? Entry, string? Failure) ReadValue(string? kind, ref Utf8JsonReader reader)
+    {
+        var token = reader.TokenType;
+        switch (kind)
+        {
+            case IntKind when token == JsonTokenType.Number && reader.TryGetInt32(out var number):
+                return (new Entry(Kind.Int, number, 0f, null), null);
+            case FloatKind when token == JsonTokenType.Number && reader.TryGetSingle(out var real):
+                return (new Entry(Kind.Float, 0, real, null), null);
+            case FloatKind when token == JsonTokenType.String:
+                var name = Decode(ref reader);
+                return name.Failure is null && TryParseNamedFloat(name.Value!, out var named)
+                    ? (new Entry(Kind.Float, 0, named, null), null)
+                    : (null, name.Failure);
+            case StringKind when token == JsonTokenType.String:
+                var text = Decode(ref reader);
+                return text.Failure is null ? (new Entry(Kind.String, 0, 0f, text.Value), null) : (null, text.Failure);
+            default:
+                return (null, null);
+        }
+    }
+
+    /// <summary>The current string or property name, or why it cannot be text.</summary>
+    private static Text Decode(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return new Text(reader.GetString(), null);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Bytes that are not UTF-8, or an escaped half of a surrogate pair: valid JSON syntax,
+            // but no text. The reader only finds out when it decodes them.
+            return new Text(null, e.Message);
+        }
     }
 
     private static string NameOf(float nonFinite)
@@ -196,5 +282,18 @@ internal static class PreferenceFile
             _ => 0f,
         };
         return text is "NaN" or "Infinity" or "-Infinity";
+    }
+
+    private readonly record struct Text(string? Value, string? Failure);
+
+    /// <summary>An entry as read: <see cref="Entry"/> when valid; <see cref="Failure"/> when its kind or value is no text.</summary>
+    private readonly record struct ReadEntry(Text Key, Entry? Entry, string? Failure);
+
+    /// <summary>What the reader found, judged only once the whole document has been read.</summary>
+    private struct Document
+    {
+        public bool IsObject;
+        public int? Version;
+        public List<ReadEntry>? Entries;
     }
 }

@@ -1,6 +1,7 @@
-using System.Buffers;
 using System.Globalization;
 using Inkwheel.Platform.Diagnostics;
+using Entry = Inkwheel.Platform.Storage.PreferenceFile.Entry;
+using EntryKind = Inkwheel.Platform.Storage.PreferenceFile.Kind;
 
 namespace Inkwheel.Platform.Storage;
 
@@ -17,7 +18,7 @@ public sealed class PreferenceStore
 
     private readonly Lock _gate = new();
     private readonly Lock _fileGate = new();
-    private readonly Dictionary<string, PreferenceFile.Entry> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Log _log;
     private int _flushCount;
 
@@ -94,27 +95,27 @@ public sealed class PreferenceStore
 
     /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is no int entry.</summary>
     public int GetInt(string key, int defaultValue = 0)
-        => TryGet(key, PreferenceFile.Kind.Int, out var entry) ? entry.Int : defaultValue;
+        => TryGet(key, EntryKind.Int, out var entry) ? entry.Int : defaultValue;
 
     /// <summary>Stores an int entry, replacing any entry of any kind under that key.</summary>
-    public void SetInt(string key, int value) => Set(key, new PreferenceFile.Entry(PreferenceFile.Kind.Int, value, 0f, null));
+    public void SetInt(string key, int value) => Set(key, new Entry(EntryKind.Int, value, 0f, null));
 
     /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is no float entry.</summary>
     public float GetFloat(string key, float defaultValue = 0f)
-        => TryGet(key, PreferenceFile.Kind.Float, out var entry) ? entry.Float : defaultValue;
+        => TryGet(key, EntryKind.Float, out var entry) ? entry.Float : defaultValue;
 
     /// <summary>Stores a float entry, replacing any entry of any kind under that key.</summary>
-    public void SetFloat(string key, float value) => Set(key, new PreferenceFile.Entry(PreferenceFile.Kind.Float, 0, value, null));
+    public void SetFloat(string key, float value) => Set(key, new Entry(EntryKind.Float, 0, value, null));
 
     /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is no string entry.</summary>
     public string GetString(string key, string defaultValue = "")
-        => TryGet(key, PreferenceFile.Kind.String, out var entry) ? entry.Text! : defaultValue;
+        => TryGet(key, EntryKind.String, out var entry) ? entry.Text! : defaultValue;
 
     /// <summary>Stores a string entry, replacing any entry of any kind under that key.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, new PreferenceFile.Entry(PreferenceFile.Kind.String, 0, 0f, value));
+        Set(key, new Entry(EntryKind.String, 0, 0f, value));
     }
 
     /// <summary>Whether an entry of any kind exists under <paramref name="key"/>.</summary>
@@ -166,7 +167,7 @@ public sealed class PreferenceStore
                     return;
                 }
 
-                document = PreferenceFile.Encode(_entries);
+                document = PreferenceFile.Write(_entries);
             }
 
             WriteAtomically(FilePath, document);
@@ -228,7 +229,7 @@ public sealed class PreferenceStore
         }
     }
 
-    private bool TryGet(string key, PreferenceFile.Kind kind, out PreferenceFile.Entry entry)
+    private bool TryGet(string key, EntryKind kind, out Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
@@ -237,7 +238,7 @@ public sealed class PreferenceStore
         }
     }
 
-    private void Set(string key, PreferenceFile.Entry entry)
+    private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
@@ -266,7 +267,7 @@ public sealed class PreferenceStore
             return;
         }
 
-        if (PreferenceFile.TryDecode(bytes, _entries, out var problem))
+        if (PreferenceFile.TryRead(bytes, _entries, out var problem))
         {
             return;
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Rendering;
 using Inkwheel.Platform.Scene;
 
@@ -8,9 +7,11 @@ namespace Inkwheel.Platform.Ui;
 /// <summary>
 /// Keeps the active canvases, draws them, answers "is this point over the UI" and lets the primary
 /// pointer press buttons and drag sliders. Layout is resolved on every query from the current
-/// window size, so a resize needs no notification. The <see cref="InputSystem"/> hands pointer events
-/// here after the game's finger listeners have seen them, so the hit test those listeners make sees
-/// the UI as it was when the event happened, not as a click may have changed it.
+/// window size, so a resize needs no notification. The input system hands pointer events here after
+/// the game's finger listeners have seen them, so the hit test those listeners make sees the UI as
+/// it was when the event happened, not as a click may have changed it; it reports where the pointer
+/// is before those listeners run, so they already ask about the new position. The UI never asks
+/// the input system anything: it is told.
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
@@ -20,6 +21,8 @@ public sealed class UiSystem : IEngineSystem
     private readonly Engine _engine;
     private readonly List<Canvas> _canvases = new();
     private int _registrations;
+    private Vector2 _pointer;
+    private bool _pointerKnown;
 
     // State of the walk in progress (the walks never nest).
     private Vector2 _rayPoint;
@@ -44,8 +47,8 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>True when <paramref name="screenPoint"/> (window pixels) lies over an active hit target.</summary>
     public bool IsPointerOverUi(Vector2 screenPoint) => Raycast(screenPoint) is not null;
 
-    /// <summary>True when the latest primary pointer position lies over an active hit target.</summary>
-    public bool IsPointerOverUi() => _engine.GetSystem<InputSystem>() is { } input && IsPointerOverUi(input.PointerPosition);
+    /// <summary>True when the latest primary pointer position lies over an active hit target (false while no input reports one).</summary>
+    public bool IsPointerOverUi() => _pointerKnown && IsPointerOverUi(_pointer);
 
     /// <summary>The topmost active hit target under <paramref name="screenPoint"/>, or null.</summary>
     public UiElement? Raycast(Vector2 screenPoint) => Raycast(screenPoint, out _);
@@ -109,6 +112,13 @@ public sealed class UiSystem : IEngineSystem
             PressedSelectable = null;
         if (HoveredSelectable == selectable)
             HoveredSelectable = null;
+    }
+
+    /// <summary>The latest primary pointer position in window pixels, as the input system keeps it.</summary>
+    internal void TrackPointer(Vector2 screenPoint)
+    {
+        _pointer = screenPoint;
+        _pointerKnown = true;
     }
 
     internal void PointerDown(Vector2 screenPoint)

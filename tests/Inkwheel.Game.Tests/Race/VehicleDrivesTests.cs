@@ -24,7 +24,7 @@ public class VehicleDrivesTests
         vehicle.Driving!.ShouldDrive = true;
         var joints = scene.Physics.JointCount;
         var from = vehicle.Seat.Transform.Position;
-        scene.Host.Input.Hold(new System.Numerics.Vector2(640f, 360f), 5f);
+        scene.Host.Hold(new System.Numerics.Vector2(640f, 360f), 5f);
         var to = vehicle.Seat.Transform.Position;
 
         Assert.True(from.X - to.X >= 20f, $"the seat moves at least 20 units towards -x (moved {from.X - to.X:0.00})");

@@ -69,7 +69,7 @@ public class RewardedCardInGameTests
             return new Vector2(s.X, s.Y);
         }
 
-        host.Input.Drag(Screen(seat), Screen(wheel), 0.5f);
+        host.Drag(Screen(seat), Screen(wheel), 0.5f);
         host.Frame();
     }
 

@@ -37,6 +37,24 @@ public class FingerEventTests
     }
 
     [Fact]
+    public void ADragMovesOncePerFrameAlongTheLineAndReleasesWithTheLastMove()
+    {
+        using var host = Listening(out var events);
+        var clock = host.Engine.Clock;
+        var frames = new List<long>();
+        host.InputSystem().FingerMove += _ => frames.Add(clock.FrameCount);
+        host.InputSystem().FingerUp += _ => frames.Add(-clock.FrameCount);
+        var start = clock.FrameCount;
+
+        host.Drag(new Vector2(0f, 0f), new Vector2(40f, 0f), 4f / 60f);
+
+        Assert.Equal(new[] { "down 0 0 valid", "move 0 10 d10", "move 0 20 d10", "move 0 30 d10", "move 0 40 d10", "up 0 40" }, events);
+        Assert.Equal(new[] { start + 1, start + 2, start + 3, start + 4, -(start + 4) }, frames);
+        Assert.Equal(start + 5, clock.FrameCount);
+        Assert.False(host.Input.IsDown, "the scripted button is up after the drag");
+    }
+
+    [Fact]
     public void TouchPointsTakeTheLowestFreeIndexFromOne()
     {
         using var host = Listening(out var events);

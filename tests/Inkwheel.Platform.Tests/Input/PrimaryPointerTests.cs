@@ -147,10 +147,27 @@ public class PrimaryPointerTests
     }
 
     [Fact]
+    public void HoldKeyHoldsTheKeyForTheGivenTimeThenQueuesItsRelease()
+    {
+        using var host = WithReader(out var reader);
+        var start = host.Engine.Clock.FrameCount;
+
+        host.HoldKey(Key.Space, 0.5f);
+
+        Assert.Equal(start + 30, host.Engine.Clock.FrameCount);
+        Assert.True(host.InputSystem().IsKeyHeld(Key.Space) && host.InputSystem().Held, "the release waits for the next frame");
+        host.Frame();
+        Assert.True(host.InputSystem().WasKeyReleased(Key.Space));
+        Assert.False(host.InputSystem().Held);
+        host.Frame(2); // a 1/60 s frame does not always hold a 0.02 s step
+        Assert.Equal((1, 1), (reader.StepPresses, reader.StepReleases));
+    }
+
+    [Fact]
     public void HoldPressesForTheGivenTimeThenQueuesTheRelease()
     {
         using var host = WithReader(out var reader);
-        host.Input.Hold(new Vector2(3f, 3f), 0.5f);
+        host.Hold(new Vector2(3f, 3f), 0.5f);
         Assert.True(host.InputSystem().Held);
         host.Frame(3);
         Assert.False(host.InputSystem().Held);

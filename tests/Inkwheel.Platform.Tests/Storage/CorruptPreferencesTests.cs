@@ -39,9 +39,9 @@ public sealed class CorruptPreferencesTests : IDisposable
         { "unknown kind", Encoding.UTF8.GetBytes("""{"version":1,"entries":{"b":{"bool":true}}}""") },
         { "two kinds", Encoding.UTF8.GetBytes("""{"version":1,"entries":{"b":{"int":1,"float":1}}}""") },
         { "no kind", Encoding.UTF8.GetBytes("""{"version":1,"entries":{"b":{}}}""") },
-        { "version as object", Encoding.UTF8.GetBytes("""{"version":{"v":1},"entries":{}}""") },
-        { "trailing document", Encoding.UTF8.GetBytes(Valid + "{}") },
-        { "nested entry", Encoding.UTF8.GetBytes("""{"version":1,"entries":{"b":{"int":{"int":1}}}}""") },
+        { "a value that is not UTF-8", [.. Encoding.UTF8.GetBytes("""{"version":1,"entries":{"n":{"string":" """), 0xFF, 0xFE, .. "\"}}}"u8] },
+        { "a key that is not UTF-8", [.. Encoding.UTF8.GetBytes("""{"version":1,"entries":{" """), 0xC3, .. "\":{\"int\":1}}}"u8] },
+        { "half a surrogate pair", Encoding.UTF8.GetBytes("""{"version":1,"entries":{"n":{"string":"\uD800"}}}""") },
     };
 
     public void Dispose() => _folder.Dispose();

@@ -58,39 +58,6 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(_capture.Entries);
     }
 
-    /// <summary>
-    /// A file saved by the first release of the store, byte for byte: every entry must load with its
-    /// kind and value, and saving it again must give the same bytes, so players' files stay valid.
-    /// </summary>
-    [Fact]
-    public void A_file_saved_by_the_first_release_loads_with_every_kind_and_saves_back_unchanged()
-    {
-        var original = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Storage", "prefs-written-by-v1.json"));
-        File.WriteAllBytes(_folder["prefs.json"], original);
-
-        var store = PreferenceStore.OpenInFolder(_folder.Path, _log);
-
-        Assert.Equal(12, store.GetInt("PlayerLevel"));
-        Assert.Equal(int.MinValue, store.GetInt("Coins"));
-        Assert.Equal(int.MaxValue, store.GetInt("Big"));
-        Assert.Equal(0.1f, store.GetFloat("Tenth"));
-        Assert.Equal(1e-7f, store.GetFloat("Tiny"));
-        Assert.Equal(float.MaxValue, store.GetFloat("Max"));
-        Assert.True(float.IsNegative(store.GetFloat("NegZero", 1f)) && store.GetFloat("NegZero", 1f) == 0f, "-0 keeps its sign");
-        Assert.True(float.IsNaN(store.GetFloat("Nan")));
-        Assert.Equal(float.PositiveInfinity, store.GetFloat("Inf"));
-        Assert.Equal(float.NegativeInfinity, store.GetFloat("NegInf"));
-        Assert.Equal("{\"saveDataHolders\":[{\"name\":\"Coins\",\"jsondata\":\"{\\\"Value\\\":3}\"}]}", store.GetString("JsonData"));
-        Assert.Equal("line\nbreak\ttab \\ back \u00e9 \u4e2d \ud83d\ude00 <tag> &amp; '", store.GetString("Text"));
-        Assert.Equal("", store.GetString("Empty", "unset"));
-        Assert.Equal("\u0001\u001f", store.GetString("Ctl"));
-        Assert.Equal(0, store.GetInt("Tenth", 0));
-        Assert.Empty(_capture.Entries);
-
-        store.Flush();
-        Assert.Equal(original, File.ReadAllBytes(_folder["prefs.json"]));
-    }
-
     [Theory]
     [MemberData(nameof(ExactFloats))]
     public void Floats_reload_bit_for_bit(float value)

@@ -90,6 +90,26 @@ public class HitTestTests
     }
 
     [Fact]
+    public void AFingerListenerAskingThePointerTestSeesThePositionOfItsOwnEvent()
+    {
+        using var host = Build(out _);
+        var input = host.InputSystem();
+        input.MouseAsFinger = true;
+        input.EnableFingerEvents();
+        var seen = new List<string>();
+        input.FingerDown += f => seen.Add($"down {host.Ui().IsPointerOverUi()}");
+        input.FingerMove += f => seen.Add($"move {host.Ui().IsPointerOverUi()}");
+        input.FingerUp += f => seen.Add($"up {host.Ui().IsPointerOverUi()}");
+
+        host.Input.Down(OnButton);
+        host.Input.Move(OffButton);
+        host.Input.Up(OnButton);
+        host.Frame();
+
+        Assert.Equal(new[] { "down True", "move False", "move True", "up True" }, seen);
+    }
+
+    [Fact]
     public void AnOverlayOnAHigherCanvasTakesThePointerFromWhatLiesBeneath()
     {
         using var host = Build(out var f);
