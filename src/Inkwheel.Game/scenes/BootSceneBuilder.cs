@@ -60,14 +60,8 @@ public static class BootSceneBuilder
         var checker = root.AddComponent<InternetChecker>();
         checker.url = assets.ConnectivityUrl;
 
-        var panel = engine.CreateObject("No Connection Panel", root);
-        panel.AddComponent<UiRect>().Stretch();
-        panel.AddComponent<Image>().Color = new UiColor(10, 14, 30, 170);
-        var card = engine.CreateObject("Card", panel);
-        card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 320f));
-        var back = card.AddComponent<Image>();
-        back.Sprite = Sprite.Rounded(36f);
-        back.Color = new UiColor(255, 255, 255, 240);
+        var panel = SceneKit.Dim(engine, root, "No Connection Panel", 170);
+        var card = SceneKit.Card(engine, panel, "Card", new Vector2(620f, 320f));
         var title = SceneKit.Text(engine, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(560f, 70f), 56f, TextAlignment.Center);
         title.Text = "No connection";
         title.Color = UiColor.FromHex("#D8493A");
@@ -75,15 +69,8 @@ public static class BootSceneBuilder
         line.Text = "The game is paused until the network answers.";
         line.Color = UiColor.FromHex("#1E2230");
 
-        var retry = engine.CreateObject("Retry Button", card);
-        retry.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(280f, 90f));
-        var image = retry.AddComponent<Image>();
-        image.Sprite = Sprite.Rounded(28f);
-        image.Color = UiColor.FromHex("#2F6BD8");
-        retry.AddComponent<Button>().OnClick.Add(checker.CheckInternetConnection);
-        var caption = SceneKit.Text(engine, retry, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 44f, TextAlignment.Center);
-        caption.SceneObject.GetComponent<UiRect>()!.Stretch();
-        caption.Text = "Retry";
+        SceneKit.CaptionButton(engine, card, "Retry Button", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(280f, 90f), 28f, UiColor.FromHex("#2F6BD8"), "Retry", 44f)
+            .OnClick.Add(checker.CheckInternetConnection);
         panel.SetActive(false);
         checker.uiToEnable = panel;
         return checker;

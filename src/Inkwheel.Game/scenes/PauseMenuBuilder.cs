@@ -83,15 +83,8 @@ public static class PauseMenuBuilder
     /// <summary>A screen-wide dim that takes every press, with a panel and its title in the middle.</summary>
     private static (SceneObject Screen, SceneObject Panel) Overlay(Engine engine, SceneObject parent, string name, string title, Vector2 size)
     {
-        var screen = engine.CreateObject(name, parent);
-        screen.AddComponent<UiRect>().Stretch();
-        screen.AddComponent<Image>().Color = new UiColor(10, 14, 30, 150);
-
-        var panel = engine.CreateObject("Panel", screen);
-        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        var back = panel.AddComponent<Image>();
-        back.Sprite = Sprite.Rounded(36f);
-        back.Color = new UiColor(255, 255, 255, 240);
+        var screen = SceneKit.Dim(engine, parent, name, 150);
+        var panel = SceneKit.Card(engine, screen, "Panel", size);
         var heading = SceneKit.Text(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(size.X - 60f, 80f), 56f, TextAlignment.Center);
         heading.Text = title;
         heading.Color = Ink;
@@ -99,19 +92,8 @@ public static class PauseMenuBuilder
     }
 
     /// <summary>A wide rounded button whose top edge lies <paramref name="y"/> units below the panel's.</summary>
-    private static Button MenuButton(Engine engine, SceneObject panel, string name, string caption, float y, UiColor colour)
-    {
-        var obj = engine.CreateObject(name, panel);
-        obj.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(380f, 80f));
-        var image = obj.AddComponent<Image>();
-        image.Sprite = Sprite.Rounded(24f);
-        image.Color = colour;
-        var label = SceneKit.Text(engine, obj, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 38f, TextAlignment.Center);
-        label.SceneObject.GetComponent<UiRect>()!.Stretch();
-        label.Text = caption;
-        label.Shadow = Shadow;
-        return obj.AddComponent<Button>();
-    }
+    private static Button MenuButton(Engine engine, SceneObject panel, string name, string caption, float y, UiColor colour) =>
+        SceneKit.CaptionButton(engine, panel, name, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(380f, 80f), 24f, colour, caption, 38f, Shadow);
 
     /// <summary>A setting's row centred <paramref name="y"/> units below the panel's top: its name on the left, a button on the right showing an "ON" or an "OFF" face.</summary>
     private static (SceneObject On, SceneObject Off) Toggle(Engine engine, SceneObject panel, string name, string caption, float y, Action onClick)

@@ -31,6 +31,42 @@ public static class SceneKit
         return label;
     }
 
+    /// <summary>A screen-wide dim over everything beneath it on its canvas; it takes every press, so nothing under it can be pressed.</summary>
+    public static SceneObject Dim(Engine engine, SceneObject parent, string name, byte alpha)
+    {
+        var screen = engine.CreateObject(name, parent);
+        screen.AddComponent<UiRect>().Stretch();
+        screen.AddComponent<Image>().Color = new UiColor(10, 14, 30, alpha);
+        return screen;
+    }
+
+    /// <summary>A white rounded card of <paramref name="size"/> in the middle of <paramref name="parent"/>, the panel every overlay shows its content on.</summary>
+    public static SceneObject Card(Engine engine, SceneObject parent, string name, Vector2 size, byte alpha = 240)
+    {
+        var card = engine.CreateObject(name, parent);
+        card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var back = card.AddComponent<Image>();
+        back.Sprite = Sprite.Rounded(36f);
+        back.Color = new UiColor(255, 255, 255, alpha);
+        return card;
+    }
+
+    /// <summary>A rounded button in <paramref name="colour"/> with a white caption filling it.</summary>
+    public static Button CaptionButton(Engine engine, SceneObject parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, float cornerRadius, UiColor colour, string caption, float fontSize, UiColor? shadow = null)
+    {
+        var obj = engine.CreateObject(name, parent);
+        obj.AddComponent<UiRect>().Place(anchor, offset, size);
+        var image = obj.AddComponent<Image>();
+        image.Sprite = Sprite.Rounded(cornerRadius);
+        image.Color = colour;
+        var label = Text(engine, obj, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, fontSize, TextAlignment.Center);
+        label.SceneObject.GetComponent<UiRect>()!.Stretch();
+        label.Text = caption;
+        if (shadow is { } s)
+            label.Shadow = s;
+        return obj.AddComponent<Button>();
+    }
+
     /// <summary>An object that shows <paramref name="mesh"/> in <paramref name="material"/>, under <paramref name="parent"/> (the scene root when null).</summary>
     public static SceneObject MeshChild(Engine engine, SceneObject? parent, string name, Mesh mesh, Material material)
     {
