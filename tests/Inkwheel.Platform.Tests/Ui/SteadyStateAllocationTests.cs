@@ -34,7 +34,7 @@ public class SteadyStateAllocationTests
             UiScene.AddRect(e, canvas, "Title", Vector2.Zero, new Vector2(0f, 0f), new Vector2(400f, 60f)).AddComponent<Label>().Text = "Inkwheel";
             source = e.CreateObject("Speaker").AddComponent<AudioSource>();
         });
-        source!.PlayOneShot(new AudioClip("Long", new float[441_000], 44100));
+        source!.PlayOneShot(new AudioClip("Long", new float[882_000], 44100));
         var painter = new NullPainter();
         var ui = host.Ui();
 
@@ -51,10 +51,21 @@ public class SteadyStateAllocationTests
         }
 
         Frames(200); // warm up: lists reach their working sizes
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(200);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(allocated == 0, $"200 frames allocated {allocated} bytes");
+        // Steady state is a window of frames that allocates nothing. The thread's count also takes
+        // in one-off work the runtime does on this thread when it chooses (7504 bytes inside one
+        // frame that stalled for milliseconds, only while other tests were running, with no
+        // collection and nothing compiled on this thread), so one window may be tainted by it; what
+        // the frames themselves allocate comes back in every window.
+        var windows = new List<long>(3);
+        do
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(200);
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        while (windows[^1] != 0 && windows.Count < 3);
+
+        Assert.True(windows[^1] == 0, $"every window of 200 frames allocated: {string.Join(", ", windows)} bytes");
     }
 }
