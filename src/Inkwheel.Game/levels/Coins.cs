@@ -11,7 +11,9 @@ namespace Inkwheel.Game.Levels;
 /// A coin on the track. It spins in place and is collected once, by the first collider on one of
 /// <see cref="layerMaskToCheck"/>'s layers to enter its trigger volume: the amount goes onto the
 /// balance (saved at once through the balance's own wiring), the coin hides behind a burst, and
-/// the pickup is announced with the coin's world position, for the flying icon.
+/// the pickup is announced with the coin's world position, for the flying icon. What spins is
+/// <see cref="spinningPart"/>, the coin itself unless another part is named: a volume that is not
+/// round about the up axis (one that spans the track's depth) has to stay as it stands.
 /// </summary>
 public sealed class Coins : Component, ITriggerHandler
 {
@@ -29,6 +31,9 @@ public sealed class Coins : Component, ITriggerHandler
     public MeshRenderer? myMeshRenderer;
 
     public ParticleEmitter? myParticleSystem;
+
+    /// <summary>The part that turns; the coin's own transform when unassigned.</summary>
+    public Transform? spinningPart;
 
     /// <summary>Raised with the coin's world position.</summary>
     public GameEvent? OnCoinPickedUp;
@@ -64,6 +69,6 @@ public sealed class Coins : Component, ITriggerHandler
     protected override void FixedUpdate()
     {
         if (RotateSpeed != 0f)
-            Transform.Rotate(System.Numerics.Vector3.UnitY, RotateSpeed);
+            (spinningPart.IsAlive() ? spinningPart! : Transform).Rotate(System.Numerics.Vector3.UnitY, RotateSpeed);
     }
 }

@@ -186,21 +186,28 @@ public static class LevelTemplateBuilder
             return;
         var coins = engine.CreateObject("Coins", root);
         foreach (var coin in level.Coins)
-            Coin(engine, coins, coin, tuning, assets);
+            Coin(engine, coins, coin, level.Track.Depth, tuning, assets);
     }
 
     /// <summary>
-    /// A coin of the track at its point, on the racing line's depth: a pickup volume on the trigger
-    /// layer that only the player's frame and vehicle parts collect, the spinning coin and its burst.
-    /// Collecting it adds to the balance and to the level's tally and announces the pickup.
+    /// A coin of the track at its point, shown on the racing line's middle: a pickup volume on the
+    /// trigger layer that only the player's frame and vehicle parts collect, the spinning coin and
+    /// its burst. Collecting it adds to the balance and to the level's tally and announces the pickup.
+    /// <para>
+    /// The volume reaches across the track's whole <paramref name="depth"/>. The race is seen from
+    /// the side, where depth does not show, and a vehicle drifts a few units off the middle over a
+    /// level: a coin it seems to drive through must be collected wherever in depth it rides.
+    /// </para>
     /// </summary>
-    public static Coins Coin(Engine engine, SceneObject parent, CoinDefinition coin, GameTuning tuning, GameAssets assets)
+    public static Coins Coin(Engine engine, SceneObject parent, CoinDefinition coin, float depth, GameTuning tuning, GameAssets assets)
     {
         var obj = engine.CreateObject("Coin", parent);
         obj.Layer = Layers.Triggers;
         obj.Transform.Position = new Vector3(coin.Position, 0f);
-        var volume = obj.AddComponent<SphereCollider>();
+        var volume = obj.AddComponent<CapsuleCollider>();
+        volume.Direction = ColliderAxis.Z;
         volume.Radius = tuning.CoinPickupRadius;
+        volume.Height = depth;
         volume.IsTrigger = true;
         var face = SceneKit.MeshChild(engine, obj, "Coin Face", CoinMesh, CoinGold);
 
@@ -226,6 +233,7 @@ public static class LevelTemplateBuilder
         coins.coinCurrency = assets.Coins;
         coins.myMeshRenderer = face.GetComponent<MeshRenderer>();
         coins.myParticleSystem = burst;
+        coins.spinningPart = face.Transform;
         coins.OnCoinPickedUp = assets.OnCoinPickedUp;
         var tally = assets.CoinsCollectedOnLevel;
         var amount = coin.Amount;

@@ -27,7 +27,7 @@ internal sealed class GameRun : IDisposable
         }
 
         Content.Assets.Cohort = cohort;
-        Host.Engine.Post(() => Content.Assets.PlayerLevel.MyValue = level);
+        Host.Engine.Post(() => Content.Assets.ChooseLevel(level));
         Host.Start(SceneIndex.Boot);
     }
 
