@@ -216,13 +216,13 @@ public static class LevelTemplateBuilder
         burst.Loop = false;
         burst.Duration = 0f;
         burst.EmissionRate = 0f;
-        burst.BurstCount = 18;
-        burst.MaxParticles = 18;
-        burst.Lifetime = 0.45f;
-        burst.StartSpeed = 4.5f;
+        burst.BurstCount = 24;
+        burst.MaxParticles = 24;
+        burst.Lifetime = 0.5f;
+        burst.StartSpeed = 5f;
         burst.SpreadDegrees = 180f;
-        burst.StartSize = 0.28f;
-        burst.EndSize = 0.04f;
+        burst.StartSize = 0.42f;
+        burst.EndSize = 0.06f;
         burst.StartColor = Palette.CoinSpark;
         burst.EndColor = Palette.CoinSpark.WithAlpha(0f);
 
@@ -243,9 +243,9 @@ public static class LevelTemplateBuilder
 
     // A coin with a raised rim, facing the camera: it spins about y, so it shows its edge twice a turn.
     private static readonly Mesh CoinMesh = new MeshKit()
-        .Ring(MeshKit.Circle(0.55f, 32), 0.42f, -0.09f, 0.09f)
-        .Plate(MeshKit.Circle(0.42f, 32), -0.055f, 0.055f)
-        .Plate(MeshKit.Star(0.26f, 0.11f, 5), 0.055f, 0.085f)
+        .Ring(MeshKit.Circle(0.62f, 32), 0.47f, -0.1f, 0.1f)
+        .Plate(MeshKit.Circle(0.47f, 32), -0.06f, 0.06f)
+        .Plate(MeshKit.Star(0.3f, 0.12f, 5), 0.06f, 0.095f)
         .Build("Coin");
 
     private static readonly Material CoinGold = new("Coin", Palette.Coin);
