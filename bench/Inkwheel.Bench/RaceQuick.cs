@@ -7,7 +7,9 @@ namespace Inkwheel.Bench;
 /// vehicle races in the real game content, for a frame of about 60 pairs at the drawing's own
 /// spacing and one of about 300 at a denser spacing. After a second of warm-up, five seconds of
 /// racing give the mean and the 95th percentile frame time and the bytes allocated per frame;
-/// the seat's x distance shows the vehicle really drove (towards −x).
+/// the seat's x distance shows the vehicle really drove (towards −x), and the coins it collected
+/// on the way are counted, since each pickup saves the balance and flies an icon (allocations of
+/// the pickup, not of the frame).
 /// </summary>
 public static class RaceQuick
 {
@@ -20,12 +22,13 @@ public static class RaceQuick
     public static int Run()
     {
         Console.WriteLine($"Race in the game content, primary pointer held; {WarmUpFrames} warm-up frames, then {MeasuredFrames} frames of 1/60 s.");
-        Console.WriteLine($"{"pairs",6} {"spacing",8} {"mean ms",8} {"p95 ms",8} {"max ms",8} {"bytes/frame",12} {"seat dx",8} {"log",4} {"loose bodies",13}");
+        Console.WriteLine($"{"pairs",6} {"spacing",8} {"mean ms",8} {"p95 ms",8} {"max ms",8} {"bytes/frame",12} {"seat dx",8} {"coins",6} {"log",4} {"loose bodies",13}");
         // Only the playable frame decides the exit code: the dense one is a load test and often
         // breaks apart under its own weight, which is the game's rule for a frame that heavy.
         var ok = Case(null);
         Case(DenseSpacing);
-        Console.WriteLine("seat dx: the seat's x travel over the six seconds from the start; log: warnings and errors while measured;");
+        Console.WriteLine("seat dx: the seat's x travel over the six seconds from the start; coins: collected while measured;");
+        Console.WriteLine("log: warnings and errors while measured;");
         Console.WriteLine("loose bodies: joint bodies that have let go of every joint by the end: a frame that came apart races as debris.");
         Console.WriteLine("A frame runs one physics step of 0.02 s or none (the fixed step is longer than the frame).");
         return ok ? 0 : 1;
@@ -40,6 +43,7 @@ public static class RaceQuick
             scene.Frame();
 
         var complaints = scene.Complaints;
+        var coins = scene.Coins;
         var ticks = new long[MeasuredFrames];
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < MeasuredFrames; i++)
@@ -57,7 +61,7 @@ public static class RaceQuick
         var max = Milliseconds(ticks[^1]);
         var logged = scene.Complaints - complaints;
         var (loose, all) = scene.JointBodies;
-        Console.WriteLine($"{scene.PairCount,6} {scene.Spacing,8:F2} {mean,8:F3} {p95,8:F3} {max,8:F3} {perFrame,12:F1} {dx,8:F1} {logged,4} {$"{loose}/{all}",13}");
+        Console.WriteLine($"{scene.PairCount,6} {scene.Spacing,8:F2} {mean,8:F3} {p95,8:F3} {max,8:F3} {perFrame,12:F1} {dx,8:F1} {scene.Coins - coins,6} {logged,4} {$"{loose}/{all}",13}");
         if (dx >= 0f)
             Console.WriteLine($"       note: the seat did not move towards −x (dx {dx:F1})");
         return dx < 0f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkwheel.Game;
 using Inkwheel.Game.Drawing;
+using Inkwheel.Game.Levels;
 using Inkwheel.Game.Race;
 using Inkwheel.Game.Scenes;
 using Inkwheel.Game.Testing;
@@ -16,7 +17,8 @@ namespace Inkwheel.Bench;
 /// A race in the real game content on the headless host: boot, the game scene's opening flight
 /// until the drawing opens, then a frame laid out in code where a finger would have drawn it
 /// (strokes of pairs from the seat's start pair to every wheel axis, along the bottom, and a web
-/// between them), the start gate, the assembly and driving with the primary pointer held.
+/// between them), the start gate, the assembly and driving with the primary pointer held, the
+/// race's progress bar showing as it does from "GO!".
 /// </summary>
 public sealed class RaceScene : IDisposable
 {
@@ -68,6 +70,9 @@ public sealed class RaceScene : IDisposable
         }
     }
 
+    /// <summary>The coin balance: coins collected so far.</summary>
+    public int Coins => _content.Assets.Coins.Value;
+
     /// <summary>Warnings and errors the game logged so far.</summary>
     public int Complaints => _host.LogCapture.Count(LogLevel.Warning) + _host.LogCapture.Count(LogLevel.Error);
 
@@ -91,6 +96,7 @@ public sealed class RaceScene : IDisposable
         start.LetsStart();
         start.EnableDriving();
         Driving.ShouldDrive = true;
+        _host.Engine.Find("HUD")?.GetComponentInChildren<RaceProgressBar>(includeInactive: true)?.SceneObject.SetActive(true);
         _host.Input.KeyDown(Key.Space);
     }
 

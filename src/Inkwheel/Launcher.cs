@@ -86,7 +86,7 @@ public static class Launcher
 
         // After the boot scene has loaded the save, before the game scene reads the level number.
         if (options.Level is int level)
-            engine.Post(() => assets.PlayerLevel.MyValue = level);
+            engine.Post(() => assets.ChooseLevel(level));
         var script = options.Autoplay ? new ScriptedInput() : null;
         if (script is not null)
             engine.AddSystem(new AutoplayPilot(script));

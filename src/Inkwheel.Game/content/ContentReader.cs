@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using Inkwheel.Platform.Rendering;
 
 namespace Inkwheel.Game.Content;
 
@@ -108,6 +110,22 @@ public sealed class ContentReader
         if (value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(value.GetString()))
             throw Fail(Join(path, name), $"must be a non-empty string, not {Describe(value)}");
         return value.GetString()!;
+    }
+
+    /// <summary>A colour written "#RRGGBB", or "#RRGGBBAA" with its opacity.</summary>
+    public Color Colour(JsonElement parent, string path, string name)
+    {
+        var value = Required(parent, path, name);
+        var text = value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : "";
+        if ((text.Length == 7 || text.Length == 9) && text[0] == '#'
+            && uint.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgba))
+        {
+            if (text.Length == 7)
+                rgba = (rgba << 8) | 0xFF;
+            return Color.FromBytes((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
+        }
+
+        throw Fail(Join(path, name), $"must be a colour written #RRGGBB, not {Describe(value)}");
     }
 
     public static string Join(string path, string name) => path.Length == 0 ? name : $"{path}.{name}";

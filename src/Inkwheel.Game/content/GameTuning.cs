@@ -55,6 +55,21 @@ public sealed class GameTuning
         PlayMinDistance = t.Number("Camera", "playMinDistance", 1f);
         PlayMaxDistance = t.Number("Camera", "playMaxDistance", 1f);
         CameraBlendSeconds = t.Number("Camera", "blendSeconds", 0f);
+        CoinRotateSpeed = t.Number("Coins", "rotateSpeed");
+        CoinPickupRadius = t.Number("Coins", "pickupRadius", 0.05f);
+        CoinFlyTime = t.Number("Coins", "flyTime", 0f);
+        LevelsPerZone = t.Integer("Zoning", "changeMatAfterNLevels", 1);
+        FogColorRatio = t.Number("Zoning", "colorRatio");
+        Zones = t.Entries("Zoning", "zones", 1, (e, path) => new SceneryZoneDefinition(
+            t.Text(e, path, "name"),
+            t.Colour(e, path, "skyTop"),
+            t.Colour(e, path, "skyBottom"),
+            t.Colour(e, path, "ground"),
+            t.Colour(e, path, "nearHills"),
+            t.Colour(e, path, "farHills")));
+        OpponentModelsFromLevel = t.Integer("OpponentLooks", "modelsFromLevel", 0);
+        OpponentMaxWheelGrowth = t.Integer("OpponentLooks", "maxWheelSizePercentIncrease", 0);
+        OutOfInkFailDelay = t.Number("OutOfInk", "failScreenDelay", 0f);
     }
 
     /// <summary>The joint body's collider is a little smaller than the sphere drawn for it.</summary>
@@ -175,6 +190,33 @@ public sealed class GameTuning
     public float PlayMaxDistance { get; }
 
     public float CameraBlendSeconds { get; }
+
+    /// <summary>Degrees a coin on the track turns about its up axis every physics step.</summary>
+    public float CoinRotateSpeed { get; }
+
+    /// <summary>Radius of a coin's pickup volume: generous, so a wheel rolling under it collects it.</summary>
+    public float CoinPickupRadius { get; }
+
+    /// <summary>Seconds a collected coin's icon flies to the coin counter.</summary>
+    public float CoinFlyTime { get; }
+
+    /// <summary>Shown levels per scenery zone.</summary>
+    public int LevelsPerZone { get; }
+
+    /// <summary>Where the fog colour lies between the sky's top (0) and bottom (1) colour.</summary>
+    public float FogColorRatio { get; }
+
+    /// <summary>The scenery zones in the order the levels walk through them.</summary>
+    public IReadOnlyList<SceneryZoneDefinition> Zones { get; }
+
+    /// <summary>The first shown level on which the opponent's wheels take a model of the catalogue.</summary>
+    public int OpponentModelsFromLevel { get; }
+
+    /// <summary>Largest growth of the opponent's wheels, in percent, drawn anew on every level.</summary>
+    public int OpponentMaxWheelGrowth { get; }
+
+    /// <summary>Seconds between running out of ink (with no offer standing) and the fail screen.</summary>
+    public float OutOfInkFailDelay { get; }
 
     // A point placed by the spacing must lie beyond the reach of the reuse query around it;
     // otherwise it lands on the pair the stroke placed just before and reuses it, and the stroke

@@ -60,9 +60,7 @@ public static class LevelFileReader
             FinishX = finishX,
             FallZones = ReadZones(r, root, "fallZones", slowdown: false),
             SlowdownZones = ReadZones(r, root, "slowdownZones", slowdown: true),
-            Coins = r.Items(root, "", "coins")
-                .Select(c => new CoinDefinition(Point(r, c.Item, c.Path), r.OptionalInteger(c.Item, c.Path, "amount", 1, min: 1)))
-                .ToList(),
+            Coins = ReadCoins(r, root, track, finishX, player),
             CrashJump = Point(r, r.Object(root, "", "crashJump"), "crashJump"),
             Player = player,
             Opponent = opponent,
@@ -118,6 +116,27 @@ public static class LevelFileReader
         }
 
         return new VehicleSetupDefinition(seat, wheels, area);
+    }
+
+    // A coin is only worth placing where the race passes: ahead of the start, before the finish
+    // line, and above the ground (one under it can never be reached).
+    private static List<CoinDefinition> ReadCoins(ContentReader r, JsonElement root, TrackDefinition track, float finishX, VehicleSetupDefinition player)
+    {
+        var coins = new List<CoinDefinition>();
+        var startX = player.DrawingArea.MinX;
+        foreach (var (item, path) in r.Items(root, "", "coins"))
+        {
+            var at = Point(r, item, path);
+            if (at.X <= finishX || at.X >= startX)
+                throw r.Fail(path + ".x", $"must lie on the race, between the finish line (x {finishX}) and the start (x {startX}), is {at.X}");
+            if (track.HeightAt(at.X) is not float ground)
+                throw r.Fail(path + ".x", $"must lie on the track, between x {track.Points[0].X} and {track.Points[^1].X}, is {at.X}");
+            if (at.Y <= ground)
+                throw r.Fail(path + ".y", $"must lie above the ground ({ground} at x {at.X}), is {at.Y}");
+            coins.Add(new CoinDefinition(at, r.OptionalInteger(item, path, "amount", 1, min: 1)));
+        }
+
+        return coins;
     }
 
     private static List<ZoneDefinition> ReadZones(ContentReader r, JsonElement root, string name, bool slowdown)

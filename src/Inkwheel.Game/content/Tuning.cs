@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Inkwheel.Platform.Rendering;
 
 namespace Inkwheel.Game.Content;
 
@@ -98,6 +99,27 @@ public sealed class Tuning
             throw _reader.Fail(ContentReader.Join(group, name), "is missing");
         return _reader.OptionalBool(g, group, name, false);
     }
+
+    /// <summary>
+    /// A list of objects in a group, at least <paramref name="minCount"/> of them, each read by
+    /// <paramref name="read"/> with the entry and its path ("Zoning.zones[2]"), so an error inside
+    /// one entry names that entry.
+    /// </summary>
+    public IReadOnlyList<T> Entries<T>(string group, string name, int minCount, Func<JsonElement, string, T> read)
+    {
+        var g = Group(group);
+        _reader.Array(g, group, name, minCount);
+        var entries = new List<T>();
+        foreach (var (item, path) in _reader.Items(g, group, name))
+            entries.Add(read(item, path));
+        return entries;
+    }
+
+    /// <summary>A colour ("#RRGGBB") of a list entry; see <see cref="Entries{T}"/>.</summary>
+    public Color Colour(JsonElement entry, string path, string name) => _reader.Colour(entry, path, name);
+
+    /// <summary>A non-empty text of a list entry; see <see cref="Entries{T}"/>.</summary>
+    public string Text(JsonElement entry, string path, string name) => _reader.Text(entry, path, name);
 
     /// <summary>A content error about one value, in the words of every other tuning error.</summary>
     public ContentException Fail(string group, string name, string problem) => _reader.Fail(ContentReader.Join(group, name), problem);

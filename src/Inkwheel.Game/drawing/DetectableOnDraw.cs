@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Inkwheel.Game.Upgrades;
 using Inkwheel.Platform.Events;
 using Inkwheel.Platform.Rendering;
 using Inkwheel.Platform.Scene;

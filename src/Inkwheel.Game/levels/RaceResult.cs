@@ -31,6 +31,15 @@ public sealed class RaceResult : Component
     /// <summary>Runs once, when the race is decided: true for a win (the crash finale's included).</summary>
     public Platform.Events.ResponseList<bool> OnRaceDecided = new();
 
+    /// <summary>The level number the player sees; it counts on past the last level where the level number loops.</summary>
+    public IntValue? levelForDisplay;
+
+    /// <summary>Shown when the ink ran out before the frame was complete and no offer stands.</summary>
+    public SceneObject? outOfInkScreen;
+
+    /// <summary>Seconds the "Out of ink!" label shows before the out-of-ink screen.</summary>
+    public float outOfInkDelay = 1.2f;
+
     /// <summary>In the crash-dummy cohort the finish is not the end: the vehicle runs on to the crash jump and the score screen ends the level.</summary>
     public bool CrashFinale => Services.ABTestControl.Instance(Engine) is { crashDummy: true };
 
@@ -108,6 +117,16 @@ public sealed class RaceResult : Component
 
     public void OnFailed() => Decide("failed", failScreen, Retry, "Fail");
 
+    /// <summary>The ink ran out before the start gate opened and no extra-ink offer stands: the level is lost, Retry plays it again.</summary>
+    public void OnOutOfInkFail()
+    {
+        if (_decided)
+            return;
+        _decided = true;
+        Report("failed");
+        StartSequence(ShowAfterDelay(outOfInkScreen, Retry, "Fail", outOfInkDelay));
+    }
+
     /// <summary>Raised on every step a game-over condition holds: only the first one counts.</summary>
     public void OnGameOver()
     {
@@ -119,7 +138,7 @@ public sealed class RaceResult : Component
         StopPlayer();
         _decided = true;
         Report("gameover");
-        StartSequence(ShowAfterDelay(gameOverScreen, Retry, "Fail"));
+        StartSequence(ShowAfterDelay(gameOverScreen, Retry, "Fail", delayToShowUI));
     }
 
     public void Next()
@@ -127,6 +146,7 @@ public sealed class RaceResult : Component
         if (playerLevel is null)
             return;
         playerLevel.MyValue = playerLevel.Value + 1;
+        levelForDisplay?.AutoIncreaseByOne();
         Engine.Scenes.LoadScene(SceneIndex.Game);
     }
 
@@ -153,9 +173,9 @@ public sealed class RaceResult : Component
         Show(screen, action, sound);
     }
 
-    private System.Collections.IEnumerator ShowAfterDelay(SceneObject? screen, Action action, string sound)
+    private System.Collections.IEnumerator ShowAfterDelay(SceneObject? screen, Action action, string sound, float delay)
     {
-        yield return Platform.Time.Wait.Seconds(delayToShowUI);
+        yield return Platform.Time.Wait.Seconds(delay);
         Show(screen, action, sound);
     }
 

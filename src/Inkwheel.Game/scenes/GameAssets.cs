@@ -16,7 +16,7 @@ public sealed class GameAssets
     public GameAssets(Engine engine)
     {
         _engine = engine;
-        PlayerLevel = engine.Assets.Add(new IntValue("PlayerLevel") { defaultValue = 1 });
+        PlayerLevel = engine.Assets.Add(new IntValue("PlayerLevel"));
         Coins = engine.Assets.Add(new IntValue("Coins"));
         SoundOn = engine.Assets.Add(new BoolValue("SoundOn") { savable = true, defaultValue = true });
         HapticOn = engine.Assets.Add(new BoolValue("HapticOn") { savable = true, defaultValue = true });
@@ -33,7 +33,7 @@ public sealed class GameAssets
         NoOfOtherNeeded = Value(new IntValue("NoOfOtherNeeded"));
         IsGameAllowedToStart = Value(new BoolValue("IsGameAllowedToStart") { resetOnEnable = true });
         HasGameStarted = Value(new BoolValue("HasGameStarted") { resetOnEnable = true });
-        IsEnemyOnLevel = Value(new BoolValue("IsEnemyOnLevel"));
+        IsEnemyOnLevel = Value(new BoolValue("IsEnemyOnLevel") { resetOnEnable = true });
         PlayerSeatX = Value(new FloatValue("PlayerSeatX"));
         OpponentSeatX = Value(new FloatValue("OpponentSeatX"));
         PlayerDriveHolder = Value(new SceneObjectInRuntimeUseSO("PlayerDriveHolder"));
@@ -62,6 +62,36 @@ public sealed class GameAssets
         AdsManagerHobb = engine.Assets.Add(new AdsManagerHobbSO());
         GameManagerReference = engine.Assets.Add(new GameManagerReferenceSO());
         RestartScene = engine.Assets.Add(new RestartSceneAsset());
+        LevelForDisplay = Value(new IntValue("LevelForDisplay"));
+        CoinsCollectedOnLevel = Value(new IntValue("CoinsCollectedOnLevel") { resetOnEnable = true });
+        OnCoinPickedUp = Event("OnCoinPickedUp");
+        WheelModelToUseAi = Value(new IntValue("WheelModelToUseAi"));
+    }
+
+    /// <summary>
+    /// The level number the player sees: it starts at 0 with the onboarding level like the level
+    /// number, and goes on counting where the level number loops back to 1. Scenery zones and the
+    /// opponent's looks follow it.
+    /// </summary>
+    public IntValue LevelForDisplay { get; }
+
+    /// <summary>Coins collected on the level being played; back to 0 with every load of the game scene.</summary>
+    public IntValue CoinsCollectedOnLevel { get; }
+
+    /// <summary>Raised with a collected coin's world position.</summary>
+    public GameEvent OnCoinPickedUp { get; }
+
+    /// <summary>The catalogue model the opponent's wheels wear on this level.</summary>
+    public IntValue WheelModelToUseAi { get; }
+
+    /// <summary>The scenery's shared materials, recoloured by the scenery zone of each level.</summary>
+    public SceneryMaterials Scenery { get; } = new();
+
+    /// <summary>Plays level <paramref name="level"/> next (0 is the onboarding level), shown under its own number.</summary>
+    public void ChooseLevel(int level)
+    {
+        PlayerLevel.MyValue = level;
+        LevelForDisplay.MyValue = level;
     }
 
     /// <summary>The publisher the facade talks to: the local one, inside the game.</summary>
@@ -174,10 +204,10 @@ public sealed class GameAssets
     public GameEvent OnGameOver { get; }
 
     /// <summary>The values kept in the save document, in document order. Append only: loading matches by position.</summary>
-    public IReadOnlyList<ISaveDataHolderJson> Progress => new ISaveDataHolderJson[] { PlayerLevel, Coins };
+    public IReadOnlyList<ISaveDataHolderJson> Progress => new ISaveDataHolderJson[] { PlayerLevel, Coins, LevelForDisplay };
 
     /// <summary>The progress values whose every change is saved at once.</summary>
-    public IReadOnlyList<IntValue> SavedOnChange => new[] { PlayerLevel, Coins };
+    public IReadOnlyList<IntValue> SavedOnChange => new[] { PlayerLevel, Coins, LevelForDisplay };
 
     private T Value<T>(T asset) where T : Platform.Assets.Asset => _engine.Assets.Add(asset);
 

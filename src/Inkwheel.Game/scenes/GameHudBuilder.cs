@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Drawing;
+using Inkwheel.Game.Levels;
 using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform;
@@ -10,15 +11,132 @@ using Inkwheel.Platform.Ui;
 namespace Inkwheel.Game.Scenes;
 
 /// <summary>
-/// The game scene's screen: the level number, the ink bar with its out-of-ink label, the drawing
-/// hint, the start control and the countdown.
+/// The game scene's screen: the level number, the coin counter, the ink bar with its out-of-ink
+/// label, the drawing hint, the start control, the countdown and the race's progress bar.
 /// </summary>
 public static class GameHudBuilder
 {
     private static readonly UiColor Ink = UiColor.FromHex("#1E2230");
     private static readonly UiColor Shadow = new(0, 0, 0, 110);
 
-    public sealed record Hud(SceneObject DrawingHud, SceneObject Hint, SceneObject StartButton, SceneObject Countdown, Canvas Canvas);
+    private static readonly UiColor CoinColour = UiColor.FromHex("#FAC428");
+    private static readonly UiColor CoinShade = UiColor.FromHex("#D9981C");
+    private static readonly UiColor PlayerColour = UiColor.FromHex("#E8563E");
+    private static readonly UiColor OpponentColour = UiColor.FromHex("#7850C8");
+    private static readonly UiColor ProgressColour = UiColor.FromHex("#2F6BD8");
+
+    public sealed record Hud(SceneObject DrawingHud, SceneObject Hint, SceneObject StartButton, SceneObject Countdown, Canvas Canvas, FlyCoin CoinCounter, RaceProgressBar ProgressBar);
+
+    /// <summary>
+    /// The coin balance at the top right of <paramref name="parent"/>, beside the pause button: a
+    /// coin icon that collected coins fly to, and the number, written only when the balance changes.
+    /// </summary>
+    public static FlyCoin BuildCoinCounter(Engine engine, SceneObject parent, GameAssets a, GameTuning t)
+    {
+        var counter = engine.CreateObject("Coin Counter", parent);
+        counter.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-112f, 22f), new Vector2(176f, 60f));
+        var back = counter.AddComponent<Image>();
+        back.Sprite = Sprite.Rounded(30f);
+        back.Color = new UiColor(20, 24, 40, 140);
+        back.RaycastTarget = false;
+
+        var icon = CoinIcon(engine.CreateObject("Coin Icon", counter), engine, 44f);
+        icon.GetComponent<UiRect>()!.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
+
+        var balance = SceneKit.Text(engine, counter, "Coin Balance", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(110f, 50f), 38f, TextAlignment.Right);
+        balance.Shadow = Shadow;
+        var writer = balance.SceneObject.AddComponent<WriteUI_INT>();
+        writer.intValue = a.Coins;
+        writer.autSubscribe = true;
+
+        var fly = icon.AddComponent<FlyCoin>();
+        fly.flyCoinToSpawn = CoinIcon(engine.CreateTemplate("Flying Coin"), engine, 40f);
+        fly.moveTime = t.CoinFlyTime;
+        return fly;
+    }
+
+    /// <summary>
+    /// The race's progress bar at the top of <paramref name="parent"/>: the shown level and the next
+    /// in two badges, the player's fill and a marker for each racer. Built hidden: it takes the
+    /// racers' start positions when it is first shown, so the scene shows it once the race is on.
+    /// </summary>
+    public static RaceProgressBar BuildProgressBar(Engine engine, SceneObject parent, GameAssets a)
+    {
+        var root = engine.CreateObject("Progress Bar", parent);
+        root.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 64f));
+
+        var bar = engine.CreateObject("Bar", root);
+        var barRect = bar.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 22f));
+        Decoration(bar, Sprite.Rounded(11f), new UiColor(255, 255, 255, 170));
+        var fill = engine.CreateObject("Fill", bar);
+        fill.AddComponent<UiRect>().Stretch();
+        var fillImage = Decoration(fill, Sprite.Rounded(11f), ProgressColour);
+        fillImage.FillMethod = ImageFillMethod.Horizontal;
+        fillImage.FillOrigin = ImageFillOrigin.Left;
+        fillImage.FillAmount = 0f;
+
+        var progress = root.AddComponent<RaceProgressBar>();
+        progress.currentLevelTxt = Badge(engine, root, "Current Level", -272f, ProgressColour);
+        progress.nextLevelTxt = Badge(engine, root, "Next Level", 272f, new UiColor(120, 128, 148, 255));
+        progress.progressBarBackground = barRect;
+        progress.progressSlider = fillImage;
+        progress.enemyBar = Marker(engine, bar, "Opponent Marker", OpponentColour, 26f);
+        progress.playerBar = Marker(engine, bar, "Player Marker", PlayerColour, 32f);
+        progress.levelToDisplay = a.LevelForDisplay;
+        progress.isEnemyOnLevel = a.IsEnemyOnLevel;
+        progress.finishLineXWorldPosition = a.FinishLineX;
+        progress.playerXWorldPosition = a.PlayerSeatX;
+        progress.aiXWorldPosition = a.OpponentSeatX;
+        root.SetActive(false);
+        return progress;
+    }
+
+    // A gold coin: a disc with a darker inner ring; the UI's picture of the coins on the track.
+    private static SceneObject CoinIcon(SceneObject icon, Engine engine, float size)
+    {
+        icon.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(size, size));
+        Decoration(icon, Sprite.Ellipse, CoinShade);
+        var face = engine.CreateObject("Face", icon);
+        face.AddComponent<UiRect>().Stretch(size * 0.08f, size * 0.08f, size * 0.08f, size * 0.08f);
+        Decoration(face, Sprite.Ellipse, CoinColour);
+        var inner = engine.CreateObject("Inner", icon);
+        inner.AddComponent<UiRect>().Stretch(size * 0.3f, size * 0.3f, size * 0.3f, size * 0.3f);
+        Decoration(inner, Sprite.Ellipse, CoinShade);
+        return icon;
+    }
+
+    private static Label Badge(Engine engine, SceneObject parent, string name, float x, UiColor colour)
+    {
+        var badge = engine.CreateObject(name, parent);
+        badge.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(58f, 58f));
+        Decoration(badge, Sprite.Ellipse, colour);
+        var number = SceneKit.Text(engine, badge, "Number", Vector2.Zero, Vector2.Zero, Vector2.Zero, 32f, TextAlignment.Center);
+        number.SceneObject.GetComponent<UiRect>()!.Stretch();
+        number.Shadow = Shadow;
+        return number;
+    }
+
+    // A racer's dot on the bar: a white ring around its colour, centred on the bar's middle.
+    private static UiRect Marker(Engine engine, SceneObject bar, string name, UiColor colour, float size)
+    {
+        var marker = engine.CreateObject(name, bar);
+        var rect = marker.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+        Decoration(marker, Sprite.Ellipse, UiColor.White);
+        var dot = engine.CreateObject("Dot", marker);
+        dot.AddComponent<UiRect>().Stretch(size * 0.18f, size * 0.18f, size * 0.18f, size * 0.18f);
+        Decoration(dot, Sprite.Ellipse, colour);
+        return rect;
+    }
+
+    // An image that only shows: presses go through it to the game beneath.
+    private static Image Decoration(SceneObject obj, Sprite sprite, UiColor colour)
+    {
+        var image = obj.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return image;
+    }
 
     /// <summary>The crash-dummy score: ten bone icons light one by one, with the score and a button.</summary>
     public static SceneObject BonesScreen(Engine engine, Canvas canvas, GameAssets a, GameTuning t, Action onNext)
@@ -116,10 +234,12 @@ public static class GameHudBuilder
     {
         var canvas = engine.CreateObject("HUD").AddComponent<Canvas>();
 
+        var coins = BuildCoinCounter(engine, canvas.SceneObject, a, t);
+
         var levelLabel = SceneKit.Text(engine, canvas.SceneObject, "Level Label", new Vector2(0f, 0f), new Vector2(28f, 22f), new Vector2(360f, 50f), 38f, TextAlignment.Left);
         levelLabel.Shadow = Shadow;
         var writer = levelLabel.SceneObject.AddComponent<WriteUI_INT>();
-        writer.intValue = a.PlayerLevel;
+        writer.intValue = a.LevelForDisplay;
         writer.prefix = "Level ";
         writer.autSubscribe = true;
 
@@ -161,6 +281,8 @@ public static class GameHudBuilder
         countdown.SceneObject.SetActive(false);
         control.countdown = countdown.SceneObject;
 
-        return new Hud(drawingHud, hint.SceneObject, button, countdown.SceneObject, canvas);
+        var progress = BuildProgressBar(engine, canvas.SceneObject, a);
+
+        return new Hud(drawingHud, hint.SceneObject, button, countdown.SceneObject, canvas, coins, progress);
     }
 }

@@ -19,7 +19,8 @@ namespace Inkwheel.Game.Scenes;
 /// The game scene, loaded once per level. It reads like its wiring diagram: the level is spawned
 /// before the first frame, the opening flight blends to the drawing camera, its end opens the
 /// drawing, the open gate shows the start control, the start assembles the vehicle and runs the
-/// countdown, and "GO!" hands the wheels to the player.
+/// countdown, and "GO!" hands the wheels to the player and shows the progress bar. Collected coins
+/// fly to the counter; running out of ink before the frame is complete ends the level.
 /// </summary>
 public static class GameSceneBuilder
 {
@@ -28,6 +29,7 @@ public static class GameSceneBuilder
         var a = content.Assets;
         var t = content.Tuning;
         SceneKit.Sky(engine, fogStart: 45f, fogEnd: 150f);
+        BuildZoning(engine, a, t);
 
         var cameras = BuildCameras(engine, a, t);
         engine.CreateObject("Input").AddComponent<InputControlManager>();
@@ -70,11 +72,13 @@ public static class GameSceneBuilder
         var result = engine.CreateObject("Race Result").AddComponent<RaceResult>();
         result.playerDriveHolder = a.PlayerDriveHolder;
         result.playerLevel = a.PlayerLevel;
-        result.coins = a.Coins;
+        result.coins = a.CoinsCollectedOnLevel;
         result.resultSink = a.Results;
         result.delayToShowUI = t.DelayToShowUI;
         result.coastDrag = t.CoastDrag;
         result.cameraManager = cameras.Manager;
+        result.levelForDisplay = a.LevelForDisplay;
+        result.outOfInkDelay = t.OutOfInkFailDelay;
         var resultSounder = result.SceneObject.AddComponent<Sounder>();
         resultSounder.mixer = mixer;
         resultSounder.MySounds.Add(new SoundIndexerHolder { Name = "Win", index = GameAudio.Id(SynthesizedClips.Win) });
@@ -87,6 +91,7 @@ public static class GameSceneBuilder
         result.bonesScreen = GameHudBuilder.BonesScreen(engine, hud.Canvas, a, t, result.Next);
         result.gameOverScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Game Over Screen", "Crashed!", "Keep the seat up and keep moving.", "RETRY", red, result.Retry);
         GameServicesBuilder.Build(engine, a, result);
+        result.outOfInkScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Out Of Ink Screen", "Out of ink", "Reach the seat and both wheels with less ink.", "RETRY", red, result.Retry);
 
         // Esc and the pause button; the settings panel's privacy button opens the publisher's screen.
         PauseMenuBuilder.Build(engine, a).Settings.OnPrivacyRequested.Add(a.GameManagerReference.ShowPrivacy);
@@ -116,6 +121,8 @@ public static class GameSceneBuilder
         });
         go.OnRaiseEmpty.Add(() => PlayerVehicle(a)?.GetComponentInChildren<SeatController>()?.StartCheckingMovement());
         go.OnRaiseEmpty.Add(result.OnRaceBegan);
+        // Both seats and the finish line have published where they are by now.
+        go.OnRaiseEmpty.Add(() => hud.ProgressBar.SceneObject.SetActive(true));
         go.OnRaiseEmpty.Add(() =>
         {
             if (a.AiDriveHolder.sceneObjectReference is { } root && root.IsAlive())
@@ -128,6 +135,34 @@ public static class GameSceneBuilder
         Listen(engine, a.OnGameOver).OnRaiseEmpty.Add(result.OnGameOver);
         Listen(engine, a.OnPlayerCrashJumped).OnRaiseEmpty.Add(result.OnCrashJumped);
         Listen(engine, a.OnDummyLandedAfterCrash).OnRaiseEmpty.Add(result.OnDummyLanded);
+        Listen(engine, a.OnCoinPickedUp).OnRaiseVector3.Add(hud.CoinCounter.SpawnAndMoveCoin);
+
+        // Out of ink before the frame reached the seat and the wheels. The ink referee holds the
+        // fail back while an extra-ink offer stands (IsExtraInkActive): an offer raised by
+        // OnEnableExtraInkOption and withdrawn when declined comes before this screen, never after.
+        Listen(engine, a.OnOutOfInkFail).OnRaiseEmpty.Add(result.OnOutOfInkFail);
+    }
+
+    /// <summary>The scenery zone of the shown level: sky, fog and the shared ground and hill colours, from the tuning's zones.</summary>
+    public static Zoning BuildZoning(Engine engine, GameAssets a, GameTuning t)
+    {
+        var zoning = engine.CreateObject("Zoning").AddComponent<Zoning>();
+        zoning.level = a.LevelForDisplay;
+        zoning.changeMatAfterNLevels = t.LevelsPerZone;
+        zoning.colorRatio = t.FogColorRatio;
+        zoning.skyboxMatInUse = a.Scenery.Sky;
+        zoning.groundMatInUse = a.Scenery.Ground;
+        zoning.nearHillsMatInUse = a.Scenery.NearHills;
+        zoning.farHillsMatInUse = a.Scenery.FarHills;
+        foreach (var zone in t.Zones)
+        {
+            var sky = new Material($"{zone.Name} Sky");
+            sky.SetColor(SceneSettings.SkyTopColor, zone.SkyTop);
+            sky.SetColor(SceneSettings.SkyBottomColor, zone.SkyBottom);
+            zoning.zonings.Add(new ZoningData { skybox = sky, groundColor = zone.Ground, nearHillsColor = zone.NearHills, farHillsColor = zone.FarHills });
+        }
+
+        return zoning;
     }
 
     private static SceneObject? PlayerVehicle(GameAssets a) => a.PlayerDriveHolder.sceneObjectReference is { } root && root.IsAlive() ? root : null;

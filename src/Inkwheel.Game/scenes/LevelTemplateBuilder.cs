@@ -11,8 +11,10 @@ namespace Inkwheel.Game.Scenes;
 
 /// <summary>
 /// Turns a level file into a level template: the ground (collider and meshes), the scenery, the
-/// finish gate and the drawing paper behind each drawing area. Vehicles are added by their own
-/// builders. Everything is placed in world coordinates; the template root sits at the origin.
+/// finish gate, the coins and the drawing paper behind each drawing area. Vehicles are added by
+/// their own builders. Everything is placed in world coordinates; the template root sits at the
+/// origin. The grass and the hills wear the run's shared scenery materials, which the scenery
+/// zone recolours.
 /// </summary>
 public static class LevelTemplateBuilder
 {
@@ -35,19 +37,23 @@ public static class LevelTemplateBuilder
         layout.showcaseSeconds = level.ShowcaseSeconds;
         layout.levelName = level.Name;
 
-        BuildGround(engine, root, level.Track);
+        BuildGround(engine, root, level.Track, assets.Scenery.Ground);
         BuildBounds(engine, root, level.Track);
-        BuildScenery(engine, root, level.Track);
+        BuildScenery(engine, root, level.Track, assets.Scenery);
         BuildFinishGate(engine, root, level);
         BuildTriggers(engine, root, level, tuning, assets);
+        BuildCoins(engine, root, level, tuning, assets);
         BuildPaper(engine, root, "Player Paper", level.Player.DrawingArea, Palette.Paper);
         if (level.Opponent is { } opponent)
             BuildPaper(engine, root, "Opponent Paper", opponent.DrawingArea, Palette.OpponentPaper);
         return root;
     }
 
-    /// <summary>The ground of a track: its collider on the ground layer, with the grass and soil meshes along it.</summary>
-    public static TrackCollider BuildGround(Engine engine, SceneObject root, TrackDefinition track)
+    /// <summary>
+    /// The ground of a track: its collider on the ground layer, with the grass (in
+    /// <paramref name="grass"/>, a fresh material when null) and soil meshes along it.
+    /// </summary>
+    public static TrackCollider BuildGround(Engine engine, SceneObject root, TrackDefinition track, Material? grass = null)
     {
         var half = track.Depth / 2f;
         var ground = engine.CreateObject("Track", root);
@@ -58,11 +64,7 @@ public static class LevelTemplateBuilder
         collider.Material = new PhysicsMaterial { Friction = 0.9f };
 
         var profile = Smooth(track.Points);
-        SceneKit.MeshChild(engine, ground, "Grass", Mesh.ExtrudeBand(profile, zFront: -half, zBack: half, thickness: 0.5f), new Material("Grass", Palette.Grass)
-        {
-            Texture = Texture.Checker(64, 2, Color.White, new Color(0.88f, 0.93f, 0.84f)),
-            TextureScale = new Vector2(0.5f, 0.5f),
-        });
+        SceneKit.MeshChild(engine, ground, "Grass", Mesh.ExtrudeBand(profile, zFront: -half, zBack: half, thickness: 0.5f), grass ?? new SceneryMaterials().Ground);
         var soilProfile = profile.Select(p => new Vector2(p.X, p.Y - 0.35f)).ToArray();
         SceneKit.MeshChild(engine, ground, "Soil", Mesh.ExtrudeProfile(soilProfile, zFront: -half + 0.05f, zBack: half - 0.05f, bottomY: MinY(track) - 30f), new Material("Soil", Palette.Soil));
         return collider;
@@ -97,15 +99,15 @@ public static class LevelTemplateBuilder
     private static void Wall(Engine engine, SceneObject parent, string name, Vector3 centre, Vector3 size) =>
         Box(engine, parent, name, Layers.Ground, centre, size).Material = new PhysicsMaterial { Friction = 0f };
 
-    private static void BuildScenery(Engine engine, SceneObject root, TrackDefinition track)
+    private static void BuildScenery(Engine engine, SceneObject root, TrackDefinition track, SceneryMaterials materials)
     {
         var from = track.Points[0].X - 60f;
         var to = track.Points[^1].X + 60f;
         var near = SceneKit.Profile(from, to, 2f, x => 2.5f + 2.5f * MathF.Sin(x / 13f) + 0.9f * MathF.Sin(x / 4.7f));
         var far = SceneKit.Profile(from - 80f, to + 80f, 4f, x => 5f + 4f * MathF.Sin(x / 23f + 2f) + 1.4f * MathF.Sin(x / 8f));
         var scenery = engine.CreateObject("Scenery", root);
-        SceneKit.MeshChild(engine, scenery, "Near Hills", Mesh.ExtrudeProfile(near, -22f, -30f, MinY(track) - 20f), new Material("Near Hills", Palette.NearHills));
-        SceneKit.MeshChild(engine, scenery, "Far Hills", Mesh.ExtrudeProfile(far, -60f, -75f, MinY(track) - 20f), new Material("Far Hills", Palette.FarHills));
+        SceneKit.MeshChild(engine, scenery, "Near Hills", Mesh.ExtrudeProfile(near, -22f, -30f, MinY(track) - 20f), materials.NearHills);
+        SceneKit.MeshChild(engine, scenery, "Far Hills", Mesh.ExtrudeProfile(far, -60f, -75f, MinY(track) - 20f), materials.FarHills);
     }
 
     private static void BuildFinishGate(Engine engine, SceneObject root, LevelDefinition level)
@@ -177,6 +179,76 @@ public static class LevelTemplateBuilder
             visual.Transform.LocalScale = new Vector3(zone.ToX - zone.FromX, 0.12f, depth - 0.5f);
         }
     }
+
+    private static void BuildCoins(Engine engine, SceneObject root, LevelDefinition level, GameTuning tuning, GameAssets assets)
+    {
+        if (level.Coins.Count == 0)
+            return;
+        var coins = engine.CreateObject("Coins", root);
+        foreach (var coin in level.Coins)
+            Coin(engine, coins, coin, level.Track.Depth, tuning, assets);
+    }
+
+    /// <summary>
+    /// A coin of the track at its point, shown on the racing line's middle: a pickup volume on the
+    /// trigger layer that only the player's frame and vehicle parts collect, the spinning coin and
+    /// its burst. Collecting it adds to the balance and to the level's tally and announces the pickup.
+    /// <para>
+    /// The volume reaches across the track's whole <paramref name="depth"/>. The race is seen from
+    /// the side, where depth does not show, and a vehicle drifts a few units off the middle over a
+    /// level: a coin it seems to drive through must be collected wherever in depth it rides.
+    /// </para>
+    /// </summary>
+    public static Coins Coin(Engine engine, SceneObject parent, CoinDefinition coin, float depth, GameTuning tuning, GameAssets assets)
+    {
+        var obj = engine.CreateObject("Coin", parent);
+        obj.Layer = Layers.Triggers;
+        obj.Transform.Position = new Vector3(coin.Position, 0f);
+        var volume = obj.AddComponent<CapsuleCollider>();
+        volume.Direction = ColliderAxis.Z;
+        volume.Radius = tuning.CoinPickupRadius;
+        volume.Height = depth;
+        volume.IsTrigger = true;
+        var face = SceneKit.MeshChild(engine, obj, "Coin Face", CoinMesh, CoinGold);
+
+        var burst = engine.CreateObject("Coin Burst", obj).AddComponent<ParticleEmitter>();
+        burst.PlayOnEnable = false;
+        burst.Loop = false;
+        burst.Duration = 0f;
+        burst.EmissionRate = 0f;
+        burst.BurstCount = 24;
+        burst.MaxParticles = 24;
+        burst.Lifetime = 0.5f;
+        burst.StartSpeed = 5f;
+        burst.SpreadDegrees = 180f;
+        burst.StartSize = 0.42f;
+        burst.EndSize = 0.06f;
+        burst.StartColor = Palette.CoinSpark;
+        burst.EndColor = Palette.CoinSpark.WithAlpha(0f);
+
+        var coins = obj.AddComponent<Coins>();
+        coins.RotateSpeed = tuning.CoinRotateSpeed;
+        coins.amountToGive = coin.Amount;
+        coins.layerMaskToCheck = Layers.Mask(Layers.PlayerFrame, Layers.PlayerVehicle);
+        coins.coinCurrency = assets.Coins;
+        coins.myMeshRenderer = face.GetComponent<MeshRenderer>();
+        coins.myParticleSystem = burst;
+        coins.spinningPart = face.Transform;
+        coins.OnCoinPickedUp = assets.OnCoinPickedUp;
+        var tally = assets.CoinsCollectedOnLevel;
+        var amount = coin.Amount;
+        coins.CoinPickedUp.Add(() => tally.MyValue = tally.MyValue + amount);
+        return coins;
+    }
+
+    // A coin with a raised rim, facing the camera: it spins about y, so it shows its edge twice a turn.
+    private static readonly Mesh CoinMesh = new MeshKit()
+        .Ring(MeshKit.Circle(0.62f, 32), 0.47f, -0.1f, 0.1f)
+        .Plate(MeshKit.Circle(0.47f, 32), -0.06f, 0.06f)
+        .Plate(MeshKit.Star(0.3f, 0.12f, 5), 0.06f, 0.095f)
+        .Build("Coin");
+
+    private static readonly Material CoinGold = new("Coin", Palette.Coin);
 
     private static Vector3 Centre(ZoneDefinition z) => new((z.FromX + z.ToX) / 2f, (z.BottomY + z.TopY) / 2f, 0f);
 

@@ -17,4 +17,6 @@ public static class Palette
     public static readonly Color OpponentPaper = Color.FromBytes(244, 226, 226, 170);
     public static readonly Color Ink = Color.FromBytes(30, 34, 48);
     public static readonly Color OpponentInk = Color.FromBytes(170, 40, 50);
+    public static readonly Color Coin = Color.FromBytes(250, 196, 40);
+    public static readonly Color CoinSpark = Color.FromBytes(255, 206, 48);
 }

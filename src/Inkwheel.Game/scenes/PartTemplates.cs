@@ -23,6 +23,7 @@ public sealed class PartTemplates
         Bar = MakeBar(engine, tuning, frameLayer);
         JointPair = MakePair(engine, tuning, frameLayer);
         Line = MakeLine(engine, tuning, ink);
+        Wheels = new WheelCatalogue(tuning);
     }
 
     private readonly GameEvent? _onJointDetached;
@@ -32,6 +33,9 @@ public sealed class PartTemplates
     public SceneObject Bar { get; }
 
     public SceneObject Line { get; }
+
+    /// <summary>The wheel models every wheel built with these parts carries behind its look.</summary>
+    public WheelCatalogue Wheels { get; }
 
     public Material InkMaterial { get; }
 

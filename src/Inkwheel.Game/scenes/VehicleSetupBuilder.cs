@@ -3,6 +3,7 @@ using Inkwheel.Game.Content;
 using Inkwheel.Game.Drawing;
 using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Race;
+using Inkwheel.Game.Upgrades;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Physics;
@@ -86,7 +87,33 @@ public static class VehicleSetupBuilder
         driving.seatHolder = seat.SceneObject;
         driving.aiCharacterTorso = BuildDriver(engine, seat.SceneObject, OpponentShirtMaterial);
         driving.wheelTorques.AddRange(wheels);
+        DressOpponentWheels(root, tuning, assets);
         return root;
+    }
+
+    /// <summary>
+    /// The opponent's looks: one catalogue model for all its wheels, chosen when the level comes
+    /// into being and worn from the tuning's shown level on, and a random growth per axis on every level.
+    /// </summary>
+    private static void DressOpponentWheels(SceneObject root, GameTuning tuning, GameAssets assets)
+    {
+        var axes = root.GetComponentsInChildren<WheelAxisController>(includeInactive: true);
+        var choice = root.AddComponent<Opponent.WheelModelToUseAI>();
+        choice.wheelModelToUseAi = assets.WheelModelToUseAi;
+        choice.wheelLookForReference = axes.Count > 0 ? axes[0].frontWheel?.GetComponent<WheelLook>() : null;
+        foreach (var axis in axes)
+        {
+            var looks = axis.SceneObject.AddComponent<Opponent.WheelLooksAi>();
+            looks.levelForDisplay = assets.LevelForDisplay;
+            looks.frontWheelLook = axis.frontWheel?.GetComponent<WheelLook>();
+            looks.backWheelLook = axis.backWheel?.GetComponent<WheelLook>();
+            looks.wheelModelToUse = assets.WheelModelToUseAi;
+            looks.modelsFromLevel = tuning.OpponentModelsFromLevel;
+            var size = axis.SceneObject.AddComponent<Opponent.WheelSizeAi>();
+            size.frontWheelTrans = axis.frontWheel?.Transform;
+            size.backWheelTrans = axis.backWheel?.Transform;
+            size.maxWheelSizePercentIncrease = tuning.OpponentMaxWheelGrowth;
+        }
     }
 
     private sealed record Side(string SeatTag, int Layer, float Z, bool IsPlayer, Material Seat);
@@ -247,16 +274,19 @@ public static class VehicleSetupBuilder
         hinge.Axis = Vector3.UnitZ;
         hinge.ConnectedBody = lockBody;
 
-        var tyre = Visual(engine, wheel, "Tyre", PartTemplates.ZCylinder, TyreMaterial);
+        // The plain wheel, shown until a look puts a model of the catalogue in its place.
+        var plain = engine.CreateObject("Base Wheel", wheel);
+        var tyre = Visual(engine, plain, "Tyre", PartTemplates.ZCylinder, TyreMaterial);
         tyre.Transform.LocalScale = new Vector3(2f * tuning.WheelRadius, 2f * tuning.WheelRadius, tuning.WheelWidth);
         // Spokes show the wheel turning.
         for (var i = 0; i < 3; i++)
         {
-            var spoke = Visual(engine, wheel, "Spoke", Mesh.Cube(), HubMaterial);
+            var spoke = Visual(engine, plain, "Spoke", Mesh.Cube(), HubMaterial);
             spoke.Transform.LocalScale = new Vector3(2f * tuning.WheelRadius * 0.85f, 0.14f, tuning.WheelWidth + 0.04f);
             spoke.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 60f);
         }
 
+        parts.Wheels.Dress(engine, wheel, plain);
         return (wheel, lockObject);
     }
 

@@ -51,6 +51,13 @@ public class LevelFileReaderTests
     [InlineData("fallZones[0].toX", "-130", "fallZones[0].toX: must exceed fromX")]
     [InlineData("camera", null, "camera: is missing")]
     [InlineData("player.drawingArea", "[]", "player.drawingArea: must be an object, not an array")]
+    [InlineData("coins[0].x", "20", "coins[0].x: must lie on the race, between the finish line (x -180) and the start (x -4), is 20")]
+    [InlineData("coins[0].x", "-190", "coins[0].x: must lie on the race, between the finish line (x -180) and the start (x -4), is -190")]
+    [InlineData("coins[0].x", "-4", "coins[0].x: must lie on the race")]
+    [InlineData("coins[1].y", "3", "coins[1].y: must lie above the ground (3.466")]
+    [InlineData("coins[1].y", null, "coins[1].y: is missing")]
+    [InlineData("coins[1].amount", "0", "coins[1].amount: must be at least 1, is 0")]
+    [InlineData("coins", "{}", "coins: must be an array, not an object")]
     public void ABrokenFileIsRefusedNamingTheFileTheFieldAndTheProblem(string field, string? json, string expected)
     {
         var root = JsonNode.Parse(Valid)!;

@@ -72,4 +72,42 @@ public class ShippedLevelsTests
             host.Frame();
         }
     }
+
+    /// <summary>
+    /// Coins sit where a vehicle rides: over wheel height and under the seat, above the racing
+    /// surface (the highest ground within a few units, so a coin over a narrow gap counts from its
+    /// edges), and there are enough of them on every level to be worth collecting.
+    /// </summary>
+    [Fact]
+    public void EveryLevelListsCoinsAlongItsRacingLine()
+    {
+        var library = LevelLibrary.LoadDefault();
+        foreach (var level in library.Regular.Prepend(library.Onboarding))
+        {
+            Assert.True(level.Coins.Count >= 10, $"{level.File}: {level.Coins.Count} coins are too few for a level");
+            foreach (var coin in level.Coins)
+            {
+                var (x, y) = (coin.Position.X, coin.Position.Y);
+                var surface = Enumerable.Range(-6, 13).Select(k => level.Track.HeightAt(x + k * 0.25f) ?? float.MinValue).Max();
+                Assert.True(y - surface is >= 1.5f and <= 3.5f, $"{level.File}: the coin at x {x} floats {y - surface:0.0} above the racing surface, off the racing line");
+            }
+        }
+    }
+
+    /// <summary>
+    /// The opponent's wheels grow by up to the tuning's percentage before the race, while they
+    /// wait in the air over the ground; grown into the ground they would be pushed about before
+    /// the start.
+    /// </summary>
+    [Fact]
+    public void TheOpponentsLargestWheelsStillClearTheGroundWhereTheyWait()
+    {
+        var tuning = new GameTuning(Tuning.LoadDefault());
+        var largest = tuning.WheelRadius * (1f + tuning.OpponentMaxWheelGrowth * 0.01f);
+        foreach (var level in LevelLibrary.LoadDefault().Regular)
+        {
+            foreach (var wheel in level.Opponent!.Wheels)
+                Assert.True(wheel.Y - level.Track.HeightAt(wheel.X)!.Value > largest, $"{level.File}: a wheel at ({wheel.X}, {wheel.Y}) grown to radius {largest} reaches into the ground");
+        }
+    }
 }

@@ -106,4 +106,35 @@ public class TuningTests
         Assert.Contains($"joint reuse radius ({StrokeDrawer.JointReuseRadius.ToString(System.Globalization.CultureInfo.InvariantCulture)})", message);
         Assert.Contains("a closer point would land on the previous pair and reuse it", message);
     }
+
+    [Theory]
+    [InlineData("\"#FAC428\"", 250, 196, 40, 255, null)]
+    [InlineData("\"#fac42880\"", 250, 196, 40, 128, null)]
+    [InlineData("\"FAC428\"", 0, 0, 0, 0, "tuning.json: Zoning.zones[1].skyTop: must be a colour written #RRGGBB, not the string \"FAC428\"")]
+    [InlineData("\"#FFF\"", 0, 0, 0, 0, "tuning.json: Zoning.zones[1].skyTop: must be a colour written #RRGGBB, not the string \"#FFF\"")]
+    [InlineData("\"#GG0000\"", 0, 0, 0, 0, "tuning.json: Zoning.zones[1].skyTop: must be a colour written #RRGGBB")]
+    [InlineData("12", 0, 0, 0, 0, "tuning.json: Zoning.zones[1].skyTop: must be a colour written #RRGGBB, not the number 12")]
+    public void ZoneColoursAreWrittenInHexAndAWrongOneNamesItsZoneAndField(string colour, byte r, byte g, byte b, byte a, string? expected)
+    {
+        var tuning = Tuning.Parse("tuning.json", $$"""{ "Zoning": { "zones": [ { "skyTop": "#000000" }, { "skyTop": {{colour}} } ] } }""");
+        IReadOnlyList<Inkwheel.Platform.Rendering.Color> Read() => tuning.Entries("Zoning", "zones", 1, (e, path) => tuning.Colour(e, path, "skyTop"));
+
+        if (expected is null)
+            Assert.Equal(Inkwheel.Platform.Rendering.Color.FromBytes(r, g, b, a), Read()[1]);
+        else
+            Assert.StartsWith(expected, Assert.Throws<ContentException>(Read).Message);
+    }
+
+    [Fact]
+    public void TheZoneListNeedsAZoneAndTheShippedZonesDiffer()
+    {
+        var empty = Tuning.Parse("tuning.json", """{ "Zoning": { "zones": [] } }""");
+        Assert.Equal(
+            "tuning.json: Zoning.zones: needs at least 1 entries, has 0",
+            Assert.Throws<ContentException>(() => empty.Entries("Zoning", "zones", 1, (e, path) => e)).Message);
+
+        var shipped = new GameTuning(Tuning.LoadDefault());
+        Assert.True(shipped.Zones.Count >= 3, "at least three scenery zones ship");
+        Assert.Equal(shipped.Zones.Count, shipped.Zones.Select(z => (z.SkyTop, z.Ground)).Distinct().Count());
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkwheel.Game.Drawing;
+using Inkwheel.Game.Upgrades;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Rendering;
 

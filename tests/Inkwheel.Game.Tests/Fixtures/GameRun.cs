@@ -13,10 +13,13 @@ namespace Inkwheel.Game.Tests.Fixtures;
 /// <summary>
 /// The real game on the headless host: real content, real scenes, scripted input. A test plays
 /// it by hand (strokes in world points, turned into screen drags) or lets the autoplay pilot play.
+/// The level is chosen as <c>--level</c> chooses it, shown under its own number unless
+/// a shown level is given; a null level starts where the save says, as a
+/// plain start does.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(int level = 1, bool autoplay = false, string? cohort = null, int seed = 1, string? dataFolder = null)
+    public GameRun(int? level = 1, bool autoplay = false, string? cohort = null, int seed = 1, string? dataFolder = null, int? shownLevel = null)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, DataFolder = dataFolder });
         Content = GameContent.InstallContent(Host.Engine);
@@ -27,7 +30,16 @@ internal sealed class GameRun : IDisposable
         }
 
         Content.Assets.Cohort = cohort;
-        Host.Engine.Post(() => Content.Assets.PlayerLevel.MyValue = level);
+        if (level is int chosen)
+        {
+            Host.Engine.Post(() =>
+            {
+                Content.Assets.ChooseLevel(chosen);
+                if (shownLevel is int shown)
+                    Content.Assets.LevelForDisplay.MyValue = shown;
+            });
+        }
+
         Host.Start(SceneIndex.Boot);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Race;
 using Inkwheel.Game.Scenes;
+using Inkwheel.Game.Testing;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Physics;
@@ -10,16 +11,18 @@ using Inkwheel.Platform.Scene;
 namespace Inkwheel.Game.Tests.Fixtures;
 
 /// <summary>
-/// A headless scene with the game's physics for the track's trigger zones: zone volumes built as
-/// the level builds them, and bare vehicle roots whose seat (or loose part) glides through them
-/// without gravity, so each entry and exit happens at a known moment.
+/// A headless scene with the game's physics for the track's trigger zones: zone volumes and coins
+/// built as the level builds them, and bare vehicle roots whose seat (or loose part) glides through
+/// them without gravity, so each entry and exit happens at a known moment.
 /// </summary>
 internal sealed class ZoneScene : IDisposable
 {
     public ZoneScene()
     {
         Host = new HeadlessHost();
-        GameContent.ConfigurePhysics(Engine, new GameTuning(Tuning.LoadDefault()));
+        Tuning = new GameTuning(Game.Content.Tuning.LoadDefault());
+        Assets = new GameAssets(Engine);
+        GameContent.ConfigurePhysics(Engine, Tuning);
         Host.Engine.Scenes.Register(0, "zones", _ => { });
         Host.Start(0);
     }
@@ -27,6 +30,28 @@ internal sealed class ZoneScene : IDisposable
     public HeadlessHost Host { get; }
 
     public Engine Engine => Host.Engine;
+
+    public GameTuning Tuning { get; }
+
+    public GameAssets Assets { get; }
+
+    /// <summary>A coin of <paramref name="amount"/> at (x, 0) on a track as deep as the shipped level's, built by the level's builder.</summary>
+    public Game.Levels.Coins Coin(float x, int amount = 1)
+    {
+        var level = Engine.CreateObject("Level");
+        level.SetActive(false);
+        var coin = LevelTemplateBuilder.Coin(Engine, level, new CoinDefinition(new Vector2(x, 0f), amount), VehicleScene.ShippedLevel.Track.Depth, Tuning, Assets);
+        level.SetActive(true);
+        return coin;
+    }
+
+    /// <summary>An untagged part on <paramref name="layer"/>, as one of a vehicle's parts, at depth <paramref name="z"/>.</summary>
+    public Glider Part(int layer, float x, float speed, float z = 0f)
+    {
+        var glider = Glide(Root("Part"), SceneObject.Untagged, layer, x, speed);
+        glider.Part.Transform.Position = new Vector3(x, 0f, z);
+        return glider;
+    }
 
     /// <summary>A 1 × 4 × 4 trigger volume centred at x, with <typeparamref name="T"/> set up before its first hook.</summary>
     public T Zone<T>(float x, Action<T>? setup = null) where T : Component, new()

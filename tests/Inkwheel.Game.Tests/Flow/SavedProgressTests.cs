@@ -24,8 +24,9 @@ public sealed class SavedProgressTests : IDisposable
     public void ProgressSavedByOneRunIsBackInTheNextRunOnTheSameFolder()
     {
         var (first, assets) = Boot();
-        Assert.Equal(1, assets.PlayerLevel.Value);
-        assets.PlayerLevel.MyValue = 0;
+        Assert.Equal((0, 0), (assets.PlayerLevel.Value, assets.LevelForDisplay.Value));
+        assets.PlayerLevel.MyValue = 2;
+        assets.LevelForDisplay.MyValue = 6;
         assets.Coins.MyValue = 12;
         assets.SoundOn.MyValue = false;
         first.Dispose();
@@ -33,7 +34,7 @@ public sealed class SavedProgressTests : IDisposable
         var (second, again) = Boot();
         using (second)
         {
-            Assert.Equal((0, 12, false), (again.PlayerLevel.Value, again.Coins.Value, again.SoundOn.MyValue));
+            Assert.Equal((2, 6, 12, false), (again.PlayerLevel.Value, again.LevelForDisplay.Value, again.Coins.Value, again.SoundOn.MyValue));
             Assert.Equal(0, second.LogCapture.Count(LogLevel.Warning));
         }
     }
@@ -80,7 +81,7 @@ public sealed class SavedProgressTests : IDisposable
         using (host)
         {
             Assert.Equal(1, host.LogCapture.Count(LogLevel.Warning));
-            Assert.Equal(1, assets.PlayerLevel.Value);
+            Assert.Equal(0, assets.PlayerLevel.Value);
             Assert.NotNull(host.Engine.Find("Level Manager"));
             Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
         }

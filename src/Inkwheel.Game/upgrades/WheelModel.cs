@@ -1,11 +1,11 @@
 using Inkwheel.Platform.Rendering;
 using Inkwheel.Platform.Scene;
 
-namespace Inkwheel.Game.Drawing;
+namespace Inkwheel.Game.Upgrades;
 
 /// <summary>
 /// Marks a wheel look model and names the meshes of it that light up when a stroke connects the
-/// wheel (see <see cref="DetectableOnDraw.SetWheelModelMaterialsForColorChange"/>).
+/// wheel (the drawing's attach target takes them over when a look changes).
 /// </summary>
 public sealed class WheelModel : Component
 {
