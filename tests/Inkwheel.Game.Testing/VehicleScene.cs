@@ -29,9 +29,9 @@ public sealed class VehicleScene : IDisposable
     {
         Tuning = new GameTuning(tuning ?? Content.Tuning.LoadDefault());
         Host = new HeadlessHost(stepPerFrame ? new HeadlessHostOptions { FrameSeconds = Tuning.FixedStep } : null);
-        Assets = new GameAssets(Engine);
+        Assets = new GameAssets(Engine, Tuning);
         GameContent.ConfigurePhysics(Engine, Tuning);
-        Parts = new PartTemplates(Engine, Tuning, Layers.PlayerFrame, Palette.Ink, Assets.OnJointDetached);
+        Parts = new PartTemplates(Engine, Tuning, Layers.PlayerFrame, Palette.Ink, Assets.OnJointDetached, Assets.DurabilityUpgrade);
         OpponentParts = new PartTemplates(Engine, Tuning, Layers.OpponentFrame, Palette.OpponentInk, Assets.OnJointDetached);
         Engine.Scenes.Register(0, "vehicle", _ => { });
         Host.Start(0);

@@ -37,6 +37,9 @@ public sealed class GameTuning
         MaxSpeed = t.Number("Drive", "maxSpeed", 0.1f);
         Acceleration = t.Number("Drive", "acceleration", 0.1f);
         CoastDrag = t.Number("Drive", "coastDrag", 0f);
+        SpeedUpgrade = UpgradeTrackDefinition.Read(t, "SpeedUpgrade");
+        AccelerationUpgrade = UpgradeTrackDefinition.Read(t, "AccelerationUpgrade");
+        DurabilityUpgrade = UpgradeTrackDefinition.Read(t, "DurabilityUpgrade");
         BreakDelay = t.Number("RaceStart", "breakDelay", 0f);
         DelayToShowUI = t.Number("Finish", "delayToShowUI", 0f);
         CrashLandingTimeout = t.Number("CrashDummy", "landingTimeout", 0.1f);
@@ -142,6 +145,15 @@ public sealed class GameTuning
 
     /// <summary>Angular drag of the player's wheels once the race is decided.</summary>
     public float CoastDrag { get; }
+
+    /// <summary>The shop's track that raises the player's maximum wheel speed.</summary>
+    public UpgradeTrackDefinition SpeedUpgrade { get; }
+
+    /// <summary>The shop's track that raises the spin the player's wheels gain per second of driving.</summary>
+    public UpgradeTrackDefinition AccelerationUpgrade { get; }
+
+    /// <summary>The shop's track that raises the break threshold of the player's drawn joints.</summary>
+    public UpgradeTrackDefinition DurabilityUpgrade { get; }
 
     public float BreakDelay { get; }
 

@@ -1,5 +1,7 @@
 using DataSystem;
+using Inkwheel.Game.Content;
 using Inkwheel.Game.Services;
+using Inkwheel.Game.Upgrades;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Publisher;
 
@@ -66,6 +68,10 @@ public sealed class GameAssets
         CoinsCollectedOnLevel = Value(new IntValue("CoinsCollectedOnLevel") { resetOnEnable = true });
         OnCoinPickedUp = Event("OnCoinPickedUp");
         WheelModelToUseAi = Value(new IntValue("WheelModelToUseAi"));
+
+        SpeedUpgrade = Track("SpeedUpgrade");
+        AccelerationUpgrade = Track("AccelerationUpgrade");
+        DurabilityUpgrade = Track("DurabilityUpgrade");
     }
 
     /// <summary>
@@ -93,6 +99,24 @@ public sealed class GameAssets
         PlayerLevel.MyValue = level;
         LevelForDisplay.MyValue = level;
     }
+
+    /// <summary>The run's assets with the upgrade tracks' steps, prices and caps of <paramref name="tuning"/>.</summary>
+    public GameAssets(Engine engine, GameTuning tuning)
+        : this(engine)
+    {
+        Configure(SpeedUpgrade, tuning.SpeedUpgrade);
+        Configure(AccelerationUpgrade, tuning.AccelerationUpgrade);
+        Configure(DurabilityUpgrade, tuning.DurabilityUpgrade);
+    }
+
+    /// <summary>Raises the player's maximum wheel speed; bought in the shop.</summary>
+    public IncrementalUpgradesSO SpeedUpgrade { get; }
+
+    /// <summary>Raises the spin the player's wheels gain per second of driving; bought in the shop.</summary>
+    public IncrementalUpgradesSO AccelerationUpgrade { get; }
+
+    /// <summary>Raises the break threshold of the player's drawn joints; bought in the shop.</summary>
+    public IncrementalUpgradesSO DurabilityUpgrade { get; }
 
     /// <summary>The publisher the facade talks to: the local one, inside the game.</summary>
     public LocalPublisher Publisher { get; }
@@ -208,6 +232,20 @@ public sealed class GameAssets
 
     /// <summary>The progress values whose every change is saved at once.</summary>
     public IReadOnlyList<IntValue> SavedOnChange => new[] { PlayerLevel, Coins, LevelForDisplay };
+
+    // A track's level is saved progress of its own: the level value is savable, so its name
+    // ("SpeedUpgradeLevel", ...) is its key in the preference store and every purchase is stored at once.
+    private IncrementalUpgradesSO Track(string name) => _engine.Assets.Add(new IncrementalUpgradesSO(name)
+    {
+        currentIncrementalLevel = _engine.Assets.Add(new IntValue(name + "Level") { savable = true }),
+    });
+
+    private static void Configure(IncrementalUpgradesSO track, UpgradeTrackDefinition numbers)
+    {
+        track.incrementPercentPerLevel = numbers.IncrementPercentPerLevel;
+        track.costIncrement = numbers.CostIncrement;
+        track.maxIncrementalLevel = numbers.MaxIncrementalLevel;
+    }
 
     private T Value<T>(T asset) where T : Platform.Assets.Asset => _engine.Assets.Add(asset);
 

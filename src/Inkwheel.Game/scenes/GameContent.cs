@@ -21,7 +21,7 @@ public static class GameContent
     {
         var tuning = new GameTuning(Tuning.LoadDefault());
         var levels = LevelLibrary.LoadDefault();
-        var assets = new GameAssets(engine);
+        var assets = new GameAssets(engine, tuning);
         try
         {
             GameEventChainValidator.Validate(engine.Assets.All.OfType<GameEvent>());
@@ -33,7 +33,7 @@ public static class GameContent
 
         ConfigurePhysics(engine, tuning);
 
-        var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.OnJointDetached);
+        var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.OnJointDetached, assets.DurabilityUpgrade);
         var opponentParts = new PartTemplates(engine, tuning, Layers.OpponentFrame, Palette.OpponentInk, assets.OnJointDetached);
         SceneObject BuildLevel(LevelDefinition level)
         {

@@ -54,6 +54,7 @@ public static class GameSceneBuilder
         var start = BuildRaceStart(engine, a, t, drawer.SceneObject, cameras.Manager);
 
         var hud = GameHudBuilder.Build(engine, a, t, start, engine.FindObjectOfType<InputControlManager>());
+        ShopBuilder.Build(engine, a, hud.DrawingHud);
 
         var opponent = BuildOpponentDrawing(engine, a, t, content.OpponentParts);
         hud.StartButton.GetComponent<StartControl>()!.hideOnStart.Add(opponent.SceneObject);

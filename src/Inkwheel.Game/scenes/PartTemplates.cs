@@ -1,6 +1,7 @@
 using System.Numerics;
 using DataSystem;
 using Inkwheel.Game.Content;
+using Inkwheel.Game.Upgrades;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Physics;
@@ -15,11 +16,16 @@ namespace Inkwheel.Game.Scenes;
 /// </summary>
 public sealed class PartTemplates
 {
-    public PartTemplates(Engine engine, GameTuning tuning, int frameLayer, Color ink, GameEvent? onJointDetached)
+    /// <summary>
+    /// The templates of one vehicle's frame. The player's pairs carry the durability track
+    /// (<paramref name="durability"/>); the opponent's have none and keep the base threshold.
+    /// </summary>
+    public PartTemplates(Engine engine, GameTuning tuning, int frameLayer, Color ink, GameEvent? onJointDetached, IncrementalUpgradesSO? durability = null)
     {
         InkMaterial = new Material("Ink", ink);
         LooseMaterial = new PhysicsMaterial("Loose bar", friction: 0.4f, bounciness: 0.2f);
         _onJointDetached = onJointDetached;
+        _durability = durability;
         Bar = MakeBar(engine, tuning, frameLayer);
         JointPair = MakePair(engine, tuning, frameLayer);
         Line = MakeLine(engine, tuning, ink);
@@ -27,6 +33,7 @@ public sealed class PartTemplates
     }
 
     private readonly GameEvent? _onJointDetached;
+    private readonly IncrementalUpgradesSO? _durability;
 
     public SceneObject JointPair { get; }
 
@@ -75,6 +82,7 @@ public sealed class PartTemplates
         var pair = root.AddComponent<JointPair>();
         pair.connectionTemplate = Bar;
         pair.breakThreshold = tuning.BreakThreshold;
+        pair.durabilityIncrement = _durability;
         pair.frontJointConnections = Body(engine, tuning, root, "Front Joint", tuning.PairDepth / 2f, layer);
         pair.backJointConnections = Body(engine, tuning, root, "Back Joint", -tuning.PairDepth / 2f, layer);
         return root;

@@ -55,6 +55,8 @@ public static class VehicleSetupBuilder
         var driving = root.AddComponent<PlayerDriving>();
         driving.maxSpeed = tuning.MaxSpeed;
         driving.acceleration = tuning.Acceleration;
+        driving.maxSpeedIncremental = assets.SpeedUpgrade;
+        driving.accelerationIncremental = assets.AccelerationUpgrade;
         var sounder = root.AddComponent<Sounder>();
         sounder.MySounds.Add(new SoundIndexerHolder { Name = "Drive", index = GameAudio.Id("Drive") });
         driving.mySounder = sounder;

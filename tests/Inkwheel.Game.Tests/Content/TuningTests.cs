@@ -80,6 +80,14 @@ public class TuningTests
     public void AnOverrideIsReadAsStrictlyAsTheFile(string group, string name, float value, string expected) =>
         Assert.Equal(expected, Assert.Throws<ContentException>(() => new GameTuning(Tuning.LoadDefault().With(group, name, value))).Message);
 
+    [Theory]
+    [InlineData("SpeedUpgrade", "incrementPercentPerLevel", 0f, "tuning.json: SpeedUpgrade.incrementPercentPerLevel: must be greater than 0, is 0")]
+    [InlineData("AccelerationUpgrade", "costIncrement", 0f, "tuning.json: AccelerationUpgrade.costIncrement: must be at least 1, is 0")]
+    [InlineData("DurabilityUpgrade", "maxIncrementalLevel", 0f, "tuning.json: DurabilityUpgrade.maxIncrementalLevel: must be at least 1, is 0")]
+    [InlineData("SpeedUpgrade", "maxIncrementalLevel", 4.5f, "tuning.json: SpeedUpgrade.maxIncrementalLevel: must be a whole number, not the number 4.5")]
+    public void AnUpgradeTrackThatWouldSellNothingOrGiveLevelsAwayStopsStartUp(string group, string name, float value, string expected) =>
+        Assert.Equal(expected, Assert.Throws<ContentException>(() => new GameTuning(Tuning.LoadDefault().With(group, name, value))).Message);
+
     // The shipped pair (depth 1.2, collider radius 0.154) is within reach of the reuse query
     // (radius 1) up to about 0.986 units in the drawing plane; a deeper pair sits farther from it.
     [Theory]
