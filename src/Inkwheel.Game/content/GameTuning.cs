@@ -73,7 +73,39 @@ public sealed class GameTuning
         OpponentModelsFromLevel = t.Integer("OpponentLooks", "modelsFromLevel", 0);
         OpponentMaxWheelGrowth = t.Integer("OpponentLooks", "maxWheelSizePercentIncrease", 0);
         OutOfInkFailDelay = t.Number("OutOfInk", "failScreenDelay", 0f);
+        ExtraWheelsInkPercent = t.Integer("Boosters", "extraInkPercentToGiveAlso", 0);
+        ExtraWheelsDurabilityPercent = t.Integer("Boosters", "extraDurabilityPercentToGiveAlso", 0);
+        SpeedBoostDuration = t.Number("Boosters", "speedBoostDuration", 0f);
+        SpeedBoostButtonSeconds = t.Integer("Boosters", "buttonTimer", 0);
+        BoostPlayerAcceleration = t.Number("Boosters", "playerAccelerationMultiplier", 0f);
+        BoostPlayerMaxSpeed = t.Number("Boosters", "playerMaxSpeedMultiplier", 0f);
+        BoostOpponentAcceleration = t.Number("Boosters", "aiAccelerationMultiplier", 0f);
+        BoostOpponentMaxSpeed = t.Number("Boosters", "aiMaxSpeedMultiplier", 0f);
+        FreezeTriggerDistance = t.Number("Boosters", "freezeTriggerDistance", 0f);
     }
+
+    /// <summary>Percent of the level's budget the extra-wheels booster adds to the ink.</summary>
+    public int ExtraWheelsInkPercent { get; }
+
+    /// <summary>Break-threshold bonus, in percent, the extra-wheels booster gives the drawn joints.</summary>
+    public int ExtraWheelsDurabilityPercent { get; }
+
+    /// <summary>Seconds of game time a bought start speed boost lasts.</summary>
+    public float SpeedBoostDuration { get; }
+
+    /// <summary>Seconds after "GO!" for which the speed boost is offered.</summary>
+    public int SpeedBoostButtonSeconds { get; }
+
+    public float BoostPlayerAcceleration { get; }
+
+    public float BoostPlayerMaxSpeed { get; }
+
+    public float BoostOpponentAcceleration { get; }
+
+    public float BoostOpponentMaxSpeed { get; }
+
+    /// <summary>How far (world units along the track) the opponent must lead before freezing it is offered.</summary>
+    public float FreezeTriggerDistance { get; }
 
     /// <summary>The joint body's collider is a little smaller than the sphere drawn for it.</summary>
     public const float JointColliderShare = 0.7f;

@@ -48,6 +48,7 @@ public sealed class GameAssets
         OnOutOfInk = Event("OnOutOfInk");
         OnOutOfInkFail = Event("OnOutOfInkFail");
         OnEnableExtraInkOption = Event("OnEnableExtraInkOption");
+        OnUsedExtraInkOption = Event("OnUsedExtraInkOption");
         OnCountdownFinished = Event("OnCountdownFinished");
         OnJointDetached = Event("OnJointDetached");
         OnGameOver = Event("OnGameOver");
@@ -220,6 +221,9 @@ public sealed class GameAssets
     public GameEvent OnOutOfInkFail { get; }
 
     public GameEvent OnEnableExtraInkOption { get; }
+
+    /// <summary>Raised when the extra-ink offer is used up: watched, refused or declined.</summary>
+    public GameEvent OnUsedExtraInkOption { get; }
 
     public GameEvent OnCountdownFinished { get; }
 

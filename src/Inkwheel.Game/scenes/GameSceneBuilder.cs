@@ -142,6 +142,7 @@ public static class GameSceneBuilder
         // fail back while an extra-ink offer stands (IsExtraInkActive): an offer raised by
         // OnEnableExtraInkOption and withdrawn when declined comes before this screen, never after.
         Listen(engine, a.OnOutOfInkFail).OnRaiseEmpty.Add(result.OnOutOfInkFail);
+        BoostersBuilder.Build(engine, a, t, hud, result);
     }
 
     /// <summary>The scenery zone of the shown level: sky, fog and the shared ground and hill colours, from the tuning's zones.</summary>

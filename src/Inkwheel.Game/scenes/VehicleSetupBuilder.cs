@@ -66,6 +66,7 @@ public static class VehicleSetupBuilder
         driving.seatHolder = seat.SceneObject;
         driving.characterTorso = BuildDriver(engine, seat.SceneObject, ShirtMaterial);
         MakeCrashDummy(driving.characterTorso, seat.GetComponent<RigidBody>()!, tuning, assets);
+        driving.rocketHolder = BoostersBuilder.Rocket(engine, seat.SceneObject);
         driving.wheelTorques.AddRange(wheels);
         return root;
     }
