@@ -16,7 +16,7 @@ public class OutOfInkTests
     /// Back and forth across the top of the paper, clear of the seat and the wheels, one finger
     /// move a frame, and the finger lifted in the frame the ink runs out.
     /// </summary>
-    private static void Scribble(GameRun run)
+    internal static void Scribble(GameRun run)
     {
         var camera = RenderSystem.Of(run.Engine).MainCamera!;
         Vector2 Screen(float x, float y)
@@ -57,10 +57,10 @@ public class OutOfInkTests
     }
 
     /// <summary>
-    /// Out of ink before the frame reached the seat and the wheels: with no extra-ink offer standing
-    /// the fail screen follows the "Out of ink!" label; while an offer stands (as the extra-ink
-    /// booster will put one up at 70 % spent) the screen waits until the offer is withdrawn.
-    /// Retry plays the same level again from a full budget.
+    /// Out of ink before the frame reached the seat and the wheels: with the extra-ink offer (up
+    /// from 70 % spent) already declined the fail screen follows the "Out of ink!" label; while the
+    /// offer stands the screen waits until it is declined. Retry plays the same level again from a
+    /// full budget.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -70,8 +70,9 @@ public class OutOfInkTests
         using var run = new GameRun(level: 2);
         var lines = new List<string>();
         run.Assets.Results.Write = lines.Add;
-        if (offer)
-            run.Assets.OnEnableExtraInkOption.OnRaiseEmpty += () => run.Assets.IsExtraInkActive.MyValue = true;
+        // Declined as soon as it is up, before the next frame: long before the ink runs out.
+        if (!offer)
+            run.Assets.OnEnableExtraInkOption.OnRaiseEmpty += () => run.Engine.Post(() => run.Engine.Find("No Extra Ink Button")!.GetComponent<Button>()!.Click());
         run.WaitForDrawing();
 
         Scribble(run);
@@ -84,7 +85,7 @@ public class OutOfInkTests
             run.Host.RunSeconds(4f);
             Assert.Null(Shown(run));
             Assert.Empty(lines);
-            run.Assets.IsExtraInkActive.MyValue = false;
+            PauseMenuTests.Click(run, "No Extra Ink Button");
             emptyAt = run.Engine.Clock.Time;
         }
 
