@@ -53,16 +53,16 @@ public static class BoostersBuilder
         return new Boosters(extraInk, speed, freeze);
     }
 
-    /// <summary>The extra-ink offer under the ink bar: a refill for a video, or "No thanks".</summary>
+    /// <summary>The extra-ink offer at the right edge, beside the paper: a refill for a video, or "No thanks".</summary>
     public static GetExtraInk BuildExtraInk(Engine engine, SceneObject root, GameAssets a, SceneObject drawingHud)
     {
         var panel = engine.CreateObject("Extra Ink Offer", drawingHud);
-        panel.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-32f, 110f), new Vector2(300f, 196f));
+        panel.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-20f, 110f), new Vector2(200f, 196f));
         var back = panel.AddComponent<Image>();
         back.Sprite = Sprite.Rounded(26f);
         back.Color = new UiColor(255, 255, 255, 225);
-        var title = SceneKit.Text(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(280f, 40f), 28f, TextAlignment.Center);
-        title.Text = "Running low on ink?";
+        var title = SceneKit.Text(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(190f, 40f), 26f, TextAlignment.Center);
+        title.Text = "Low on ink?";
         title.Color = Ink;
 
         var extraInk = root.AddComponent<GetExtraInk>();
@@ -73,10 +73,10 @@ public static class BoostersBuilder
         extraInk.OnUsedExtraInkOption = a.OnUsedExtraInkOption;
         extraInk.uiToDisable = panel;
 
-        var watch = SceneKit.CaptionButton(engine, panel, "Extra Ink Button", new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(256f, 72f), 22f, InkColour, "REFILL INK", 32f, Shadow);
+        var watch = SceneKit.CaptionButton(engine, panel, "Extra Ink Button", new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(172f, 72f), 22f, InkColour, "REFILL", 32f, Shadow);
         VideoTag(engine, watch.SceneObject);
         watch.OnClick.Add(extraInk.AddExtraInk);
-        var decline = SceneKit.CaptionButton(engine, panel, "No Extra Ink Button", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(180f, 44f), 18f, new UiColor(120, 128, 148, 255), "No thanks", 24f);
+        var decline = SceneKit.CaptionButton(engine, panel, "No Extra Ink Button", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(150f, 44f), 18f, new UiColor(120, 128, 148, 255), "No thanks", 24f);
         decline.OnClick.Add(extraInk.DeclineExtraInk);
         panel.SetActive(false);
         return extraInk;
@@ -142,16 +142,16 @@ public static class BoostersBuilder
     public static SceneObject Rocket(Engine engine, SceneObject seat)
     {
         var rocket = engine.CreateObject("Rocket", seat);
-        rocket.Transform.LocalPosition = new Vector3(0.95f, 0.35f, 0f);
+        rocket.Transform.LocalPosition = new Vector3(1.05f, 0.45f, 0f);
         // The primitives stand along y; lying down, their top points the way the race runs.
         rocket.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        var body = SceneKit.MeshChild(engine, rocket, "Rocket Body", Mesh.Cylinder(0.22f, 1.0f), RocketBodyMaterial);
+        var body = SceneKit.MeshChild(engine, rocket, "Rocket Body", Mesh.Cylinder(0.3f, 1.3f), RocketBodyMaterial);
         body.Transform.LocalPosition = Vector3.Zero;
-        var tip = SceneKit.MeshChild(engine, rocket, "Rocket Tip", Mesh.Sphere(0.22f), RocketTipMaterial);
-        tip.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var tip = SceneKit.MeshChild(engine, rocket, "Rocket Tip", Mesh.Sphere(0.3f), RocketTipMaterial);
+        tip.Transform.LocalPosition = new Vector3(0f, 0.65f, 0f);
         tip.Transform.LocalScale = new Vector3(1f, 1.6f, 1f);
-        var flame = SceneKit.MeshChild(engine, rocket, "Rocket Flame", Mesh.Capsule(0.16f, 0.7f), RocketFlameMaterial);
-        flame.Transform.LocalPosition = new Vector3(0f, -0.75f, 0f);
+        var flame = SceneKit.MeshChild(engine, rocket, "Rocket Flame", Mesh.Capsule(0.2f, 0.9f), RocketFlameMaterial);
+        flame.Transform.LocalPosition = new Vector3(0f, -0.95f, 0f);
         rocket.SetActive(false);
         return rocket;
     }
