@@ -73,6 +73,13 @@ public sealed class GameTuning
         OpponentModelsFromLevel = t.Integer("OpponentLooks", "modelsFromLevel", 0);
         OpponentMaxWheelGrowth = t.Integer("OpponentLooks", "maxWheelSizePercentIncrease", 0);
         OutOfInkFailDelay = t.Number("OutOfInk", "failScreenDelay", 0f);
+        MultiplierMinAngle = t.Number("Multiplier", "minAngle");
+        MultiplierMaxAngle = t.Number("Multiplier", "maxAngle");
+        MultiplierNeedleSpeed = t.Number("Multiplier", "needleSpeed", 0f, minExclusive: true);
+        MultiplierSectors = t.Entries("Multiplier", "sectors", 1, (e, path) => new MultiplierSectorDefinition(
+            t.Integer(e, path, "multiplier", 1),
+            t.Number(e, path, "anglesTaken", 0f, minExclusive: true)));
+        CheckSectorsCoverTheSwing(t);
     }
 
     /// <summary>The joint body's collider is a little smaller than the sphere drawn for it.</summary>
@@ -229,6 +236,31 @@ public sealed class GameTuning
 
     /// <summary>Seconds between running out of ink (with no offer standing) and the fail screen.</summary>
     public float OutOfInkFailDelay { get; }
+
+    /// <summary>Needle angle (degrees) where the multiplier dial's first sector starts.</summary>
+    public float MultiplierMinAngle { get; }
+
+    /// <summary>Needle angle at the far end of the swing, below <see cref="MultiplierMinAngle"/>.</summary>
+    public float MultiplierMaxAngle { get; }
+
+    /// <summary>Angular frequency of the needle's swing, radians per second.</summary>
+    public float MultiplierNeedleSpeed { get; }
+
+    /// <summary>The dial's sectors from <see cref="MultiplierMinAngle"/> on.</summary>
+    public IReadOnlyList<MultiplierSectorDefinition> MultiplierSectors { get; }
+
+    // The sectors run from the first angle down to the far end; a swing that reaches past the last
+    // sector would show and pay nothing there, so the table must cover it.
+    private void CheckSectorsCoverTheSwing(Tuning t)
+    {
+        static string N(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+        var span = MultiplierMinAngle - MultiplierMaxAngle;
+        if (span <= 0f)
+            throw t.Fail("Multiplier", "maxAngle", $"must be below minAngle ({N(MultiplierMinAngle)}): the sectors run from minAngle towards smaller angles; is {N(MultiplierMaxAngle)}");
+        var covered = MultiplierSectors.Sum(s => s.AnglesTaken);
+        if (covered < span - 0.001f)
+            throw t.Fail("Multiplier", "sectors", $"cover {N(covered)} degrees, less than the swing from minAngle to maxAngle ({N(span)})");
+    }
 
     // A point placed by the spacing must lie beyond the reach of the reuse query around it;
     // otherwise it lands on the pair the stroke placed just before and reuses it, and the stroke

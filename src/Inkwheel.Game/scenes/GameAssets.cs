@@ -67,6 +67,8 @@ public sealed class GameAssets
         LevelForDisplay = Value(new IntValue("LevelForDisplay"));
         CoinsCollectedOnLevel = Value(new IntValue("CoinsCollectedOnLevel") { resetOnEnable = true });
         OnCoinPickedUp = Event("OnCoinPickedUp");
+        CoinsWonWithMultiplier = Value(new IntValue("CoinsWonWithMultiplier") { resetOnEnable = true });
+        OnMultiplicatorFinished = Event("OnMultiplicatorFinished");
         WheelModelToUseAi = Value(new IntValue("WheelModelToUseAi"));
 
         SpeedUpgrade = Track("SpeedUpgrade");
@@ -83,6 +85,12 @@ public sealed class GameAssets
 
     /// <summary>Coins collected on the level being played; back to 0 with every load of the game scene.</summary>
     public IntValue CoinsCollectedOnLevel { get; }
+
+    /// <summary>What the end-of-level multiplier paid on top of the collected coins; 0 until a watched video pays.</summary>
+    public IntValue CoinsWonWithMultiplier { get; }
+
+    /// <summary>Raised once the end-of-level multiplier is over: at once without coins, else after the video's answer.</summary>
+    public GameEvent OnMultiplicatorFinished { get; }
 
     /// <summary>Raised with a collected coin's world position.</summary>
     public GameEvent OnCoinPickedUp { get; }
