@@ -80,6 +80,14 @@ public sealed class GameTuning
             t.Integer(e, path, "multiplier", 1),
             t.Number(e, path, "anglesTaken", 0f, minExclusive: true)));
         CheckSectorsCoverTheSwing(t);
+        GarageWheels = t.Entries("Garage", "wheels", 1, (e, path) => new CosmeticTierDefinition(
+            t.Text(e, path, "name"), t.Integer(e, path, "price", 0), t.Integer(e, path, "unlockLevel", 0)));
+        GarageMaterials = t.Entries("Garage", "materials", 1, (e, path) => new FrameMaterialDefinition(
+            new CosmeticTierDefinition(t.Text(e, path, "name"), t.Integer(e, path, "price", 0), t.Integer(e, path, "unlockLevel", 0)),
+            t.Colour(e, path, "colour"), t.Colour(e, path, "stripe"), t.Flag(e, path, "glow")));
+        WheelSizeStepPercent = t.Integer("Garage", "wheelSizeStepPercent", 1);
+        WheelSizeMaxPercent = t.Integer("Garage", "maxWheelSizePercent", 0);
+        WheelSizeStepPrice = t.Integer("Garage", "wheelSizeStepPrice", 0);
     }
 
     /// <summary>The joint body's collider is a little smaller than the sphere drawn for it.</summary>
@@ -248,6 +256,21 @@ public sealed class GameTuning
 
     /// <summary>The dial's sectors from <see cref="MultiplierMinAngle"/> on.</summary>
     public IReadOnlyList<MultiplierSectorDefinition> MultiplierSectors { get; }
+
+    /// <summary>The garage's wheel tiers: the plain wheel, then the catalogue's models in order.</summary>
+    public IReadOnlyList<CosmeticTierDefinition> GarageWheels { get; }
+
+    /// <summary>The garage's frame materials by tier.</summary>
+    public IReadOnlyList<FrameMaterialDefinition> GarageMaterials { get; }
+
+    /// <summary>Percent one wheel size step adds to the player's wheels.</summary>
+    public int WheelSizeStepPercent { get; }
+
+    /// <summary>No step is taken once the size bonus has reached this.</summary>
+    public int WheelSizeMaxPercent { get; }
+
+    /// <summary>Coins the first size step costs; each later step costs that much more.</summary>
+    public int WheelSizeStepPrice { get; }
 
     // The sectors run from the first angle down to the far end; a swing that reaches past the last
     // sector would show and pay nothing there, so the table must cover it.

@@ -124,6 +124,9 @@ public sealed class Tuning
     /// <summary>A whole number of a list entry; see <see cref="Entries{T}"/>.</summary>
     public int Integer(JsonElement entry, string path, string name, int? min = null) => _reader.Integer(entry, path, name, min);
 
+    /// <summary>A true/false of a list entry, false when absent; see <see cref="Entries{T}"/>.</summary>
+    public bool Flag(JsonElement entry, string path, string name) => _reader.OptionalBool(entry, path, name, false);
+
     /// <summary>A non-empty text of a list entry; see <see cref="Entries{T}"/>.</summary>
     public string Text(JsonElement entry, string path, string name) => _reader.Text(entry, path, name);
 

@@ -71,6 +71,13 @@ public sealed class GameAssets
         OnMultiplicatorFinished = Event("OnMultiplicatorFinished");
         WheelModelToUseAi = Value(new IntValue("WheelModelToUseAi"));
 
+        WheelsTier = Value(new IntValue("WheelsTier") { savable = true });
+        WheelSizePercentIncrease = Value(new IntValue("WheelSizePercentIncrease") { savable = true });
+        FrameMatTierInUse = Value(new IntValue("FrameMatTierInUse") { savable = true });
+        WheelTiersOwned = Value(new IntValue("WheelTiersOwned") { savable = true });
+        FrameMatTiersOwned = Value(new IntValue("FrameMatTiersOwned") { savable = true });
+        FrameMats = Value(new MaterialsListSO<Platform.Rendering.Material>("FrameMats"));
+
         SpeedUpgrade = Track("SpeedUpgrade");
         AccelerationUpgrade = Track("AccelerationUpgrade");
         DurabilityUpgrade = Track("DurabilityUpgrade");
@@ -115,6 +122,39 @@ public sealed class GameAssets
         Configure(SpeedUpgrade, tuning.SpeedUpgrade);
         Configure(AccelerationUpgrade, tuning.AccelerationUpgrade);
         Configure(DurabilityUpgrade, tuning.DurabilityUpgrade);
+        foreach (var look in tuning.GarageMaterials)
+            FrameMats.materials.Add(FrameMaterial(look));
+    }
+
+    /// <summary>The player's wheel model in use: 0 the plain wheel, then the catalogue's models in order.</summary>
+    public IntValue WheelsTier { get; }
+
+    /// <summary>How much bigger than built the player's wheels are, in percent.</summary>
+    public IntValue WheelSizePercentIncrease { get; }
+
+    /// <summary>The material tier of the player's drawn frame in use.</summary>
+    public IntValue FrameMatTierInUse { get; }
+
+    /// <summary>The wheel tiers bought in the garage, one bit each.</summary>
+    public IntValue WheelTiersOwned { get; }
+
+    /// <summary>The frame material tiers bought in the garage, one bit each.</summary>
+    public IntValue FrameMatTiersOwned { get; }
+
+    /// <summary>The frame materials by tier, from the tuning's garage.</summary>
+    public MaterialsListSO<Platform.Rendering.Material> FrameMats { get; }
+
+    // Stripes are a checker texture of the two colours: along a bar's length they read as bands.
+    private static Platform.Rendering.Material FrameMaterial(FrameMaterialDefinition look)
+    {
+        var material = new Platform.Rendering.Material($"Frame {look.Tier.Name}", look.Colour) { Lit = !look.Glow };
+        if (look.Stripe != look.Colour)
+        {
+            material.Color = Platform.Rendering.Color.White;
+            material.Texture = Platform.Rendering.Texture.Checker(64, 4, look.Colour, look.Stripe);
+        }
+
+        return material;
     }
 
     /// <summary>Raises the player's maximum wheel speed; bought in the shop.</summary>
