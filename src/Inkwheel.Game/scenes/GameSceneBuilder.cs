@@ -55,6 +55,7 @@ public static class GameSceneBuilder
 
         var hud = GameHudBuilder.Build(engine, a, t, start, engine.FindObjectOfType<InputControlManager>());
         ShopBuilder.Build(engine, a, hud.DrawingHud);
+        GarageBuilder.Build(engine, a, t, hud.DrawingHud);
 
         var opponent = BuildOpponentDrawing(engine, a, t, content.OpponentParts);
         hud.StartButton.GetComponent<StartControl>()!.hideOnStart.Add(opponent.SceneObject);
