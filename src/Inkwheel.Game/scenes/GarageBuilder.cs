@@ -10,7 +10,7 @@ namespace Inkwheel.Game.Scenes;
 
 /// <summary>
 /// The garage: a GARAGE button beside SHOP on the drawing HUD (so never in reach mid-race) and an
-/// overlay in the shop's style, low on the screen so the vehicle above it shows each choice at
+/// overlay in the shop's style, high on the screen so the wheels below it show each choice at
 /// once. One row of tiles for the wheel models, one for the frame materials, and the wheel size
 /// steps; a tile says whether its tier is in use, owned, free, priced or waiting for a level.
 /// </summary>
@@ -38,10 +38,10 @@ public static class GarageBuilder
         var button = SceneKit.CaptionButton(engine, hud, "Garage Button", new Vector2(0f, 0f), new Vector2(214f, 84f), new Vector2(190f, 64f), 20f, Teal, "GARAGE", 34f, Shadow);
         button.OnClick.Add(opener.Open);
 
-        // A light dim: the vehicle above the card is the garage's mirror.
+        // A light dim: the wheels below the card show every choice as it is made.
         var overlay = SceneKit.Dim(engine, canvas.SceneObject, "Garage Overlay", 60);
         var card = engine.CreateObject("Panel", overlay);
-        card.AddComponent<UiRect>().Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(1200f, 430f));
+        card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(1200f, 430f));
         var back = card.AddComponent<Image>();
         back.Sprite = Sprite.Rounded(36f);
         back.Color = new UiColor(255, 255, 255, 240);
