@@ -82,6 +82,21 @@ public sealed class GameTuning
         BoostOpponentAcceleration = t.Number("Boosters", "aiAccelerationMultiplier", 0f);
         BoostOpponentMaxSpeed = t.Number("Boosters", "aiMaxSpeedMultiplier", 0f);
         FreezeTriggerDistance = t.Number("Boosters", "freezeTriggerDistance", 0f);
+        MultiplierMinAngle = t.Number("Multiplier", "minAngle");
+        MultiplierMaxAngle = t.Number("Multiplier", "maxAngle");
+        MultiplierNeedleSpeed = t.Number("Multiplier", "needleSpeed", 0f, minExclusive: true);
+        MultiplierSectors = t.Entries("Multiplier", "sectors", 1, (e, path) => new MultiplierSectorDefinition(
+            t.Integer(e, path, "multiplier", 1),
+            t.Number(e, path, "anglesTaken", 0f, minExclusive: true)));
+        CheckSectorsCoverTheSwing(t);
+        GarageWheels = t.Entries("Garage", "wheels", 1, (e, path) => new CosmeticTierDefinition(
+            t.Text(e, path, "name"), t.Integer(e, path, "price", 0), t.Integer(e, path, "unlockLevel", 0)));
+        GarageMaterials = t.Entries("Garage", "materials", 1, (e, path) => new FrameMaterialDefinition(
+            new CosmeticTierDefinition(t.Text(e, path, "name"), t.Integer(e, path, "price", 0), t.Integer(e, path, "unlockLevel", 0)),
+            t.Colour(e, path, "colour"), t.Colour(e, path, "stripe"), t.Flag(e, path, "glow")));
+        WheelSizeStepPercent = t.Integer("Garage", "wheelSizeStepPercent", 1);
+        WheelSizeMaxPercent = t.Integer("Garage", "maxWheelSizePercent", 0);
+        WheelSizeStepPrice = t.Integer("Garage", "wheelSizeStepPrice", 0);
     }
 
     /// <summary>Percent of the level's budget the extra-wheels booster adds to the ink.</summary>
@@ -261,6 +276,46 @@ public sealed class GameTuning
 
     /// <summary>Seconds between running out of ink (with no offer standing) and the fail screen.</summary>
     public float OutOfInkFailDelay { get; }
+
+    /// <summary>Needle angle (degrees) where the multiplier dial's first sector starts.</summary>
+    public float MultiplierMinAngle { get; }
+
+    /// <summary>Needle angle at the far end of the swing, below <see cref="MultiplierMinAngle"/>.</summary>
+    public float MultiplierMaxAngle { get; }
+
+    /// <summary>Angular frequency of the needle's swing, radians per second.</summary>
+    public float MultiplierNeedleSpeed { get; }
+
+    /// <summary>The dial's sectors from <see cref="MultiplierMinAngle"/> on.</summary>
+    public IReadOnlyList<MultiplierSectorDefinition> MultiplierSectors { get; }
+
+    /// <summary>The garage's wheel tiers: the plain wheel, then the catalogue's models in order.</summary>
+    public IReadOnlyList<CosmeticTierDefinition> GarageWheels { get; }
+
+    /// <summary>The garage's frame materials by tier.</summary>
+    public IReadOnlyList<FrameMaterialDefinition> GarageMaterials { get; }
+
+    /// <summary>Percent one wheel size step adds to the player's wheels.</summary>
+    public int WheelSizeStepPercent { get; }
+
+    /// <summary>No step is taken once the size bonus has reached this.</summary>
+    public int WheelSizeMaxPercent { get; }
+
+    /// <summary>Coins the first size step costs; each later step costs that much more.</summary>
+    public int WheelSizeStepPrice { get; }
+
+    // The sectors run from the first angle down to the far end; a swing that reaches past the last
+    // sector would show and pay nothing there, so the table must cover it.
+    private void CheckSectorsCoverTheSwing(Tuning t)
+    {
+        static string N(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+        var span = MultiplierMinAngle - MultiplierMaxAngle;
+        if (span <= 0f)
+            throw t.Fail("Multiplier", "maxAngle", $"must be below minAngle ({N(MultiplierMinAngle)}): the sectors run from minAngle towards smaller angles; is {N(MultiplierMaxAngle)}");
+        var covered = MultiplierSectors.Sum(s => s.AnglesTaken);
+        if (covered < span - 0.001f)
+            throw t.Fail("Multiplier", "sectors", $"cover {N(covered)} degrees, less than the swing from minAngle to maxAngle ({N(span)})");
+    }
 
     // A point placed by the spacing must lie beyond the reach of the reuse query around it;
     // otherwise it lands on the pair the stroke placed just before and reuses it, and the stroke

@@ -118,6 +118,15 @@ public sealed class Tuning
     /// <summary>A colour ("#RRGGBB") of a list entry; see <see cref="Entries{T}"/>.</summary>
     public Color Colour(JsonElement entry, string path, string name) => _reader.Colour(entry, path, name);
 
+    /// <summary>A number of a list entry; see <see cref="Entries{T}"/>.</summary>
+    public float Number(JsonElement entry, string path, string name, float? min = null, bool minExclusive = false) => _reader.Number(entry, path, name, min, minExclusive);
+
+    /// <summary>A whole number of a list entry; see <see cref="Entries{T}"/>.</summary>
+    public int Integer(JsonElement entry, string path, string name, int? min = null) => _reader.Integer(entry, path, name, min);
+
+    /// <summary>A true/false of a list entry, false when absent; see <see cref="Entries{T}"/>.</summary>
+    public bool Flag(JsonElement entry, string path, string name) => _reader.OptionalBool(entry, path, name, false);
+
     /// <summary>A non-empty text of a list entry; see <see cref="Entries{T}"/>.</summary>
     public string Text(JsonElement entry, string path, string name) => _reader.Text(entry, path, name);
 

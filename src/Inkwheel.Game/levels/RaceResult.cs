@@ -46,6 +46,9 @@ public sealed class RaceResult : Component
     /// <summary>Angular drag on the player's wheels once the race is over: a light brake.</summary>
     public float coastDrag = 1.5f;
 
+    /// <summary>Runs when the win screen shows (the regular finish's), after it is up.</summary>
+    public Platform.Events.ResponseList OnWinScreenShown = new();
+
     private bool _decided;
     private bool _showing;
     private float _raceStart = -1f;
@@ -185,6 +188,8 @@ public sealed class RaceResult : Component
         sounder?.PlaySoundHandler(sound);
         _enterAction = action;
         _showing = true;
+        if (screen is not null && screen == winScreen)
+            OnWinScreenShown.Invoke();
     }
 
     private void StopPlayer()

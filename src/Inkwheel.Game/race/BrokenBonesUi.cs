@@ -32,6 +32,9 @@ public sealed class BrokenBonesUi : Component
 
     public Label? brokenBonesScore;
 
+    /// <summary>Runs once the last icon has lit and its wait is over (at once when none lights).</summary>
+    public Platform.Events.ResponseList OnBonesCounted = new();
+
     private int _totalBonesScore;
 
     public int TotalBonesScore => _totalBonesScore;
@@ -67,6 +70,8 @@ public sealed class BrokenBonesUi : Component
                 bone.UseActiveBoneSprite();
             yield return Wait.Seconds(delay);
         }
+
+        OnBonesCounted.Invoke();
     }
 
     private void WriteScore(string text)

@@ -68,7 +68,16 @@ public sealed class GameAssets
         LevelForDisplay = Value(new IntValue("LevelForDisplay"));
         CoinsCollectedOnLevel = Value(new IntValue("CoinsCollectedOnLevel") { resetOnEnable = true });
         OnCoinPickedUp = Event("OnCoinPickedUp");
+        CoinsWonWithMultiplier = Value(new IntValue("CoinsWonWithMultiplier") { resetOnEnable = true });
+        OnMultiplicatorFinished = Event("OnMultiplicatorFinished");
         WheelModelToUseAi = Value(new IntValue("WheelModelToUseAi"));
+
+        WheelsTier = Value(new IntValue("WheelsTier") { savable = true });
+        WheelSizePercentIncrease = Value(new IntValue("WheelSizePercentIncrease") { savable = true });
+        FrameMatTierInUse = Value(new IntValue("FrameMatTierInUse") { savable = true });
+        WheelTiersOwned = Value(new IntValue("WheelTiersOwned") { savable = true });
+        FrameMatTiersOwned = Value(new IntValue("FrameMatTiersOwned") { savable = true });
+        FrameMats = Value(new MaterialsListSO<Platform.Rendering.Material>("FrameMats"));
 
         SpeedUpgrade = Track("SpeedUpgrade");
         AccelerationUpgrade = Track("AccelerationUpgrade");
@@ -84,6 +93,12 @@ public sealed class GameAssets
 
     /// <summary>Coins collected on the level being played; back to 0 with every load of the game scene.</summary>
     public IntValue CoinsCollectedOnLevel { get; }
+
+    /// <summary>What the end-of-level multiplier paid on top of the collected coins; 0 until a watched video pays.</summary>
+    public IntValue CoinsWonWithMultiplier { get; }
+
+    /// <summary>Raised once the end-of-level multiplier is over: at once without coins, else after the video's answer.</summary>
+    public GameEvent OnMultiplicatorFinished { get; }
 
     /// <summary>Raised with a collected coin's world position.</summary>
     public GameEvent OnCoinPickedUp { get; }
@@ -108,6 +123,39 @@ public sealed class GameAssets
         Configure(SpeedUpgrade, tuning.SpeedUpgrade);
         Configure(AccelerationUpgrade, tuning.AccelerationUpgrade);
         Configure(DurabilityUpgrade, tuning.DurabilityUpgrade);
+        foreach (var look in tuning.GarageMaterials)
+            FrameMats.materials.Add(FrameMaterial(look));
+    }
+
+    /// <summary>The player's wheel model in use: 0 the plain wheel, then the catalogue's models in order.</summary>
+    public IntValue WheelsTier { get; }
+
+    /// <summary>How much bigger than built the player's wheels are, in percent.</summary>
+    public IntValue WheelSizePercentIncrease { get; }
+
+    /// <summary>The material tier of the player's drawn frame in use.</summary>
+    public IntValue FrameMatTierInUse { get; }
+
+    /// <summary>The wheel tiers bought in the garage, one bit each.</summary>
+    public IntValue WheelTiersOwned { get; }
+
+    /// <summary>The frame material tiers bought in the garage, one bit each.</summary>
+    public IntValue FrameMatTiersOwned { get; }
+
+    /// <summary>The frame materials by tier, from the tuning's garage.</summary>
+    public MaterialsListSO<Platform.Rendering.Material> FrameMats { get; }
+
+    // Stripes are a checker texture of the two colours: along a bar's length they read as bands.
+    private static Platform.Rendering.Material FrameMaterial(FrameMaterialDefinition look)
+    {
+        var material = new Platform.Rendering.Material($"Frame {look.Tier.Name}", look.Colour) { Lit = !look.Glow };
+        if (look.Stripe != look.Colour)
+        {
+            material.Color = Platform.Rendering.Color.White;
+            material.Texture = Platform.Rendering.Texture.Checker(64, 4, look.Colour, look.Stripe);
+        }
+
+        return material;
     }
 
     /// <summary>Raises the player's maximum wheel speed; bought in the shop.</summary>

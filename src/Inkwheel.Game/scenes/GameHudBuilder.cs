@@ -138,13 +138,14 @@ public static class GameHudBuilder
         return image;
     }
 
-    /// <summary>The crash-dummy score: ten bone icons light one by one, with the score and a button.</summary>
+    /// <summary>The crash-dummy score: ten bone icons light one by one, with the score and a button; room below the icons for the multiplier.</summary>
     public static SceneObject BonesScreen(Engine engine, Canvas canvas, GameAssets a, GameTuning t, Action onNext)
     {
-        var screen = ResultScreen(engine, canvas, "Broken Bones Screen", "Broken bones!", "", "NEXT", UiColor.FromHex("#E8A33E"), onNext);
+        var screen = ResultScreen(engine, canvas, "Broken Bones Screen", "Broken bones!", "", "NEXT", UiColor.FromHex("#E8A33E"), onNext, MultiplierBuilder.BonesPanelHeight);
         var panel = screen.Transform.Find("Panel")!.SceneObject;
         var line = panel.Transform.Find("Line")!.SceneObject.GetComponent<Label>()!;
-        line.SceneObject.GetComponent<UiRect>()!.Offset = new Vector2(0f, 116f);
+        MultiplierBuilder.MoveLine(panel, "Title", 28f, 70f);
+        line.SceneObject.GetComponent<UiRect>()!.Offset = new Vector2(0f, 92f);
         var bones = panel.AddComponent<Race.BrokenBonesUi>();
         bones.totalDummyLaunchForce = a.DummyLaunchForce;
         bones.timeDelayBetweenBoneActivation = t.BoneDelay;
@@ -155,7 +156,7 @@ public static class GameHudBuilder
         for (var i = 0; i < 10; i++)
         {
             var icon = engine.CreateObject($"Bone {i}", panel);
-            icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2((i - 4.5f) * 52f, 178f), new Vector2(40f, 40f));
+            icon.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2((i - 4.5f) * 52f, 146f), new Vector2(40f, 40f));
             var image = icon.AddComponent<Image>();
             image.Sprite = dark;
             var bone = icon.AddComponent<Race.BonesImage>();
@@ -168,7 +169,7 @@ public static class GameHudBuilder
     }
 
     /// <summary>A result screen: a panel with a title, a line and one button; hidden until the race is decided.</summary>
-    public static SceneObject ResultScreen(Engine engine, Canvas canvas, string name, string title, string line, string caption, UiColor colour, Action onClick)
+    public static SceneObject ResultScreen(Engine engine, Canvas canvas, string name, string title, string line, string caption, UiColor colour, Action onClick, float height = 360f)
     {
         var screen = engine.CreateObject(name, canvas.SceneObject);
         screen.AddComponent<UiRect>().Stretch();
@@ -176,7 +177,7 @@ public static class GameHudBuilder
         dim.Color = new UiColor(10, 14, 30, 120);
 
         var panel = engine.CreateObject("Panel", screen);
-        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, 360f));
+        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, height));
         var back = panel.AddComponent<Image>();
         back.Sprite = Sprite.Rounded(36f);
         back.Color = new UiColor(255, 255, 255, 235);

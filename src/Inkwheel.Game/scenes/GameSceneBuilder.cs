@@ -55,6 +55,7 @@ public static class GameSceneBuilder
 
         var hud = GameHudBuilder.Build(engine, a, t, start, engine.FindObjectOfType<InputControlManager>());
         ShopBuilder.Build(engine, a, hud.DrawingHud);
+        GarageBuilder.Build(engine, a, t, hud.DrawingHud);
 
         var opponent = BuildOpponentDrawing(engine, a, t, content.OpponentParts);
         hud.StartButton.GetComponent<StartControl>()!.hideOnStart.Add(opponent.SceneObject);
@@ -87,11 +88,12 @@ public static class GameSceneBuilder
         result.sounder = resultSounder;
         var green = Platform.Ui.UiColor.FromHex("#2E9E5B");
         var red = Platform.Ui.UiColor.FromHex("#D8493A");
-        result.winScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Win Screen", "You win!", "First across the line.", "NEXT", green, result.Next);
+        result.winScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Win Screen", "You win!", "First across the line.", "NEXT", green, result.Next, MultiplierBuilder.WinPanelHeight);
         result.failScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Fail Screen", "Too slow", "The opponent crossed first.", "RETRY", red, result.Retry);
         result.bonesScreen = GameHudBuilder.BonesScreen(engine, hud.Canvas, a, t, result.Next);
         result.gameOverScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Game Over Screen", "Crashed!", "Keep the seat up and keep moving.", "RETRY", red, result.Retry);
         GameServicesBuilder.Build(engine, a, result);
+        BuildMultipliers(engine, a, t, result);
         result.outOfInkScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Out Of Ink Screen", "Out of ink", "Reach the seat and both wheels with less ink.", "RETRY", red, result.Retry);
 
         // Esc and the pause button; the settings panel's privacy button opens the publisher's screen.
@@ -143,6 +145,35 @@ public static class GameSceneBuilder
         // OnEnableExtraInkOption and withdrawn when declined comes before this screen, never after.
         Listen(engine, a.OnOutOfInkFail).OnRaiseEmpty.Add(result.OnOutOfInkFail);
         BoostersBuilder.Build(engine, a, t, hud, result);
+    }
+
+    /// <summary>
+    /// The end-of-level multiplier in both cohorts' result screens: the win screen opens its dial
+    /// as it shows, the crash score screen once its bones are counted. Only the player's cohort's
+    /// variant is switched on (and resets the level's coin figures); when the video has answered,
+    /// the video buttons give way to the coins-won line, which stays away when nothing was won.
+    /// </summary>
+    private static void BuildMultipliers(Engine engine, GameAssets a, GameTuning t, RaceResult result)
+    {
+        var winPanel = result.winScreen!.Transform.Find("Panel")!.SceneObject;
+        MultiplierBuilder.MoveLine(winPanel, "Title", 28f, 70f);
+        MultiplierBuilder.MoveLine(winPanel, "Line", 98f, 40f);
+        var regular = MultiplierBuilder.Build(engine, winPanel, 138f, "Regular Multiplier", a, t);
+        var bonesPanel = result.bonesScreen!.Transform.Find("Panel")!.SceneObject;
+        var crash = MultiplierBuilder.Build(engine, bonesPanel, 192f, "Crash Multiplier", a, t);
+
+        var variants = engine.CreateObject("Multiplier Variant").AddComponent<ActivateMultiplicatorForCrushDummyAb>();
+        variants.regularMultiplicator = regular.Holder;
+        variants.crushAbTestMultiplicator = crash.Holder;
+
+        result.OnWinScreenShown.Add(regular.Handler.ActivateMultiplicator);
+        bonesPanel.GetComponent<BrokenBonesUi>()!.OnBonesCounted.Add(crash.Handler.ActivateMultiplicatorAbTest);
+        var finished = Listen(engine, a.OnMultiplicatorFinished);
+        foreach (var dial in new[] { regular, crash })
+        {
+            finished.OnRaiseEmpty.Add(() => dial.Watch.SceneObject.SetActive(false));
+            finished.OnRaiseEmpty.Add(() => dial.CoinsWon.SetActive(true));
+        }
     }
 
     /// <summary>The scenery zone of the shown level: sky, fog and the shared ground and hill colours, from the tuning's zones.</summary>

@@ -20,8 +20,10 @@ public sealed class PartTemplates
     /// The templates of one vehicle's frame. The player's pairs carry the durability track
     /// (<paramref name="durability"/>); the opponent's have none and keep the base threshold.
     /// </summary>
-    public PartTemplates(Engine engine, GameTuning tuning, int frameLayer, Color ink, GameEvent? onJointDetached, IncrementalUpgradesSO? durability = null)
+    public PartTemplates(Engine engine, GameTuning tuning, int frameLayer, Color ink, GameEvent? onJointDetached, IncrementalUpgradesSO? durability = null, IntValue? frameMatTier = null, MaterialsListSO<Material>? frameMats = null)
     {
+        _frameMatTier = frameMatTier;
+        _frameMats = frameMats;
         InkMaterial = new Material("Ink", ink);
         LooseMaterial = new PhysicsMaterial("Loose bar", friction: 0.4f, bounciness: 0.2f);
         _onJointDetached = onJointDetached;
@@ -34,6 +36,8 @@ public sealed class PartTemplates
 
     private readonly GameEvent? _onJointDetached;
     private readonly IncrementalUpgradesSO? _durability;
+    private readonly IntValue? _frameMatTier;
+    private readonly MaterialsListSO<Material>? _frameMats;
 
     public SceneObject JointPair { get; }
 
@@ -68,6 +72,15 @@ public sealed class PartTemplates
         var mesh = bar.AddComponent<MeshRenderer>();
         mesh.Mesh = ZCylinder;
         mesh.SharedMaterial = InkMaterial;
+        if (_frameMatTier is not null && _frameMats is not null)
+        {
+            // The player's frame wears the garage's material on every bar of every level.
+            var setter = bar.AddComponent<FrameMaterialSetter>();
+            setter.frameMatTierInUse = _frameMatTier;
+            setter.frameMats = _frameMats;
+            setter.rendererForMatChange = mesh;
+        }
+
         var capsule = bar.AddComponent<CapsuleCollider>();
         capsule.Direction = ColliderAxis.Z;
         capsule.Radius = 0.5f;

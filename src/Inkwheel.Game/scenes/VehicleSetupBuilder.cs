@@ -68,7 +68,28 @@ public static class VehicleSetupBuilder
         MakeCrashDummy(driving.characterTorso, seat.GetComponent<RigidBody>()!, tuning, assets);
         driving.rocketHolder = BoostersBuilder.Rocket(engine, seat.SceneObject);
         driving.wheelTorques.AddRange(wheels);
+        DressPlayerWheels(root, assets);
         return root;
+    }
+
+    /// <summary>
+    /// The player's cosmetics on the wheels: each axis shows the wheel tier in use and each wheel
+    /// grows by the size bonus, from the first frame of every level and at once on a change.
+    /// </summary>
+    private static void DressPlayerWheels(SceneObject root, GameAssets assets)
+    {
+        foreach (var axis in root.GetComponentsInChildren<WheelAxisController>(includeInactive: true))
+        {
+            var looks = axis.SceneObject.AddComponent<WheelsLookControler>();
+            looks.wheelsTierInUse = assets.WheelsTier;
+            looks.frontWheelLook = axis.frontWheel?.GetComponent<WheelLook>();
+            looks.backWheelLook = axis.backWheel?.GetComponent<WheelLook>();
+            foreach (var wheel in new[] { axis.frontWheel, axis.backWheel })
+            {
+                if (wheel is not null)
+                    wheel.AddComponent<WheelSizeControler>().wheelSizePercentIncrease = assets.WheelSizePercentIncrease;
+            }
+        }
     }
 
     /// <summary>The opponent's set-up: the same parts on its own layers and depth, seat tagged "SeatAI", seat and wheels "FoAi".</summary>
@@ -289,7 +310,14 @@ public static class VehicleSetupBuilder
             spoke.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 60f);
         }
 
-        parts.Wheels.Dress(engine, wheel, plain);
+        var look = parts.Wheels.Dress(engine, wheel, plain);
+        if (side.IsPlayer)
+        {
+            // The player's tier 0 is the plain wheel itself, so choosing it again brings it back.
+            plain.AddComponent<WheelModel>().wheelMeshesForColorChange.Add(tyre.GetComponent<MeshRenderer>()!);
+            look.wheelModels.Insert(0, plain);
+        }
+
         return (wheel, lockObject);
     }
 

@@ -36,7 +36,12 @@ public class OpponentLooksTests
             Assert.Equal(1, look.wheelModels.Count(m => m!.ActiveSelf) + (look.baseWheelModel.ActiveSelf ? 1 : 0));
         }
 
-        Assert.All(run.Assets.PlayerDriveHolder.sceneObjectReference!.GetComponentsInChildren<WheelLook>(), l => Assert.Null(l.ModelInUse));
+        // The player's wheels keep their own tier: the plain wheel, tier 0 of a fresh save.
+        Assert.All(run.Assets.PlayerDriveHolder.sceneObjectReference!.GetComponentsInChildren<WheelLook>(), l =>
+        {
+            Assert.Same(l.baseWheelModel, l.ModelInUse);
+            Assert.True(l.baseWheelModel!.ActiveSelf);
+        });
     }
 
     [Fact]

@@ -37,7 +37,10 @@ public abstract class ObservableValue<T> : Asset where T : struct
 
     /// <summary>
     /// Observable access. A savable value reads the preference store, not the field; a write sets
-    /// the field, notifies, then stores and flushes, with no change detection.
+    /// the field, notifies, then stores and flushes, with no change detection. What is stored is
+    /// the field as the callbacks left it: a listener that pulls the value back into range (a
+    /// tier past the last model) writes it anew from inside the callback, and that write must
+    /// not be overwritten by the value it replaced.
     /// </summary>
     public T MyValue
     {
@@ -49,7 +52,7 @@ public abstract class ObservableValue<T> : Asset where T : struct
             MyValueChanged?.Invoke(value);
             if (savable && Engine is { } engine)
             {
-                WriteStored(engine.Prefs, value);
+                WriteStored(engine.Prefs, Value);
                 engine.Prefs.Flush();
             }
         }

@@ -1,0 +1,16 @@
+using DataSystem;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Levels;
+
+/// <summary>The result screen's line for coins won with the multiplier: it takes itself away when nothing was won.</summary>
+public sealed class CoinsMultiplierWon : Component
+{
+    public IntValue? coinWonWithMultiplier;
+
+    protected override void OnEnable()
+    {
+        if (coinWonWithMultiplier is { Value: 0 })
+            SceneObject.SetActive(false);
+    }
+}

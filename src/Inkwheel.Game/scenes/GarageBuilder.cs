@@ -1,0 +1,146 @@
+using System.Numerics;
+using Inkwheel.Game.Content;
+using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Upgrades;
+using Inkwheel.Platform;
+using Inkwheel.Platform.Scene;
+using Inkwheel.Platform.Ui;
+
+namespace Inkwheel.Game.Scenes;
+
+/// <summary>
+/// The garage: a GARAGE button beside SHOP on the drawing HUD (so never in reach mid-race) and an
+/// overlay in the shop's style, high on the screen so the wheels below it show each choice at
+/// once. One row of tiles for the wheel models, one for the frame materials, and the wheel size
+/// steps; a tile says whether its tier is in use, owned, free, priced or waiting for a level.
+/// </summary>
+public static class GarageBuilder
+{
+    private static readonly UiColor Ink = UiColor.FromHex("#1E2230");
+    private static readonly UiColor Muted = UiColor.FromHex("#5C6272");
+    private static readonly UiColor Shadow = new(0, 0, 0, 110);
+    private static readonly UiColor Teal = UiColor.FromHex("#2A9D9A");
+    private static readonly UiColor Slate = UiColor.FromHex("#3A4256");
+    private static readonly UiColor Green = UiColor.FromHex("#2E9E5B");
+    private static readonly UiColor Grey = UiColor.FromHex("#8A8F9C");
+    private static readonly UiColor Gold = UiColor.FromHex("#E8A33E");
+
+    public sealed record Garage(IncrementalUpgrades Opener, SceneObject GarageButton, IReadOnlyList<CosmeticChoice> Wheels, IReadOnlyList<CosmeticChoice> Materials, WheelSizePurchase Size);
+
+    /// <summary>The garage, with its GARAGE button under <paramref name="hud"/> (the drawing HUD, which the start hides).</summary>
+    public static Garage Build(Engine engine, GameAssets a, GameTuning t, SceneObject hud)
+    {
+        var canvas = engine.CreateObject("Garage").AddComponent<Canvas>();
+        canvas.SortOrder = ShopBuilder.CanvasOrder;
+        var opener = canvas.SceneObject.AddComponent<IncrementalUpgrades>();
+        opener.hasGameStarted = a.HasGameStarted;
+
+        var button = SceneKit.CaptionButton(engine, hud, "Garage Button", new Vector2(0f, 0f), new Vector2(214f, 84f), new Vector2(190f, 64f), 20f, Teal, "GARAGE", 34f, Shadow);
+        button.OnClick.Add(opener.Open);
+
+        // A light dim: the wheels below the card show every choice as it is made.
+        var overlay = SceneKit.Dim(engine, canvas.SceneObject, "Garage Overlay", 60);
+        var card = engine.CreateObject("Panel", overlay);
+        card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(1200f, 430f));
+        var back = card.AddComponent<Image>();
+        back.Sprite = Sprite.Rounded(36f);
+        back.Color = new UiColor(255, 255, 255, 240);
+        var title = SceneKit.Text(engine, card, "Title", new Vector2(0f, 0f), new Vector2(40f, 18f), new Vector2(400f, 60f), 46f, TextAlignment.Left);
+        title.Text = "Garage";
+        title.Color = Ink;
+        Balance(engine, card, a);
+
+        var wheels = new List<CosmeticChoice>();
+        RowLabel(engine, card, "WHEELS", 96f);
+        for (var i = 0; i < t.GarageWheels.Count; i++)
+        {
+            var tier = t.GarageWheels[i];
+            wheels.Add(Tile(engine, card, a, tier, i, "Wheel", 82f, Slate, a.WheelsTier, a.WheelTiersOwned));
+        }
+
+        var materials = new List<CosmeticChoice>();
+        RowLabel(engine, card, "FRAME", 202f);
+        for (var i = 0; i < t.GarageMaterials.Count; i++)
+        {
+            var look = t.GarageMaterials[i];
+            materials.Add(Tile(engine, card, a, look.Tier, i, "Frame", 188f, Swatch(look), a.FrameMatTierInUse, a.FrameMatTiersOwned));
+        }
+
+        RowLabel(engine, card, "SIZE", 308f);
+        var grow = card.AddComponent<UpgradeWheelSize>();
+        grow.wheelSizePercentIncrease = a.WheelSizePercentIncrease;
+        grow.percentIncreasePerUpgrade = t.WheelSizeStepPercent;
+        grow.maxWheelSizePercent = t.WheelSizeMaxPercent;
+        var size = card.AddComponent<WheelSizePurchase>();
+        size.upgrade = grow;
+        size.coinCurrency = a.Coins;
+        size.stepPrice = t.WheelSizeStepPrice;
+        size.statusText = SceneKit.Text(engine, card, "Size Status", new Vector2(0f, 0f), new Vector2(200f, 300f), new Vector2(420f, 50f), 30f, TextAlignment.Left);
+        size.statusText.Color = Ink;
+        SceneKit.CaptionButton(engine, card, "Bigger Wheels", new Vector2(0f, 0f), new Vector2(640f, 294f), new Vector2(230f, 64f), 20f, Green, "BIGGER", 32f, Shadow).OnClick.Add(size.Buy);
+
+        SceneKit.CaptionButton(engine, card, "Close Garage", new Vector2(1f, 1f), new Vector2(-36f, -30f), new Vector2(220f, 64f), 20f, Grey, "CLOSE", 32f, Shadow).OnClick.Add(opener.Close);
+
+        opener.uiToEnable = overlay;
+        overlay.SetActive(false);
+        return new Garage(opener, button.SceneObject, wheels, materials, size);
+    }
+
+    private static UiColor Swatch(FrameMaterialDefinition look)
+    {
+        var c = look.Colour;
+        return new UiColor((byte)(c.R * 255f), (byte)(c.G * 255f), (byte)(c.B * 255f), 255);
+    }
+
+    private static CosmeticChoice Tile(Engine engine, SceneObject card, GameAssets a, CosmeticTierDefinition tier, int index, string row, float y, UiColor colour, DataSystem.IntValue inUse, DataSystem.IntValue owned)
+    {
+        var x = 200f + index * 162f;
+        var mark = engine.CreateObject($"{row} {tier.Name} In Use", card);
+        mark.AddComponent<UiRect>().Place(new Vector2(0f, 0f), new Vector2(x - 5f, y - 5f), new Vector2(160f, 100f));
+        var markImage = mark.AddComponent<Image>();
+        markImage.Sprite = Sprite.Rounded(22f);
+        markImage.Color = Gold;
+        markImage.RaycastTarget = false;
+
+        var button = SceneKit.CaptionButton(engine, card, $"{row} {tier.Name}", new Vector2(0f, 0f), new Vector2(x, y), new Vector2(150f, 90f), 18f, colour, tier.Name, 28f, Shadow);
+        var caption = button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<UiRect>()!;
+        caption.Stretch(bottom: 34f);
+        var status = SceneKit.Text(engine, button.SceneObject, "Status", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(146f, 30f), 20f, TextAlignment.Center);
+        status.Shadow = Shadow;
+
+        var choice = button.SceneObject.AddComponent<CosmeticChoice>();
+        choice.tierInUse = inUse;
+        choice.ownedTiers = owned;
+        choice.coinCurrency = a.Coins;
+        choice.levelForDisplay = a.LevelForDisplay;
+        choice.tier = index;
+        choice.price = tier.Price;
+        choice.unlockLevel = tier.UnlockLevel;
+        choice.statusText = status;
+        choice.inUseMark = mark;
+        button.OnClick.Add(choice.Choose);
+        return choice;
+    }
+
+    private static void RowLabel(Engine engine, SceneObject card, string text, float y)
+    {
+        var label = SceneKit.Text(engine, card, text + " Label", new Vector2(0f, 0f), new Vector2(40f, y), new Vector2(150f, 50f), 28f, TextAlignment.Left);
+        label.Text = text;
+        label.Color = Muted;
+    }
+
+    private static void Balance(Engine engine, SceneObject card, GameAssets a)
+    {
+        var coin = engine.CreateObject("Balance Coin", card);
+        coin.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-196f, 30f), new Vector2(36f, 36f));
+        var face = coin.AddComponent<Image>();
+        face.Sprite = Sprite.Ellipse;
+        face.Color = Gold;
+        face.RaycastTarget = false;
+        var balance = SceneKit.Text(engine, card, "Garage Balance", new Vector2(1f, 0f), new Vector2(-30f, 22f), new Vector2(156f, 52f), 40f, TextAlignment.Left);
+        balance.Color = Ink;
+        var writer = balance.SceneObject.AddComponent<WriteUI_INT>();
+        writer.intValue = a.Coins;
+        writer.autSubscribe = true;
+    }
+}

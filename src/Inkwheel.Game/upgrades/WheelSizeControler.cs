@@ -1,0 +1,47 @@
+using DataSystem;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Upgrades;
+
+/// <summary>
+/// Grows one wheel by the player's wheel size bonus, always from the scale it was built with, so
+/// steps never compound. The wheel's collider follows its scale: a bigger wheel rolls on a bigger
+/// circle, covering more track per turn and clearing more of it.
+/// </summary>
+public sealed class WheelSizeControler : Component
+{
+    public IntValue? wheelSizePercentIncrease;
+
+    private System.Numerics.Vector3 _wheelOriginalScale = System.Numerics.Vector3.One;
+
+    /// <summary>The wheel's local scale as built.</summary>
+    public System.Numerics.Vector3 WheelOriginalScale => _wheelOriginalScale;
+
+    public void ChangeWheelScale()
+    {
+        if (wheelSizePercentIncrease is null)
+            return;
+        var bonus = wheelSizePercentIncrease.Value * 0.01f;
+        Transform.LocalScale = _wheelOriginalScale + _wheelOriginalScale * bonus;
+    }
+
+    protected override void OnEnable()
+    {
+        if (wheelSizePercentIncrease is not null)
+            wheelSizePercentIncrease.MyValueChanged += WheelSizeValueChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (wheelSizePercentIncrease is not null)
+            wheelSizePercentIncrease.MyValueChanged -= WheelSizeValueChanged;
+    }
+
+    protected override void Start()
+    {
+        _wheelOriginalScale = Transform.LocalScale;
+        ChangeWheelScale();
+    }
+
+    private void WheelSizeValueChanged(int value) => ChangeWheelScale();
+}
