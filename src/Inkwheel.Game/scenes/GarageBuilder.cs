@@ -9,7 +9,8 @@ using Inkwheel.Platform.Ui;
 namespace Inkwheel.Game.Scenes;
 
 /// <summary>
-/// The garage: a GARAGE button beside SHOP on the drawing HUD (so never in reach mid-race) and an
+/// The garage: a GARAGE button under SHOP in the drawing HUD's left margin, clear of the paper (so
+/// never a press lost from the drawing, and never in reach mid-race), and an
 /// overlay in the shop's style, high on the screen so the wheels below it show each choice at
 /// once. One row of tiles for the wheel models, one for the frame materials, and the wheel size
 /// steps; a tile says whether its tier is in use, owned, free, priced or waiting for a level.
@@ -35,7 +36,7 @@ public static class GarageBuilder
         var opener = canvas.SceneObject.AddComponent<IncrementalUpgrades>();
         opener.hasGameStarted = a.HasGameStarted;
 
-        var button = SceneKit.CaptionButton(engine, hud, "Garage Button", new Vector2(0f, 0f), new Vector2(214f, 84f), new Vector2(190f, 64f), 20f, Teal, "GARAGE", 34f, Shadow);
+        var button = SceneKit.CaptionButton(engine, hud, "Garage Button", new Vector2(0f, 0f), new Vector2(28f, 160f), new Vector2(170f, 64f), 20f, Teal, "GARAGE", 34f, Shadow);
         button.OnClick.Add(opener.Open);
 
         // A light dim: the wheels below the card show every choice as it is made.
