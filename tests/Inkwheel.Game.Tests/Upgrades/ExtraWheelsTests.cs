@@ -1,5 +1,8 @@
+using DataSystem;
 using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Game.Upgrades.Boosters;
 using Inkwheel.Game.Vehicle;
+using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Publisher;
 using Inkwheel.Platform.Ui;
 using static Inkwheel.Game.Tests.Levels.PauseMenuTests;
@@ -71,6 +74,38 @@ public class ExtraWheelsTests
             .Where(c => c.SceneObject.Layer == Layers.PlayerFrame && c.Enabled)
             .Select(c => c.BreakThreshold).Distinct().ToArray();
         Assert.Equal(watched ? baseThreshold * 1.3f : baseThreshold, Assert.Single(thresholds), 3);
+    }
+
+    /// <summary>
+    /// A stored budget is raised by a percentage of the raw field, not of itself; the durability
+    /// bonus is set, not added to.
+    /// </summary>
+    [Fact]
+    public void ASavableBudgetIsRaisedByThePercentageOfItsRawField()
+    {
+        var budget = new FloatValue("Budget") { savable = true };
+        var bonus = new IntValue("Bonus");
+        GetExtraWheels? booster = null;
+        using var host = new HeadlessHost();
+        host.Engine.Assets.Add(budget);
+        host.Engine.Assets.Add(bonus);
+        host.Engine.Scenes.Register(0, "t", e =>
+        {
+            booster = e.CreateObject("Booster").AddComponent<GetExtraWheels>();
+            booster.maxInkAmount = budget;
+            booster.generalDurabilityBoostPercent = bonus;
+            booster.extraInkPercentToGiveAlso = 50;
+            booster.extraDurabilityPercentToGiveAlso = 30;
+        });
+        host.Start(0);
+        budget.MyValue = 100f;
+        budget.Value = 40f;
+        bonus.MyValue = 12;
+
+        booster!.RewardVideoResult(true);
+
+        Assert.Equal(120f, budget.MyValue, 3);
+        Assert.Equal(30, bonus.MyValue);
     }
 
     [Fact]
