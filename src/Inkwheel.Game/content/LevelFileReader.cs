@@ -115,7 +115,20 @@ public static class LevelFileReader
             wheels.Add(wheel);
         }
 
-        return new VehicleSetupDefinition(seat, wheels, area);
+        var extraWheels = new List<Vector2>();
+        foreach (var (item, itemPath) in r.Items(vehicle, path, "extraWheels"))
+        {
+            if (path != "player")
+                throw r.Fail(itemPath, "only the player's vehicle can be offered extra wheels");
+            var wheel = Point(r, item, itemPath);
+            if (!area.Contains(wheel))
+                throw r.Fail(itemPath, "must lie inside the drawing area, or no stroke can reach it");
+            if (wheels.Concat(extraWheels).Any(w => w == wheel))
+                throw r.Fail(itemPath, $"sits on another wheel at ({wheel.X}, {wheel.Y})");
+            extraWheels.Add(wheel);
+        }
+
+        return new VehicleSetupDefinition(seat, wheels, area) { ExtraWheels = extraWheels };
     }
 
     // A coin is only worth placing where the race passes: ahead of the start, before the finish

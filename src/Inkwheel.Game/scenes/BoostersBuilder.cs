@@ -13,7 +13,8 @@ namespace Inkwheel.Game.Scenes;
 /// <summary>
 /// The rewarded boosters of the game scene and their offers. Every offer is a HUD button that the
 /// player presses (none takes the pointer from the drawing or the throttle): extra ink from 70 %
-/// of the budget spent until it is used or declined, the start speed boost for a few seconds
+/// of the budget spent until it is used or declined, extra wheels while drawing on a level that
+/// places some, the start speed boost for a few seconds
 /// after "GO!", the freeze while the opponent is far ahead. Each pays with a rewarded video
 /// through the ads facade.
 /// </summary>
@@ -22,6 +23,7 @@ public static class BoostersBuilder
     private static readonly UiColor Ink = UiColor.FromHex("#1E2230");
     private static readonly UiColor Shadow = new(0, 0, 0, 110);
     private static readonly UiColor InkColour = UiColor.FromHex("#2F6BD8");
+    private static readonly UiColor WheelColour = UiColor.FromHex("#3E9E5B");
     private static readonly UiColor RocketColour = UiColor.FromHex("#E8763E");
     private static readonly UiColor IceColour = UiColor.FromHex("#3AA6D8");
 
@@ -30,16 +32,31 @@ public static class BoostersBuilder
     private static readonly Material RocketFlameMaterial = new("Rocket Flame", Color.FromBytes(255, 176, 40)) { Lit = false };
     private static readonly Material IceMaterial = new("Ice", Color.FromBytes(176, 226, 255, 150));
 
-    public sealed record Boosters(GetExtraInk ExtraInk, StartSpeedBoost SpeedBoost, FreezeOpponent Freeze);
+    public sealed record Boosters(GetExtraInk ExtraInk, GetExtraWheels ExtraWheels, StartSpeedBoost SpeedBoost, FreezeOpponent Freeze);
 
     public static Boosters Build(Engine engine, GameAssets a, GameTuning t, GameHudBuilder.Hud hud, RaceResult result)
     {
         var root = engine.CreateObject("Boosters");
         var extraInk = BuildExtraInk(engine, root, a, hud.DrawingHud);
+        var extraWheels = BuildExtraWheels(engine, root, a, t, hud.DrawingHud);
         var speed = BuildSpeedBoost(engine, root, a, t, hud.Canvas.SceneObject);
         var freeze = BuildFreeze(engine, root, a, t, hud.Canvas.SceneObject);
 
         Listen(engine, root, a.OnEnableExtraInkOption).OnRaiseEmpty.Add(extraInk.EnableExtraInkOption);
+        // Offered with the drawing, only on a level that places extra wheels; it leaves with the
+        // drawing HUD when the race starts.
+        Listen(engine, root, a.OnShowcaseOver).OnRaiseEmpty.Add(() =>
+        {
+            if (PlayerExtraAxes(a) is { axes.Count: > 0 })
+                extraWheels.uiToEnable?.SetActive(true);
+        });
+        Listen(engine, root, a.OnAddExtraWheels).OnRaiseEmpty.Add(() =>
+        {
+            if (PlayerExtraAxes(a) is { } axes)
+                axes.ShowExtraWheels();
+            else
+                engine.Log.Warning("The extra wheels were bought but the player's vehicle has none to show.");
+        });
         var go = Listen(engine, root, a.OnCountdownFinished);
         go.OnRaiseEmpty.Add(speed.EnableSpeedBoostOption);
         go.OnRaiseEmpty.Add(() => freeze.ShouldCheckForFreeze = a.AiDriveHolder.sceneObjectReference.IsAlive());
@@ -50,7 +67,38 @@ public static class BoostersBuilder
             freeze.DisableFreezeOption();
             speed.DisableSpeedBoostOption();
         });
-        return new Boosters(extraInk, speed, freeze);
+        return new Boosters(extraInk, extraWheels, speed, freeze);
+    }
+
+    private static Vehicle.ExtraWheelAxes? PlayerExtraAxes(GameAssets a) =>
+        a.PlayerDriveHolder.sceneObjectReference.IsAlive() ? a.PlayerDriveHolder.sceneObjectReference!.GetComponent<Vehicle.ExtraWheelAxes>() : null;
+
+    /// <summary>The extra-wheels offer at the right edge, under the extra-ink one, so both fit when both stand.</summary>
+    public static GetExtraWheels BuildExtraWheels(Engine engine, SceneObject root, GameAssets a, GameTuning t, SceneObject drawingHud)
+    {
+        var panel = engine.CreateObject("Extra Wheels Offer", drawingHud);
+        panel.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-20f, 322f), new Vector2(200f, 140f));
+        var back = panel.AddComponent<Image>();
+        back.Sprite = Sprite.Rounded(26f);
+        back.Color = new UiColor(255, 255, 255, 225);
+        var title = SceneKit.Text(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(190f, 40f), 26f, TextAlignment.Center);
+        title.Text = "More wheels?";
+        title.Color = Ink;
+
+        var extraWheels = root.AddComponent<GetExtraWheels>();
+        extraWheels.extraInkPercentToGiveAlso = t.ExtraWheelsInkPercent;
+        extraWheels.extraDurabilityPercentToGiveAlso = t.ExtraWheelsDurabilityPercent;
+        extraWheels.adsManagerHobb = a.AdsManagerHobb;
+        extraWheels.maxInkAmount = a.MaxInkAmount;
+        extraWheels.generalDurabilityBoostPercent = a.GeneralDurabilityBoostPercent;
+        extraWheels.uiToEnable = panel;
+        extraWheels.OnAddExtraWheels = a.OnAddExtraWheels;
+
+        var watch = SceneKit.CaptionButton(engine, panel, "Extra Wheels Button", new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(172f, 68f), 22f, WheelColour, "+ WHEEL", 32f, Shadow);
+        VideoTag(engine, watch.SceneObject);
+        watch.OnClick.Add(extraWheels.AddExtraWheels);
+        panel.SetActive(false);
+        return extraWheels;
     }
 
     /// <summary>The extra-ink offer at the right edge, beside the paper: a refill for a video, or "No thanks".</summary>

@@ -49,6 +49,8 @@ public sealed class GameAssets
         OnOutOfInkFail = Event("OnOutOfInkFail");
         OnEnableExtraInkOption = Event("OnEnableExtraInkOption");
         OnUsedExtraInkOption = Event("OnUsedExtraInkOption");
+        OnAddExtraWheels = Event("OnAddExtraWheels");
+        GeneralDurabilityBoostPercent = Value(new IntValue("GeneralDurabilityBoostPercent") { resetOnEnable = true });
         OnCountdownFinished = Event("OnCountdownFinished");
         OnJointDetached = Event("OnJointDetached");
         OnGameOver = Event("OnGameOver");
@@ -272,6 +274,12 @@ public sealed class GameAssets
 
     /// <summary>Raised when the extra-ink offer is used up: watched, refused or declined.</summary>
     public GameEvent OnUsedExtraInkOption { get; }
+
+    /// <summary>Raised by a watched extra-wheels video; the scene shows the player's extra axes.</summary>
+    public GameEvent OnAddExtraWheels { get; }
+
+    /// <summary>The frame's durability bonus of the level being played, in percent; back to 0 with every load.</summary>
+    public IntValue GeneralDurabilityBoostPercent { get; }
 
     public GameEvent OnCountdownFinished { get; }
 

@@ -33,7 +33,7 @@ public static class GameContent
 
         ConfigurePhysics(engine, tuning);
 
-        var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.OnJointDetached, assets.DurabilityUpgrade, assets.FrameMatTierInUse, assets.FrameMats);
+        var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.OnJointDetached, assets.DurabilityUpgrade, assets.FrameMatTierInUse, assets.FrameMats, assets.GeneralDurabilityBoostPercent);
         var opponentParts = new PartTemplates(engine, tuning, Layers.OpponentFrame, Palette.OpponentInk, assets.OnJointDetached);
         SceneObject BuildLevel(LevelDefinition level)
         {

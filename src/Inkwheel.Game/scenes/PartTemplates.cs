@@ -18,10 +18,12 @@ public sealed class PartTemplates
 {
     /// <summary>
     /// The templates of one vehicle's frame. The player's pairs carry the durability track
-    /// (<paramref name="durability"/>); the opponent's have none and keep the base threshold.
+    /// (<paramref name="durability"/>) and the booster's bonus (<paramref name="generalDurability"/>);
+    /// the opponent's have neither and keep the base threshold.
     /// </summary>
-    public PartTemplates(Engine engine, GameTuning tuning, int frameLayer, Color ink, GameEvent? onJointDetached, IncrementalUpgradesSO? durability = null, IntValue? frameMatTier = null, MaterialsListSO<Material>? frameMats = null)
+    public PartTemplates(Engine engine, GameTuning tuning, int frameLayer, Color ink, GameEvent? onJointDetached, IncrementalUpgradesSO? durability = null, IntValue? frameMatTier = null, MaterialsListSO<Material>? frameMats = null, IntValue? generalDurability = null)
     {
+        _generalDurability = generalDurability;
         _frameMatTier = frameMatTier;
         _frameMats = frameMats;
         InkMaterial = new Material("Ink", ink);
@@ -36,6 +38,7 @@ public sealed class PartTemplates
 
     private readonly GameEvent? _onJointDetached;
     private readonly IncrementalUpgradesSO? _durability;
+    private readonly IntValue? _generalDurability;
     private readonly IntValue? _frameMatTier;
     private readonly MaterialsListSO<Material>? _frameMats;
 
@@ -96,6 +99,7 @@ public sealed class PartTemplates
         pair.connectionTemplate = Bar;
         pair.breakThreshold = tuning.BreakThreshold;
         pair.durabilityIncrement = _durability;
+        pair.generalDurabilityBoostPercent = _generalDurability;
         pair.frontJointConnections = Body(engine, tuning, root, "Front Joint", tuning.PairDepth / 2f, layer);
         pair.backJointConnections = Body(engine, tuning, root, "Back Joint", -tuning.PairDepth / 2f, layer);
         return root;

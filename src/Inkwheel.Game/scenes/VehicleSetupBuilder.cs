@@ -33,7 +33,7 @@ public static class VehicleSetupBuilder
     public const float OpponentZ = -3.6f;
 
     public static SceneObject BuildPlayer(Engine engine, SceneObject level, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets) =>
-        BuildPlayer(engine, level, setup.Seat, setup.Wheels, tuning, parts, assets);
+        BuildPlayer(engine, level, setup.Seat, setup.Wheels, tuning, parts, assets, setup.ExtraWheels);
 
     /// <summary>
     /// The player's set-up standing in the scene on its own, with no level around it: the seat
@@ -41,13 +41,13 @@ public static class VehicleSetupBuilder
     /// then switched on, so its hooks run only once all of it is wired, as in a copy of a level.
     /// </summary>
     public static SceneObject BuildPlayer(Engine engine, Vector2 seat, IReadOnlyList<Vector2> wheels, GameTuning tuning, PartTemplates parts, GameAssets assets) =>
-        SwitchOn(BuildPlayer(engine, null, seat, wheels, tuning, parts, assets));
+        SwitchOn(BuildPlayer(engine, null, seat, wheels, tuning, parts, assets, []));
 
     /// <summary>The opponent's set-up on its own, with no level around it, like <see cref="BuildPlayer(Engine, Vector2, IReadOnlyList{Vector2}, GameTuning, PartTemplates, GameAssets)"/>.</summary>
     public static SceneObject BuildOpponent(Engine engine, Vector2 seat, IReadOnlyList<Vector2> wheels, GameTuning tuning, PartTemplates parts, GameAssets assets) =>
         SwitchOn(BuildOpponent(engine, null, seat, wheels, tuning, parts, assets));
 
-    private static SceneObject BuildPlayer(Engine engine, SceneObject? level, Vector2 seatAt, IReadOnlyList<Vector2> wheelsAt, GameTuning tuning, PartTemplates parts, GameAssets assets)
+    private static SceneObject BuildPlayer(Engine engine, SceneObject? level, Vector2 seatAt, IReadOnlyList<Vector2> wheelsAt, GameTuning tuning, PartTemplates parts, GameAssets assets, IReadOnlyList<Vector2> extraWheelsAt)
     {
         var root = engine.CreateObject("Player Vehicle", level);
         if (level is null)
@@ -68,8 +68,31 @@ public static class VehicleSetupBuilder
         MakeCrashDummy(driving.characterTorso, seat.GetComponent<RigidBody>()!, tuning, assets);
         driving.rocketHolder = BoostersBuilder.Rocket(engine, seat.SceneObject);
         driving.wheelTorques.AddRange(wheels);
+        BuildExtraAxes(engine, root, driving, extraWheelsAt, tuning, parts, assets, side);
         DressPlayerWheels(root, assets);
         return root;
+    }
+
+    /// <summary>
+    /// The axes the extra-wheels video buys, built switched off so no stroke can touch them and the
+    /// start leaves them out. Their wheels are on the throttle list from the start: a wheel drives
+    /// only once its axis was touched, so the list need not change when they appear.
+    /// </summary>
+    private static void BuildExtraAxes(Engine engine, SceneObject root, PlayerDriving driving, IReadOnlyList<Vector2> extraWheelsAt, GameTuning tuning, PartTemplates parts, GameAssets assets, Side side)
+    {
+        if (extraWheelsAt.Count == 0)
+            return;
+        var extra = root.AddComponent<ExtraWheelAxes>();
+        var z = tuning.JointZ + side.Z;
+        foreach (var at in extraWheelsAt)
+        {
+            var axis = BuildAxis(engine, root, at, z, tuning, parts, assets, side);
+            axis.SceneObject.Name = "Extra Wheel Axis";
+            driving.wheelTorques.Add(axis.frontWheel!.GetComponent<WheelTorque>()!);
+            driving.wheelTorques.Add(axis.backWheel!.GetComponent<WheelTorque>()!);
+            axis.SceneObject.SetActive(false);
+            extra.axes.Add(axis.SceneObject);
+        }
     }
 
     /// <summary>

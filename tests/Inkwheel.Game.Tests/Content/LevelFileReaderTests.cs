@@ -34,6 +34,19 @@ public class LevelFileReaderTests
         Assert.Equal(20f, level.SlowdownZones[0].Speed);
         Assert.Null(level.Opponent);
         Assert.Equal(2, level.Player.Wheels.Count);
+        Assert.Empty(level.Player.ExtraWheels);
+    }
+
+    [Fact]
+    public void ExtraWheelsAreReadForThePlayerAndRefusedForTheOpponent()
+    {
+        var root = JsonNode.Parse(Valid)!;
+        root["player"]!["extraWheels"] = JsonNode.Parse("[{ \"x\": 5, \"y\": 1.5 }]");
+        Assert.Equal(new[] { new System.Numerics.Vector2(5f, 1.5f) }, LevelFileReader.Parse("hill.json", root.ToJsonString()).Player.ExtraWheels);
+
+        root["opponent"] = root["player"]!.DeepClone();
+        var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("hill.json", root.ToJsonString()));
+        Assert.Contains("opponent.extraWheels[0]: only the player's vehicle can be offered extra wheels", error.Message);
     }
 
     [Theory]
@@ -58,6 +71,10 @@ public class LevelFileReaderTests
     [InlineData("coins[1].y", null, "coins[1].y: is missing")]
     [InlineData("coins[1].amount", "0", "coins[1].amount: must be at least 1, is 0")]
     [InlineData("coins", "{}", "coins: must be an array, not an object")]
+    [InlineData("player.extraWheels", "[{ \"x\": 30, \"y\": 1.5 }]", "player.extraWheels[0]: must lie inside the drawing area")]
+    [InlineData("player.extraWheels", "[{ \"x\": 10, \"y\": 1.5 }]", "player.extraWheels[0]: sits on another wheel at (10, 1.5)")]
+    [InlineData("player.extraWheels", "[{ \"x\": 5 }]", "player.extraWheels[0].y: is missing")]
+    [InlineData("player.extraWheels", "{}", "player.extraWheels: must be an array, not an object")]
     public void ABrokenFileIsRefusedNamingTheFileTheFieldAndTheProblem(string field, string? json, string expected)
     {
         var root = JsonNode.Parse(Valid)!;

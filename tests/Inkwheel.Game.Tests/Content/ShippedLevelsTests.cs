@@ -110,4 +110,22 @@ public class ShippedLevelsTests
                 Assert.True(wheel.Y - level.Track.HeightAt(wheel.X)!.Value > largest, $"{level.File}: a wheel at ({wheel.X}, {wheel.Y}) grown to radius {largest} reaches into the ground");
         }
     }
+
+    /// <summary>An extra wheel must appear where it can turn: clear of the ground, the seat and every other wheel.</summary>
+    [Fact]
+    public void EveryExtraWheelHasRoomToTurn()
+    {
+        var radius = new GameTuning(Tuning.LoadDefault()).WheelRadius;
+        foreach (var level in LevelLibrary.LoadDefault().Regular)
+        {
+            var others = level.Player.Wheels.ToList();
+            foreach (var wheel in level.Player.ExtraWheels)
+            {
+                Assert.True(wheel.Y - level.Track.HeightAt(wheel.X)!.Value > radius, $"{level.File}: the extra wheel at ({wheel.X}, {wheel.Y}) reaches into the ground");
+                Assert.True(System.Numerics.Vector2.Distance(wheel, level.Player.Seat) > radius + 1f, $"{level.File}: the extra wheel at ({wheel.X}, {wheel.Y}) touches the seat");
+                Assert.All(others, o => Assert.True(System.Numerics.Vector2.Distance(wheel, o) > 2f * radius, $"{level.File}: the extra wheel at ({wheel.X}, {wheel.Y}) overlaps the wheel at ({o.X}, {o.Y})"));
+                others.Add(wheel);
+            }
+        }
+    }
 }
