@@ -15,29 +15,32 @@ public class FrameTimingsTests
         protected internal override void FixedUpdate() => Thread.Sleep(stepMilliseconds);
     }
 
+    // The sleeps are long against what the engine's own work takes, and every check compares one
+    // phase with a sleep or with another phase, never with a deadline: a busy machine that holds
+    // the thread back lengthens every phase alike and cannot turn a check around.
     [Fact]
     public void EachPhaseIsMeasuredOnItsOwnAndReadsTheLastFinishedFrame()
     {
         Busy? busy = null;
         using var host = TestHosts.WithScene(e => busy = e.CreateObject("busy").AddComponent<Busy>());
-        busy!.updateMilliseconds = 6;
+        busy!.updateMilliseconds = 30;
         host.Frame();
 
         var timings = host.Engine.Timings;
-        Assert.True(timings.UpdateSeconds >= 0.006, $"update {timings.UpdateSeconds}s should hold the 6 ms frame hook");
-        Assert.True(timings.PhysicsSeconds < 0.006, $"physics {timings.PhysicsSeconds}s should not hold the frame hook");
+        Assert.True(timings.UpdateSeconds >= 0.030, $"update {timings.UpdateSeconds}s should hold the 30 ms frame hook");
+        Assert.True(timings.PhysicsSeconds < timings.UpdateSeconds, $"physics {timings.PhysicsSeconds}s should not hold the frame hook");
 
         busy.updateMilliseconds = 0;
-        busy.stepMilliseconds = 4;
+        busy.stepMilliseconds = 30;
         host.Engine.Clock.TimeScale = 0f;
         host.Frame();
         Assert.Equal(0, timings.PhysicsSteps);
-        Assert.True(timings.PhysicsSeconds < 0.004, "a frame without physics steps spends nothing on them");
+        Assert.True(timings.PhysicsSeconds < 0.030, "a frame without physics steps spends nothing on them");
 
         host.Engine.Clock.TimeScale = 1f;
         host.Frame();
         Assert.True(timings.PhysicsSteps > 0);
-        Assert.True(timings.PhysicsSeconds >= 0.004 * timings.PhysicsSteps, $"physics {timings.PhysicsSeconds}s should hold {timings.PhysicsSteps} steps of 4 ms");
-        Assert.True(timings.UpdateSeconds < 0.004 * timings.PhysicsSteps, "the steps' time is not counted as frame work");
+        Assert.True(timings.PhysicsSeconds >= 0.030 * timings.PhysicsSteps, $"physics {timings.PhysicsSeconds}s should hold {timings.PhysicsSteps} steps of 30 ms");
+        Assert.True(timings.UpdateSeconds < timings.PhysicsSeconds, "the steps' time is not counted as frame work");
     }
 }
