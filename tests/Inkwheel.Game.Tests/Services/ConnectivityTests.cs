@@ -24,14 +24,23 @@ public sealed class ConnectivityTests : IDisposable
         var panel = host.Engine.Find("Connectivity")!.Transform.Find("No Connection Panel")!.SceneObject;
         var clock = host.Engine.Clock;
 
-        Assert.True(LocalHttpServer.RunUntil(host, () => checker.ChecksAnswered == 1), "the first check runs at start");
+        // While an answer travels the clock is held, so only real frames run and no later check is
+        // scheduled meanwhile: on a busy machine an answer can take longer than a check interval of
+        // headless frames, and two answers would then arrive together.
+        clock.Paused = true;
+        Assert.True(LocalHttpServer.RunUntil(host, () => checker.ChecksAnswered >= 1), "the first check runs at start");
+        Assert.Equal(1, checker.ChecksAnswered);
+        clock.Paused = false;
         Assert.False(panel.ActiveSelf);
         Assert.Equal(PauseReason.None, clock.PausedFor);
 
         // The next scheduled check, 20 s of game time later, finds the listener gone.
         _server.Stop();
-        host.RunSeconds(checker.checkInterval);
-        Assert.True(LocalHttpServer.RunUntil(host, () => checker.ChecksAnswered == 2), "the scheduled check runs every 20 s");
+        host.RunSeconds(checker.checkInterval + 0.5f);
+        clock.Paused = true;
+        Assert.True(LocalHttpServer.RunUntil(host, () => checker.ChecksAnswered >= 2), "the scheduled check runs every 20 s");
+        Assert.Equal(2, checker.ChecksAnswered);
+        clock.Paused = false;
         Assert.True(panel.ActiveInHierarchy);
         Assert.True(clock.IsPausedFor(PauseReason.Connection));
         var frozen = clock.Time;
