@@ -1,6 +1,5 @@
 using System.Numerics;
 using Inkwheel.Game.Content;
-using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Upgrades;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Scene;
@@ -49,7 +48,7 @@ public static class GarageBuilder
         var title = SceneKit.Text(engine, card, "Title", new Vector2(0f, 0f), new Vector2(40f, 18f), new Vector2(400f, 60f), 46f, TextAlignment.Left);
         title.Text = "Garage";
         title.Color = Ink;
-        Balance(engine, card, a);
+        SceneKit.CoinBalance(engine, card, "Garage Balance", a.Coins, top: 22f, Gold, Ink);
 
         var wheels = new List<CosmeticChoice>();
         RowLabel(engine, card, "WHEELS", 96f);
@@ -128,20 +127,5 @@ public static class GarageBuilder
         var label = SceneKit.Text(engine, card, text + " Label", new Vector2(0f, 0f), new Vector2(40f, y), new Vector2(150f, 50f), 28f, TextAlignment.Left);
         label.Text = text;
         label.Color = Muted;
-    }
-
-    private static void Balance(Engine engine, SceneObject card, GameAssets a)
-    {
-        var coin = engine.CreateObject("Balance Coin", card);
-        coin.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-196f, 30f), new Vector2(36f, 36f));
-        var face = coin.AddComponent<Image>();
-        face.Sprite = Sprite.Ellipse;
-        face.Color = Gold;
-        face.RaycastTarget = false;
-        var balance = SceneKit.Text(engine, card, "Garage Balance", new Vector2(1f, 0f), new Vector2(-30f, 22f), new Vector2(156f, 52f), 40f, TextAlignment.Left);
-        balance.Color = Ink;
-        var writer = balance.SceneObject.AddComponent<WriteUI_INT>();
-        writer.intValue = a.Coins;
-        writer.autSubscribe = true;
     }
 }

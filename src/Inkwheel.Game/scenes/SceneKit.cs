@@ -67,6 +67,26 @@ public static class SceneKit
         return obj.AddComponent<Button>();
     }
 
+    /// <summary>
+    /// The coin balance in a card's top right corner, <paramref name="top"/> units below its edge: a
+    /// coin and the number, written again on every observable change of <paramref name="coins"/>.
+    /// </summary>
+    public static Label CoinBalance(Engine engine, SceneObject card, string name, DataSystem.IntValue coins, float top, UiColor coinColour, UiColor textColour)
+    {
+        var coin = engine.CreateObject("Balance Coin", card);
+        coin.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-196f, top + 8f), new Vector2(36f, 36f));
+        var face = coin.AddComponent<Image>();
+        face.Sprite = Sprite.Ellipse;
+        face.Color = coinColour;
+        face.RaycastTarget = false;
+        var balance = Text(engine, card, name, new Vector2(1f, 0f), new Vector2(-30f, top), new Vector2(156f, 52f), 40f, TextAlignment.Left);
+        balance.Color = textColour;
+        var writer = balance.SceneObject.AddComponent<WriteUI_INT>();
+        writer.intValue = coins;
+        writer.autSubscribe = true;
+        return balance;
+    }
+
     /// <summary>An object that shows <paramref name="mesh"/> in <paramref name="material"/>, under <paramref name="parent"/> (the scene root when null).</summary>
     public static SceneObject MeshChild(Engine engine, SceneObject? parent, string name, Mesh mesh, Material material)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Upgrades;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Scene;
@@ -47,7 +46,7 @@ public static class ShopBuilder
         var title = SceneKit.Text(engine, card, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(600f, 70f), 52f, TextAlignment.Center);
         title.Text = "Upgrades";
         title.Color = Ink;
-        Balance(engine, card, a);
+        SceneKit.CoinBalance(engine, card, "Balance", a.Coins, top: 36f, Gold, Ink);
 
         var speed = Panel(engine, card, a, a.SpeedUpgrade, "Speed", "TOP SPEED", -375f);
         var acceleration = Panel(engine, card, a, a.AccelerationUpgrade, "Acceleration", "ACCELERATION", 0f);
@@ -61,22 +60,6 @@ public static class ShopBuilder
         opener.uiToEnable = overlay;
         overlay.SetActive(false);
         return new Shop(opener, button.SceneObject, canvas, speed, acceleration, durability);
-    }
-
-    /// <summary>The coin balance in the card's top right corner, following every observable change.</summary>
-    private static void Balance(Engine engine, SceneObject card, GameAssets a)
-    {
-        var coin = engine.CreateObject("Balance Coin", card);
-        coin.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-196f, 44f), new Vector2(36f, 36f));
-        var face = coin.AddComponent<Image>();
-        face.Sprite = Sprite.Ellipse;
-        face.Color = Gold;
-        face.RaycastTarget = false;
-        var balance = SceneKit.Text(engine, card, "Balance", new Vector2(1f, 0f), new Vector2(-30f, 36f), new Vector2(156f, 52f), 40f, TextAlignment.Left);
-        balance.Color = Ink;
-        var writer = balance.SceneObject.AddComponent<WriteUI_INT>();
-        writer.intValue = a.Coins;
-        writer.autSubscribe = true;
     }
 
     /// <summary>
