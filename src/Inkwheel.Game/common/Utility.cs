@@ -6,6 +6,13 @@ namespace Inkwheel.Game;
 public static class Utility
 {
     /// <summary>
+    /// How far along the race a point at <paramref name="x"/> lies: the race runs towards −x. Not
+    /// the size of x, since the vehicles start on the +x side of 0 and a racer there rolling
+    /// backwards must not look as if it moved forward.
+    /// </summary>
+    public static float RaceProgress(float x) => -x;
+
+    /// <summary>
     /// Maps <paramref name="v"/> from [iMin, iMax] to [oMin, oMax], in single precision and without
     /// clamping, so values outside the input range land outside the output range. iMin must differ
     /// from iMax.

@@ -51,8 +51,8 @@ public sealed class RaceProgressBar : Component
     {
         if (!_ready)
             return;
-        var p = Along(playerXWorldPosition!.Value);
-        var a = Along(aiXWorldPosition!.Value);
+        var p = Utility.RaceProgress(playerXWorldPosition!.Value);
+        var a = Utility.RaceProgress(aiXWorldPosition!.Value);
         if (progressSlider.IsAlive())
             progressSlider!.FillAmount = Utility.RemapValues(_playXStartWorldPos, _finishLineAbsXWorldPosition, 0f, 1f, p);
         Place(playerBar, _playXStartWorldPos, p);
@@ -72,20 +72,18 @@ public sealed class RaceProgressBar : Component
             currentLevelTxt!.Text = shown.ToString(CultureInfo.InvariantCulture);
         if (nextLevelTxt.IsAlive())
             nextLevelTxt!.Text = (shown + 1).ToString(CultureInfo.InvariantCulture);
-        _playXStartWorldPos = Along(playerXWorldPosition.Value);
-        _aiXStartWorldPos = Along(aiXWorldPosition.Value);
+        _playXStartWorldPos = Utility.RaceProgress(playerXWorldPosition.Value);
+        _aiXStartWorldPos = Utility.RaceProgress(aiXWorldPosition.Value);
         var width = progressBarBackground!.CanvasRect?.Width ?? progressBarBackground.Size.X;
         _minPosForBars = -0.5f * width;
         _maxPosForBars = 0.5f * width;
-        _finishLineAbsXWorldPosition = Along(finishLineXWorldPosition.Value);
+        _finishLineAbsXWorldPosition = Utility.RaceProgress(finishLineXWorldPosition.Value);
         if (isEnemyOnLevel is { Value: false } && enemyBar.IsAlive())
             enemyBar!.SceneObject.SetActive(false);
         _ready = true;
     }
 
     protected override void Update() => UpdateProgressBar();
-
-    private static float Along(float x) => -x;
 
     // A racer's marker between the bar's ends, held at the nearer end outside its way.
     private void Place(UiRect? marker, float start, float x)

@@ -73,17 +73,24 @@ public static class BoostersBuilder
     private static Vehicle.ExtraWheelAxes? PlayerExtraAxes(GameAssets a) =>
         a.PlayerDriveHolder.sceneObjectReference.IsAlive() ? a.PlayerDriveHolder.sceneObjectReference!.GetComponent<Vehicle.ExtraWheelAxes>() : null;
 
-    /// <summary>The extra-wheels offer at the right edge, under the extra-ink one, so both fit when both stand.</summary>
-    public static GetExtraWheels BuildExtraWheels(Engine engine, SceneObject root, GameAssets a, GameTuning t, SceneObject drawingHud)
+    /// <summary>An offer's card at the right edge of the drawing HUD, <paramref name="top"/> units down, with its question as a title.</summary>
+    private static SceneObject OfferPanel(Engine engine, SceneObject drawingHud, string name, string question, float top, float height)
     {
-        var panel = engine.CreateObject("Extra Wheels Offer", drawingHud);
-        panel.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-20f, 322f), new Vector2(200f, 140f));
+        var panel = engine.CreateObject(name, drawingHud);
+        panel.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-20f, top), new Vector2(200f, height));
         var back = panel.AddComponent<Image>();
         back.Sprite = Sprite.Rounded(26f);
         back.Color = new UiColor(255, 255, 255, 225);
         var title = SceneKit.Text(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(190f, 40f), 26f, TextAlignment.Center);
-        title.Text = "More wheels?";
+        title.Text = question;
         title.Color = Ink;
+        return panel;
+    }
+
+    /// <summary>The extra-wheels offer at the right edge, under the extra-ink one, so both fit when both stand.</summary>
+    public static GetExtraWheels BuildExtraWheels(Engine engine, SceneObject root, GameAssets a, GameTuning t, SceneObject drawingHud)
+    {
+        var panel = OfferPanel(engine, drawingHud, "Extra Wheels Offer", "More wheels?", top: 322f, height: 140f);
 
         var extraWheels = root.AddComponent<GetExtraWheels>();
         extraWheels.extraInkPercentToGiveAlso = t.ExtraWheelsInkPercent;
@@ -104,14 +111,7 @@ public static class BoostersBuilder
     /// <summary>The extra-ink offer at the right edge, beside the paper: a refill for a video, or "No thanks".</summary>
     public static GetExtraInk BuildExtraInk(Engine engine, SceneObject root, GameAssets a, SceneObject drawingHud)
     {
-        var panel = engine.CreateObject("Extra Ink Offer", drawingHud);
-        panel.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-20f, 110f), new Vector2(200f, 196f));
-        var back = panel.AddComponent<Image>();
-        back.Sprite = Sprite.Rounded(26f);
-        back.Color = new UiColor(255, 255, 255, 225);
-        var title = SceneKit.Text(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(190f, 40f), 26f, TextAlignment.Center);
-        title.Text = "Low on ink?";
-        title.Color = Ink;
+        var panel = OfferPanel(engine, drawingHud, "Extra Ink Offer", "Low on ink?", top: 110f, height: 196f);
 
         var extraInk = root.AddComponent<GetExtraInk>();
         extraInk.currentInkAmountUsed = a.CurrentInkAmount;

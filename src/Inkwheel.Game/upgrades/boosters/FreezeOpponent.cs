@@ -114,8 +114,8 @@ public sealed class FreezeOpponent : Component
     {
         if (!ShouldCheckForFreeze || playerXWorldPosition is null || aiXWorldPosition is null)
             return;
-        var player = MathF.Abs(playerXWorldPosition.Value);
-        var opponent = MathF.Abs(aiXWorldPosition.Value);
+        var player = Utility.RaceProgress(playerXWorldPosition.Value);
+        var opponent = Utility.RaceProgress(aiXWorldPosition.Value);
         if (!_isOpponentFrozen && !_isFreezeOptionEnabled)
         {
             if (opponent - player > triggerDistance)
