@@ -77,6 +77,9 @@ public sealed class VehicleScene : IDisposable
         return ground;
     }
 
+    /// <summary>A copy of <paramref name="level"/>'s template as the level's builder makes it (ground, obstacles, triggers), without its vehicles.</summary>
+    public SceneObject Track(LevelDefinition level) => Engine.Instantiate(LevelTemplateBuilder.Build(Engine, level, Tuning, Assets));
+
     /// <summary>The player's set-up, built by the game's builder with its seat and one axis per wheel point.</summary>
     public TestVehicle Vehicle(Vector2 seat, params Vector2[] wheels) =>
         TestVehicle.Of(VehicleSetupBuilder.BuildPlayer(Engine, seat, wheels, Tuning, Parts, Assets));

@@ -44,14 +44,16 @@ public sealed class GameTuning
         DelayToShowUI = t.Number("Finish", "delayToShowUI", 0f);
         CrashLandingTimeout = t.Number("CrashDummy", "landingTimeout", 0.1f);
         DummyMass = t.Number("CrashDummy", "mass", 0.01f);
+        DummyForceMultiplier = t.Number("CrashDummy", "forceMultiplier", 0f);
         DummyFlyDirection = new System.Numerics.Vector3(t.Number("CrashDummy", "flyDirectionX"), t.Number("CrashDummy", "flyDirectionY"), 0f);
         LockMass = t.Number("FrameLock", "mass", 0.01f);
         BoneDelay = t.Number("CrashDummy", "timeDelayBetweenBoneActivation", 0f);
         BonesWorth = t.IntegerRange("CrashDummy", "bonesWorthMin", "bonesWorthMax", 0);
-        OpponentMaxSpeed = t.Number("Opponent", "maxSpeed", 0.1f);
-        OpponentAcceleration = t.Number("Opponent", "acceleration", 0.1f);
-        OpponentThrottleSeconds = t.Range("Opponent", "minPressGasTime", "maxPressGasTime", 0.05f);
-        OpponentReleaseSeconds = t.Range("Opponent", "minReleaseGasTime", "maxReleaseGasTime", 0f);
+        OpponentDriving = new OpponentDrivingDefinition(
+            t.Number("Opponent", "maxSpeed", 0.1f),
+            t.Number("Opponent", "acceleration", 0.1f),
+            t.Range("Opponent", "minPressGasTime", "maxPressGasTime", 0.05f),
+            t.Range("Opponent", "minReleaseGasTime", "maxReleaseGasTime", 0f));
         CountdownTime = t.Integer("RaceStart", "countdownTime", 0);
         CountdownStep = t.Number("RaceStart", "countdownStep", 0.05f);
         DrawOrthographicSize = t.Number("Camera", "drawOrthographicSize", 1f);
@@ -214,8 +216,17 @@ public sealed class GameTuning
     public float DummyMass { get; }
 
     /// <summary>
-    /// The launch impulse per unit of launch force, sized with <see cref="DummyMass"/>: the shipped
-    /// 0.6 kg dummy thrown at full speed (launch force about 200) flies about 20 units.
+    /// Launch force per unit of forward speed at the crash jump. The score screen breaks every bone
+    /// at a force of 180, and a plain vehicle reaches the jump at 13 to 14.6 units/s: at 10.5 it
+    /// breaks seven or eight bones of ten, and only a faster finish (upgraded top speed or a
+    /// boost, about 17 units/s) breaks them all, so the score tells one finish from another.
+    /// </summary>
+    public float DummyForceMultiplier { get; }
+
+    /// <summary>
+    /// The launch impulse per unit of launch force, sized with <see cref="DummyMass"/> and
+    /// <see cref="DummyForceMultiplier"/>: the shipped 0.6 kg dummy thrown at a plain vehicle's
+    /// full speed (launch force about 150) flies about 20 units.
     /// </summary>
     public System.Numerics.Vector3 DummyFlyDirection { get; }
 
@@ -228,15 +239,8 @@ public sealed class GameTuning
     /// <summary>Bounds of what one broken bone scores.</summary>
     public (int Min, int Max) BonesWorth { get; }
 
-    public float OpponentMaxSpeed { get; }
-
-    public float OpponentAcceleration { get; }
-
-    /// <summary>Bounds of one throttle phase of the opponent, in seconds.</summary>
-    public (float Min, float Max) OpponentThrottleSeconds { get; }
-
-    /// <summary>Bounds of one release phase of the opponent, in seconds.</summary>
-    public (float Min, float Max) OpponentReleaseSeconds { get; }
+    /// <summary>The opponent's driving on every level whose file does not set its own.</summary>
+    public OpponentDrivingDefinition OpponentDriving { get; }
 
     public int CountdownTime { get; }
 

@@ -28,6 +28,9 @@ public sealed record LevelDefinition
 
     public required IReadOnlyList<CoinDefinition> Coins { get; init; }
 
+    /// <summary>Solid boxes of the track: blocks, ceilings and planks.</summary>
+    public required IReadOnlyList<ObstacleDefinition> Obstacles { get; init; }
+
     /// <summary>Where the crash-dummy finale's jump trigger stands, behind the finish.</summary>
     public required Vector2 CrashJump { get; init; }
 

@@ -9,6 +9,12 @@ namespace Inkwheel.Game.Content;
 /// </summary>
 public static class LevelFileReader
 {
+    /// <summary>Longer or taller than this, a box is a typing mistake, not an obstacle.</summary>
+    public const float MaxObstacleSize = 1000f;
+
+    /// <summary>How far an obstacle keeps from the finish line, clear of the gate's posts and its trigger.</summary>
+    public const float FinishGateClearance = 1f;
+
     public static LevelDefinition Read(string path)
     {
         var file = Path.GetFileName(path);
@@ -49,6 +55,7 @@ public static class LevelFileReader
             throw r.Fail("wheelsNeeded", $"asks for {wheelsNeeded} wheels but the player's vehicle has {player.Wheels.Count}");
 
         var camera = r.Object(root, "", "camera");
+        var obstacles = ReadObstacles(r, root, track, finishX, player, opponent);
         return new LevelDefinition
         {
             File = file,
@@ -61,6 +68,7 @@ public static class LevelFileReader
             FallZones = ReadZones(r, root, "fallZones", slowdown: false),
             SlowdownZones = ReadZones(r, root, "slowdownZones", slowdown: true),
             Coins = ReadCoins(r, root, track, finishX, player),
+            Obstacles = obstacles,
             CrashJump = Point(r, r.Object(root, "", "crashJump"), "crashJump"),
             Player = player,
             Opponent = opponent,
@@ -128,7 +136,103 @@ public static class LevelFileReader
             extraWheels.Add(wheel);
         }
 
-        return new VehicleSetupDefinition(seat, wheels, area) { ExtraWheels = extraWheels };
+        return new VehicleSetupDefinition(seat, wheels, area) { ExtraWheels = extraWheels, Driving = ReadDriving(r, vehicle, path) };
+    }
+
+    // The player drives the same on every level: its numbers are tuning.json's Drive group and
+    // what the shop's upgrades add, which a level must not undercut. Only the opponent, whose pace
+    // sets a level's difficulty, is tuned per level; the floors are those of tuning.json's Opponent.
+    private static OpponentDrivingOverrides? ReadDriving(ContentReader r, JsonElement vehicle, string path)
+    {
+        if (r.OptionalObject(vehicle, path, "driving") is not JsonElement d)
+            return null;
+        if (path != "opponent")
+            throw r.Fail(path + ".driving", "the player's driving is the same on every level (tuning.json Drive and the upgrades); only the opponent's can be set per level");
+
+        var at = path + ".driving";
+        float? Value(string name, float min) => d.TryGetProperty(name, out _) ? r.Number(d, at, name, min) : null;
+        var driving = new OpponentDrivingOverrides(
+            Value("maxSpeed", 0.1f),
+            Value("acceleration", 0.1f),
+            Value("minPressGasTime", 0.05f),
+            Value("maxPressGasTime", 0.05f),
+            Value("minReleaseGasTime", 0f),
+            Value("maxReleaseGasTime", 0f));
+        if (driving.MaxPressGasTime < driving.MinPressGasTime)
+            throw r.Fail(at + ".maxPressGasTime", $"must be at least minPressGasTime ({driving.MinPressGasTime}), is {driving.MaxPressGasTime}");
+        if (driving.MaxReleaseGasTime < driving.MinReleaseGasTime)
+            throw r.Fail(at + ".maxReleaseGasTime", $"must be at least minReleaseGasTime ({driving.MinReleaseGasTime}), is {driving.MaxReleaseGasTime}");
+        return driving;
+    }
+
+    // An obstacle must stand on the track, rise above its ground somewhere, leave both start areas
+    // free (a vehicle is set up and drawn there) and keep out of the finish gate, whose line must
+    // be crossable.
+    private static List<ObstacleDefinition> ReadObstacles(ContentReader r, JsonElement root, TrackDefinition track, float finishX, VehicleSetupDefinition player, VehicleSetupDefinition? opponent)
+    {
+        var obstacles = new List<ObstacleDefinition>();
+        var first = track.Points[0].X;
+        var last = track.Points[^1].X;
+        foreach (var (item, path) in r.Items(root, "", "obstacles"))
+        {
+            var from = r.Number(item, path, "fromX");
+            var to = r.Number(item, path, "toX");
+            var bottom = r.Number(item, path, "bottomY");
+            var top = r.Number(item, path, "topY");
+            if (to <= from)
+                throw r.Fail(path + ".toX", $"must exceed fromX ({from}), is {to}");
+            if (top <= bottom)
+                throw r.Fail(path + ".topY", $"must exceed bottomY ({bottom}), is {top}");
+            if (to - from > MaxObstacleSize)
+                throw r.Fail(path + ".toX", $"makes the obstacle {to - from} units long, more than the {MaxObstacleSize} an obstacle may span");
+            if (top - bottom > MaxObstacleSize)
+                throw r.Fail(path + ".topY", $"makes the obstacle {top - bottom} units tall, more than the {MaxObstacleSize} an obstacle may span");
+            if (from < first)
+                throw r.Fail(path + ".fromX", $"must lie on the track, between x {first} and {last}, is {from}");
+            if (to > last)
+                throw r.Fail(path + ".toX", $"must lie on the track, between x {first} and {last}, is {to}");
+            var lowest = LowestGround(track, from, to);
+            if (top <= lowest)
+                throw r.Fail(path + ".topY", $"the obstacle lies wholly under the ground (at least {lowest} between x {from} and {to}), is {top}");
+            if (from <= finishX + FinishGateClearance && to >= finishX - FinishGateClearance)
+                throw r.Fail(path, $"spans x {from} to {to}, over the finish gate at x {finishX}; keep it {FinishGateClearance} unit clear of it");
+            foreach (var (who, vehicle) in new[] { ("player", player), ("opponent", opponent) })
+            {
+                if (vehicle?.DrawingArea is { } area && from < area.MaxX && to > area.MinX && bottom < area.MaxY && top > area.MinY)
+                    throw r.Fail(path, $"overlaps the {who}'s drawing area (x {area.MinX} to {area.MaxX}, y {area.MinY} to {area.MaxY}), where the vehicle is set up and drawn");
+            }
+
+            obstacles.Add(new ObstacleDefinition(from, to, bottom, top, ReadObstacleKind(r, item, path)));
+        }
+
+        return obstacles;
+    }
+
+    private static ObstacleKind ReadObstacleKind(ContentReader r, JsonElement item, string path)
+    {
+        if (!item.TryGetProperty("kind", out _))
+            return ObstacleKind.Block;
+        return r.Text(item, path, "kind") switch
+        {
+            "block" => ObstacleKind.Block,
+            "ceiling" => ObstacleKind.Ceiling,
+            "plank" => ObstacleKind.Plank,
+            var other => throw r.Fail(path + ".kind", $"must be \"block\", \"ceiling\" or \"plank\", is \"{other}\""),
+        };
+    }
+
+    // The ground is straight between profile points, so its lowest point over a span is at an end
+    // of the span or at a profile point inside it.
+    private static float LowestGround(TrackDefinition track, float from, float to)
+    {
+        var lowest = Math.Min(track.HeightAt(from) ?? float.MaxValue, track.HeightAt(to) ?? float.MaxValue);
+        foreach (var p in track.Points)
+        {
+            if (p.X > from && p.X < to)
+                lowest = Math.Min(lowest, p.Y);
+        }
+
+        return lowest;
     }
 
     // A coin is only worth placing where the race passes: ahead of the start, before the finish

@@ -13,7 +13,8 @@ public sealed class DummyRelease : Component
     public FixedJoint? seatWeld;
     public DummyFly? fly;
     public DummyCollision? landing;
-    public float forceMultiplier = 15f;
+    /// <summary>Launch force per unit of forward speed (tuning.json CrashDummy.forceMultiplier).</summary>
+    public float forceMultiplier;
 
     /// <summary>Raised if the dummy has not touched ground this long after the launch (it flew off the track's end).</summary>
     public DataSystem.GameEvent? landedFallback;

@@ -35,20 +35,29 @@ public static class GameContent
 
         var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.OnJointDetached, assets.DurabilityUpgrade, assets.FrameMatTierInUse, assets.FrameMats, assets.GeneralDurabilityBoostPercent);
         var opponentParts = new PartTemplates(engine, tuning, Layers.OpponentFrame, Palette.OpponentInk, assets.OnJointDetached);
-        SceneObject BuildLevel(LevelDefinition level)
-        {
-            var template = LevelTemplateBuilder.Build(engine, level, tuning, assets);
-            var settings = template.GetComponent<Levels.LevelSettings>()!;
-            settings.playerDriveHolder = VehicleSetupBuilder.BuildPlayer(engine, template, level.Player, tuning, parts, assets);
-            if (level.Opponent is { } opponent)
-                settings.aiDriveHolder = VehicleSetupBuilder.BuildOpponent(engine, template, opponent, tuning, opponentParts, assets);
-            return template;
-        }
-
-        var content = new GameContentSet(assets, tuning, parts, opponentParts, BuildLevel(levels.Onboarding), levels.Regular.Select(BuildLevel).ToList());
+        SceneObject Build(LevelDefinition level) => BuildLevel(engine, level, tuning, assets, parts, opponentParts);
+        var content = new GameContentSet(assets, tuning, parts, opponentParts, Build(levels.Onboarding), levels.Regular.Select(Build).ToList());
         engine.Scenes.Register(SceneIndex.Boot, "Boot", e => BootSceneBuilder.Build(e, assets, sceneAfterBoot));
         engine.Scenes.Register(SceneIndex.Game, "Game", e => GameSceneBuilder.Build(e, content));
         return content;
+    }
+
+    /// <summary>
+    /// A level's template with both vehicle set-ups in it, the opponent driving on the level's own
+    /// numbers over the tuning's; throws <see cref="ContentException"/> when the two do not fit together.
+    /// </summary>
+    public static SceneObject BuildLevel(Engine engine, LevelDefinition level, GameTuning tuning, GameAssets assets, PartTemplates parts, PartTemplates opponentParts)
+    {
+        var template = LevelTemplateBuilder.Build(engine, level, tuning, assets);
+        var settings = template.GetComponent<Levels.LevelSettings>()!;
+        settings.playerDriveHolder = VehicleSetupBuilder.BuildPlayer(engine, template, level.Player, tuning, parts, assets);
+        if (level.Opponent is { } opponent)
+        {
+            var driving = opponent.Driving?.Over(tuning.OpponentDriving, level.File) ?? tuning.OpponentDriving;
+            settings.aiDriveHolder = VehicleSetupBuilder.BuildOpponent(engine, template, opponent, driving, tuning, opponentParts, assets);
+        }
+
+        return template;
     }
 
     /// <summary>The physics the game runs with: the fixed step and substeps of the tuning, and the game's layers.</summary>

@@ -10,8 +10,8 @@ using Inkwheel.Platform.Scene;
 namespace Inkwheel.Game.Scenes;
 
 /// <summary>
-/// Turns a level file into a level template: the ground (collider and meshes), the scenery, the
-/// finish gate, the coins and the drawing paper behind each drawing area. Vehicles are added by
+/// Turns a level file into a level template: the ground (collider and meshes), the obstacles, the
+/// scenery, the finish gate, the coins and the drawing paper behind each drawing area. Vehicles are added by
 /// their own builders. Everything is placed in world coordinates; the template root sits at the
 /// origin. The grass and the hills wear the run's shared scenery materials, which the scenery
 /// zone recolours.
@@ -20,6 +20,9 @@ public static class LevelTemplateBuilder
 {
     /// <summary>Depth of the paper panel behind the vehicle, seen from the camera at +z.</summary>
     public const float PaperZ = -1.8f;
+
+    /// <summary>Friction of everything a vehicle drives on: the ground and the obstacles.</summary>
+    public const float GroundFriction = 0.9f;
 
     public static SceneObject Build(Engine engine, LevelDefinition level, GameTuning tuning, GameAssets assets)
     {
@@ -39,6 +42,7 @@ public static class LevelTemplateBuilder
 
         BuildGround(engine, root, level.Track, assets.Scenery.Ground);
         BuildBounds(engine, root, level.Track);
+        ObstacleBuilder.Build(engine, root, level);
         BuildScenery(engine, root, level.Track, assets.Scenery);
         BuildFinishGate(engine, root, level);
         BuildTriggers(engine, root, level, tuning, assets);
@@ -61,7 +65,7 @@ public static class LevelTemplateBuilder
         var collider = ground.AddComponent<TrackCollider>();
         collider.Depth = track.Depth;
         collider.SetProfile(track.Points);
-        collider.Material = new PhysicsMaterial { Friction = 0.9f };
+        collider.Material = new PhysicsMaterial { Friction = GroundFriction };
 
         var profile = Smooth(track.Points);
         SceneKit.MeshChild(engine, ground, "Grass", Mesh.ExtrudeBand(profile, zFront: -half, zBack: half, thickness: 0.5f), grass ?? new SceneryMaterials().Ground);
@@ -262,7 +266,8 @@ public static class LevelTemplateBuilder
         return box.SceneObject;
     }
 
-    private static BoxCollider Box(Engine engine, SceneObject parent, string name, int layer, Vector3 centre, Vector3 size)
+    /// <summary>A box collider of <paramref name="size"/> centred at <paramref name="centre"/> on its own object.</summary>
+    internal static BoxCollider Box(Engine engine, SceneObject parent, string name, int layer, Vector3 centre, Vector3 size)
     {
         var obj = engine.CreateObject(name, parent);
         obj.Layer = layer;

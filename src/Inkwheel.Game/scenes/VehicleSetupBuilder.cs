@@ -45,7 +45,7 @@ public static class VehicleSetupBuilder
 
     /// <summary>The opponent's set-up on its own, with no level around it, like <see cref="BuildPlayer(Engine, Vector2, IReadOnlyList{Vector2}, GameTuning, PartTemplates, GameAssets)"/>.</summary>
     public static SceneObject BuildOpponent(Engine engine, Vector2 seat, IReadOnlyList<Vector2> wheels, GameTuning tuning, PartTemplates parts, GameAssets assets) =>
-        SwitchOn(BuildOpponent(engine, null, seat, wheels, tuning, parts, assets));
+        SwitchOn(BuildOpponent(engine, null, seat, wheels, tuning.OpponentDriving, tuning, parts, assets));
 
     private static SceneObject BuildPlayer(Engine engine, SceneObject? level, Vector2 seatAt, IReadOnlyList<Vector2> wheelsAt, GameTuning tuning, PartTemplates parts, GameAssets assets, IReadOnlyList<Vector2> extraWheelsAt)
     {
@@ -115,20 +115,23 @@ public static class VehicleSetupBuilder
         }
     }
 
-    /// <summary>The opponent's set-up: the same parts on its own layers and depth, seat tagged "SeatAI", seat and wheels "FoAi".</summary>
-    public static SceneObject BuildOpponent(Engine engine, SceneObject level, VehicleSetupDefinition setup, GameTuning tuning, PartTemplates parts, GameAssets assets) =>
-        BuildOpponent(engine, level, setup.Seat, setup.Wheels, tuning, parts, assets);
+    /// <summary>
+    /// The opponent's set-up: the same parts on its own layers and depth, seat tagged "SeatAI",
+    /// seat and wheels "FoAi", driving on the level's <paramref name="driving"/>.
+    /// </summary>
+    public static SceneObject BuildOpponent(Engine engine, SceneObject level, VehicleSetupDefinition setup, OpponentDrivingDefinition driving, GameTuning tuning, PartTemplates parts, GameAssets assets) =>
+        BuildOpponent(engine, level, setup.Seat, setup.Wheels, driving, tuning, parts, assets);
 
-    private static SceneObject BuildOpponent(Engine engine, SceneObject? level, Vector2 seatAt, IReadOnlyList<Vector2> wheelsAt, GameTuning tuning, PartTemplates parts, GameAssets assets)
+    private static SceneObject BuildOpponent(Engine engine, SceneObject? level, Vector2 seatAt, IReadOnlyList<Vector2> wheelsAt, OpponentDrivingDefinition values, GameTuning tuning, PartTemplates parts, GameAssets assets)
     {
         var root = engine.CreateObject("Opponent Vehicle", level);
         if (level is null)
             root.SetActive(false);
         var driving = root.AddComponent<AIDriving>();
-        driving.maxSpeed = tuning.OpponentMaxSpeed;
-        driving.acceleration = tuning.OpponentAcceleration;
-        (driving.minPressGasTime, driving.maxPressGasTime) = tuning.OpponentThrottleSeconds;
-        (driving.minReleaseGasTime, driving.maxReleaseGasTime) = tuning.OpponentReleaseSeconds;
+        driving.maxSpeed = values.MaxSpeed;
+        driving.acceleration = values.Acceleration;
+        (driving.minPressGasTime, driving.maxPressGasTime) = values.ThrottleSeconds;
+        (driving.minReleaseGasTime, driving.maxReleaseGasTime) = values.ReleaseSeconds;
         var side = new Side(Tags.OpponentSeat, Layers.OpponentVehicle, OpponentZ, false, OpponentSeatMaterial);
         var (seat, wheels) = BuildParts(engine, root, seatAt, wheelsAt, tuning, parts, assets, side);
         driving.seatHolder = seat.SceneObject;
@@ -267,6 +270,7 @@ public static class VehicleSetupBuilder
         release.seatWeld = weld;
         release.fly = fly;
         release.landing = landing;
+        release.forceMultiplier = tuning.DummyForceMultiplier;
         release.landedFallback = assets.OnDummyLandedAfterCrash;
     }
 

@@ -15,6 +15,7 @@ public class LevelFileReaderTests
           "fallZones": [ { "fromX": -120, "toX": -110, "bottomY": -20, "topY": -5 } ],
           "slowdownZones": [ { "fromX": -90, "toX": -80, "bottomY": 0, "topY": 10, "maxAngularVelocity": 10, "speed": 20 } ],
           "coins": [ { "x": -60, "y": 6 }, { "x": -70, "y": 6, "amount": 5 } ],
+          "obstacles": [ { "fromX": -150, "toX": -140, "bottomY": 5, "topY": 6, "kind": "ceiling" }, { "fromX": -100, "toX": -96, "bottomY": -1, "topY": 4 } ],
           "crashJump": { "x": -190, "y": 1 },
           "player": { "seat": { "x": 5, "y": 6 }, "wheels": [ { "x": 0, "y": 1.5 }, { "x": 10, "y": 1.5 } ],
                       "drawingArea": { "minX": -4, "maxX": 14, "minY": 0.5, "maxY": 12 } },
@@ -35,6 +36,48 @@ public class LevelFileReaderTests
         Assert.Null(level.Opponent);
         Assert.Equal(2, level.Player.Wheels.Count);
         Assert.Empty(level.Player.ExtraWheels);
+        Assert.Null(level.Player.Driving);
+        Assert.Equal(
+            new[] { new ObstacleDefinition(-150f, -140f, 5f, 6f, ObstacleKind.Ceiling), new ObstacleDefinition(-100f, -96f, -1f, 4f, ObstacleKind.Block) },
+            level.Obstacles);
+    }
+
+    [Fact]
+    public void TheOpponentsDrivingTakesWhatTheLevelSetsAndTheRestFromTheTuning()
+    {
+        var basis = new GameTuning(Tuning.LoadDefault()).OpponentDriving;
+        var level = LevelFileReader.Parse("hill.json", WithOpponentDriving("""{ "maxSpeed": 16, "maxPressGasTime": 3, "minReleaseGasTime": 0 }"""));
+
+        var driving = level.Opponent!.Driving!.Over(basis, level.File);
+
+        Assert.Equal(new OpponentDrivingDefinition(16f, basis.Acceleration, (basis.ThrottleSeconds.Min, 3f), (0f, basis.ReleaseSeconds.Max)), driving);
+    }
+
+    [Theory]
+    [InlineData("[]", "opponent.driving: must be an object, not an array")]
+    [InlineData("""{ "maxSpeed": -1 }""", "opponent.driving.maxSpeed: must be at least 0.1, is -1")]
+    [InlineData("""{ "acceleration": "fast" }""", "opponent.driving.acceleration: must be a number, not the string \"fast\"")]
+    [InlineData("""{ "minPressGasTime": 0 }""", "opponent.driving.minPressGasTime: must be at least 0.05, is 0")]
+    [InlineData("""{ "minReleaseGasTime": -0.1 }""", "opponent.driving.minReleaseGasTime: must be at least 0, is -0.1")]
+    [InlineData("""{ "maxReleaseGasTime": 1e39 }""", "opponent.driving.maxReleaseGasTime: must be a number, not the number 1e39")]
+    [InlineData("""{ "minPressGasTime": 2, "maxPressGasTime": 1 }""", "opponent.driving.maxPressGasTime: must be at least minPressGasTime (2), is 1")]
+    [InlineData("""{ "minReleaseGasTime": 0.5, "maxReleaseGasTime": 0.25 }""", "opponent.driving.maxReleaseGasTime: must be at least minReleaseGasTime (0.5), is 0.25")]
+    [InlineData("""{ "maxPressGasTime": 0.5 }""", "opponent.driving.maxPressGasTime: must be at least minPressGasTime (0.8, from tuning.json Opponent), is 0.5")]
+    [InlineData("""{ "minReleaseGasTime": 0.9 }""", "opponent.driving.minReleaseGasTime: must be at most maxReleaseGasTime (0.6, from tuning.json Opponent), is 0.9")]
+    public void ABrokenOpponentDrivingIsRefusedNamingTheFieldAndTheProblem(string driving, string expected)
+    {
+        // The last two read well on their own and clash only with the shipped tuning's other end.
+        var basis = new GameTuning(Tuning.LoadDefault()).OpponentDriving;
+        var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("hill.json", WithOpponentDriving(driving)).Opponent!.Driving!.Over(basis, "hill.json"));
+        Assert.Equal($"hill.json: {expected}", error.Message);
+    }
+
+    private static string WithOpponentDriving(string driving)
+    {
+        var root = JsonNode.Parse(Valid)!;
+        root["opponent"] = root["player"]!.DeepClone();
+        root["opponent"]!["driving"] = JsonNode.Parse(driving);
+        return root.ToJsonString();
     }
 
     [Fact]
@@ -75,6 +118,23 @@ public class LevelFileReaderTests
     [InlineData("player.extraWheels", "[{ \"x\": 10, \"y\": 1.5 }]", "player.extraWheels[0]: sits on another wheel at (10, 1.5)")]
     [InlineData("player.extraWheels", "[{ \"x\": 5 }]", "player.extraWheels[0].y: is missing")]
     [InlineData("player.extraWheels", "{}", "player.extraWheels: must be an array, not an object")]
+    [InlineData("player.driving", "{ \"maxSpeed\": 20 }", "player.driving: the player's driving is the same on every level")]
+    [InlineData("obstacles", "{}", "obstacles: must be an array, not an object")]
+    [InlineData("obstacles[0].bottomY", null, "obstacles[0].bottomY: is missing")]
+    [InlineData("obstacles[0].fromX", "\"far\"", "obstacles[0].fromX: must be a number, not the string \"far\"")]
+    [InlineData("obstacles[0].topY", "1e39", "obstacles[0].topY: must be a number, not the number 1e39")]
+    [InlineData("obstacles[0].toX", "-155", "obstacles[0].toX: must exceed fromX (-150), is -155")]
+    [InlineData("obstacles[0].topY", "4", "obstacles[0].topY: must exceed bottomY (5), is 4")]
+    [InlineData("obstacles[0].topY", "2000", "obstacles[0].topY: makes the obstacle 1995 units tall, more than the 1000 an obstacle may span")]
+    [InlineData("obstacles[0].fromX", "-1200", "obstacles[0].toX: makes the obstacle 1060 units long, more than the 1000 an obstacle may span")]
+    [InlineData("obstacles[0].fromX", "-210", "obstacles[0].fromX: must lie on the track, between x -200 and 40, is -210")]
+    [InlineData("obstacles[1].toX", "45", "obstacles[1].toX: must lie on the track, between x -200 and 40, is 45")]
+    [InlineData("obstacles[1].topY", "1", "obstacles[1].topY: the obstacle lies wholly under the ground (at least 2.666")]
+    [InlineData("obstacles[1].fromX", "-181", "obstacles[1]: spans x -181 to -96, over the finish gate at x -180; keep it 1 unit clear of it")]
+    [InlineData("obstacles[1].fromX", "-179.2", "obstacles[1]: spans x -179.2 to -96, over the finish gate at x -180")]
+    [InlineData("obstacles[1].toX", "0", "obstacles[1]: overlaps the player's drawing area (x -4 to 14, y 0.5 to 12)")]
+    [InlineData("obstacles[0].kind", "\"wall\"", "obstacles[0].kind: must be \"block\", \"ceiling\" or \"plank\", is \"wall\"")]
+    [InlineData("obstacles[0].kind", "3", "obstacles[0].kind: must be a non-empty string, not the number 3")]
     public void ABrokenFileIsRefusedNamingTheFileTheFieldAndTheProblem(string field, string? json, string expected)
     {
         var root = JsonNode.Parse(Valid)!;

@@ -23,6 +23,7 @@ public class CrashFinaleTests
         run.Host.RunSeconds(bones.bonesList.Count * bones.timeDelayBetweenBoneActivation + 4f);
         var expected = BrokenBonesUi.BonesFor(force, bones.bonesList.Count);
         Assert.True(expected > 0, $"a launch force of {force:F0} breaks bones");
+        Assert.True(expected < bones.bonesList.Count, $"a finish at a plain vehicle's speed (launch force {force:F0}) leaves bones for a faster one to break");
         Assert.True(bones.TotalBonesScore >= expected * bones.bonesWorthMin && bones.TotalBonesScore <= expected * (bones.bonesWorthMax - 1), $"force {force:F0}: {expected} bones, score {bones.TotalBonesScore}");
     }
 

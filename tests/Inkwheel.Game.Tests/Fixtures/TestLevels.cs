@@ -1,0 +1,17 @@
+using Inkwheel.Game.Content;
+
+namespace Inkwheel.Game.Tests.Fixtures;
+
+/// <summary>Level files written for the tests (Fixtures/levels), read by the game's own reader.</summary>
+internal static class TestLevels
+{
+    /// <summary>
+    /// A flat track with one obstacle of each kind ahead of the start: a ceiling 4 units up from
+    /// x −16 to −12, a block from −60 to −57 rising to 1.2, a plank from −110 to −98 at 1.6 to 2;
+    /// the opponent sets its top speed and throttle phases and leaves the rest to the tuning.
+    /// </summary>
+    public static LevelDefinition ObstacleCourse => Read("obstacle-course.json");
+
+    private static LevelDefinition Read(string file) =>
+        LevelFileReader.Read(Path.Combine(AppContext.BaseDirectory, "Fixtures", "levels", file));
+}
