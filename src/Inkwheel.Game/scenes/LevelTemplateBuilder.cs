@@ -47,9 +47,9 @@ public static class LevelTemplateBuilder
         BuildFinishGate(engine, root, level);
         BuildTriggers(engine, root, level, tuning, assets);
         BuildCoins(engine, root, level, tuning, assets);
+        // Only the player's paper: the opponent draws behind it, out of sight, and a panel of its
+        // own (its area may differ, to keep its random frames low) would only show through.
         BuildPaper(engine, root, "Player Paper", level.Player.DrawingArea, Palette.Paper);
-        if (level.Opponent is { } opponent)
-            BuildPaper(engine, root, "Opponent Paper", opponent.DrawingArea, Palette.OpponentPaper);
         return root;
     }
 

@@ -14,7 +14,6 @@ public static class Palette
     public static readonly Color FarHills = Color.FromBytes(84, 128, 110);
     public static readonly Color FinishPost = Color.FromBytes(236, 236, 240);
     public static readonly Color Paper = Color.FromBytes(250, 247, 236, 200);
-    public static readonly Color OpponentPaper = Color.FromBytes(244, 226, 226, 170);
     public static readonly Color Ink = Color.FromBytes(30, 34, 48);
     public static readonly Color OpponentInk = Color.FromBytes(170, 40, 50);
     public static readonly Color Coin = Color.FromBytes(250, 196, 40);
