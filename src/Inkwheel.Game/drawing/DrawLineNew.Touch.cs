@@ -13,10 +13,14 @@ public sealed partial class DrawLineNew
             return;
         _isTouchDownOnFirstDraw = true;
 
-        // A miss keeps the last hit: a finger that goes down or up just off the surface still counts where it last was.
-        CastRay(pos);
+        // The surface is the paper, so a ray that misses it is a finger beside the paper. An up
+        // there counts where the finger last was on the paper, so a stroke dragged off the edge
+        // and released ends at the edge and is kept. A down there is outside: the last hit is
+        // where the previous stroke ended, and a stroke begun there would draw (and, at the
+        // start, build a bar) from that end to wherever the finger comes in.
+        var onSurface = CastRay(pos);
         var inside = IsLatestPositionInBounds();
-        if (value && inside)
+        if (value && inside && onSurface)
         {
             BeginStroke();
         }

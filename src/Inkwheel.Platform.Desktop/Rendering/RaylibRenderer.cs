@@ -192,20 +192,18 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             var n = _linePoints.Count;
             if (n < 2 || line.Width <= 0f)
                 continue;
-            if (_ribbon.Length < 2 * n)
-                _ribbon = new System.Numerics.Vector3[Math.Max(2 * n, _ribbon.Length * 2)];
-            RibbonBuilder.Build(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_linePoints), line.Width, eye, viewDirection, perspective, _ribbon);
+            var needed = RibbonBuilder.MaxVertexCount(n);
+            if (_ribbon.Length < needed)
+                _ribbon = new System.Numerics.Vector3[Math.Max(needed, _ribbon.Length * 2)];
+            var vertices = RibbonBuilder.Build(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_linePoints), line.Width, eye, viewDirection, perspective, _ribbon);
             var c = ToRaylib(line.Color);
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            for (var i = 0; i + 1 < n; i++)
+            for (var i = 0; i + 2 < vertices; i += 3)
             {
-                Vertex(_ribbon[2 * i], 0f, 0f);
-                Vertex(_ribbon[2 * i + 1], 0f, 1f);
-                Vertex(_ribbon[2 * i + 3], 1f, 1f);
-                Vertex(_ribbon[2 * i], 0f, 0f);
-                Vertex(_ribbon[2 * i + 3], 1f, 1f);
-                Vertex(_ribbon[2 * i + 2], 1f, 0f);
+                Vertex(_ribbon[i], 0f, 0f);
+                Vertex(_ribbon[i + 1], 0f, 1f);
+                Vertex(_ribbon[i + 2], 1f, 1f);
             }
 
             Rlgl.End();
