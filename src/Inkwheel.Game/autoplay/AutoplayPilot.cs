@@ -81,8 +81,9 @@ public sealed partial class AutoplayPilot : IEngineSystem
         if (engine.Clock.PausedFor != PauseReason.None)
             return;
 
-        // A result can come before the race (out of ink) as well as after it.
-        if (_phase > Phase.WaitForDrawing && engine.FindObjectOfType<RaceResult>() is { IsShowing: true })
+        // A result comes after the race, or before it when the ink ran out. Between the start and
+        // "GO!" none is the pilot's to answer: one showing then ended a race someone else drove.
+        if ((_phase is Phase.Drawing or Phase.WaitForGate or Phase.Racing) && engine.FindObjectOfType<RaceResult>() is { IsShowing: true })
         {
             OnResultShowing(engine);
             return;
