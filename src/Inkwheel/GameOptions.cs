@@ -17,6 +17,12 @@ public sealed record GameOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The reference frame named after <c>--autoplay</c>; null for the frames file's default.</summary>
+    public string? AutoplayFrame { get; init; }
+
+    /// <summary>Follow the opponent after the result and end a headless run once the level is reported.</summary>
+    public bool WatchOpponent { get; init; }
+
     public bool Headless { get; init; }
 
     public int? Frames { get; init; }

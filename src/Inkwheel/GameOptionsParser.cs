@@ -16,7 +16,10 @@ public static class GameOptionsParser
           --data-dir PATH           folder for preferences and saves
           --seed N                  seed of the shared random generator
           --reset                   forget all progress before starting
-          --autoplay                draw and drive automatically
+          --autoplay [FRAME]        draw and drive automatically; FRAME names a reference frame
+                                    of content/frames.json (default: its default, the triangle)
+          --watch-opponent          headless: stay on the result screen, report the opponent's
+                                    arrival (opponent=finished time=T, or opponent=none), then quit
           --headless                run without a window
           --frames N                quit after N frames
           --screenshot PATH         save the last frame as PNG
@@ -47,6 +50,10 @@ public static class GameOptionsParser
                 return args[++i];
             }
 
+            // A value that may be left out: the next word unless it is the next flag.
+            string? OptionalValue() =>
+                i + 1 < args.Count && !args[i + 1].StartsWith('-') ? args[++i] : null;
+
             try
             {
                 options = flag switch
@@ -56,7 +63,8 @@ public static class GameOptionsParser
                     "--data-dir" => options with { DataDir = Next() },
                     "--seed" => options with { Seed = Int(flag, Next(), min: int.MinValue) },
                     "--reset" => options with { Reset = true },
-                    "--autoplay" => options with { Autoplay = true },
+                    "--autoplay" => options with { Autoplay = true, AutoplayFrame = OptionalValue() },
+                    "--watch-opponent" => options with { WatchOpponent = true },
                     "--headless" => options with { Headless = true },
                     "--frames" => options with { Frames = Int(flag, Next(), min: 1) },
                     "--screenshot" => options with { Screenshot = Next() },

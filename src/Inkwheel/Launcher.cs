@@ -37,6 +37,13 @@ public static class Launcher
             return 0;
         }
 
+        ReferenceFrameDefinition? frame = null;
+        if (options.Autoplay && !TryFindFrame(options.AutoplayFrame, out frame, out error))
+        {
+            stderr.WriteLine($"Inkwheel: {error}");
+            return 2;
+        }
+
         var log = new Log(new ConsoleLogSink(stdout, stderr));
         var dataFolder = options.DataDir ?? DataFolder.Default();
         PreferenceStore prefs;
@@ -87,13 +94,17 @@ public static class Launcher
         // After the boot scene has loaded the save, before the game scene reads the level number.
         if (options.Level is int level)
             engine.Post(() => assets.ChooseLevel(level));
-        var script = options.Autoplay ? new ScriptedInput() : null;
+        var script = frame is not null ? new ScriptedInput() : null;
         if (script is not null)
-            engine.AddSystem(new AutoplayPilot(script));
+            engine.AddSystem(new AutoplayPilot(script, frame!) { AdvanceAfterResult = !options.WatchOpponent });
 
         if (options.Headless)
         {
             assets.Results.Write = stdout.WriteLine;
+            assets.Results.WatchOpponent = options.WatchOpponent;
+            // Nothing more happens on a watched level: the pilot stays on its result screen.
+            if (options.WatchOpponent)
+                assets.Results.LevelReported = () => engine.GetSystem<WindowSystem>()?.RequestClose();
             if (options.Screenshot is not null)
                 log.Warning("--screenshot needs the window; a headless run draws nothing to save.");
             return RunHeadless(engine, options.Frames ?? DefaultHeadlessFrames, script);
@@ -115,6 +126,28 @@ public static class Launcher
         {
             presentation?.Dispose();
         }
+    }
+
+    /// <summary>The reference frame <c>--autoplay</c> names, or the frames file's default.</summary>
+    private static bool TryFindFrame(string? name, out ReferenceFrameDefinition? frame, out string error)
+    {
+        frame = null;
+        error = "";
+        ReferenceFrameLibrary frames;
+        try
+        {
+            frames = ReferenceFrameLibrary.LoadDefault();
+        }
+        catch (ContentException e)
+        {
+            error = e.Message;
+            return false;
+        }
+
+        frame = name is null ? frames.Default : frames.Find(name);
+        if (frame is null)
+            error = $"--autoplay: there is no reference frame named '{name}'; the frames are: {string.Join(", ", frames.Names)}.";
+        return frame is not null;
     }
 
     private static int RunHeadless(Engine engine, int frames, ScriptedInput? script)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkwheel.Game.Content;
 using Inkwheel.Game.Drawing;
 using Inkwheel.Game.Levels;
 using Inkwheel.Game.Race;
@@ -13,12 +14,14 @@ namespace Inkwheel.Game.Autoplay;
 
 /// <summary>
 /// Plays the game through the real input path (behind <c>--autoplay</c>, and in end-to-end tests):
-/// once the drawing opens it drags a triangle frame from the seat to every wheel and along the
-/// bottom, presses Enter when the start gate opens, and after "GO!" holds Space, letting go
-/// while the seat tips too far so the vehicle does not flip. While the game is paused its hands
+/// once the drawing opens it drags the strokes of its reference frame (the triangle unless told
+/// otherwise: the seat to every wheel, then along the bottom), presses Enter when the start gate
+/// opens, and after "GO!" holds Space, letting go while the seat tips too far so the vehicle does
+/// not flip. A frame that cannot open the gate is played out as a player would (see
+/// <c>AutoplayPilot.Stuck.cs</c>), so the level still ends. While the game is paused its hands
 /// rest; a throttle the pause took from it is let go and pressed again, as a player would.
 /// </summary>
-public sealed class AutoplayPilot : IEngineSystem
+public sealed partial class AutoplayPilot : IEngineSystem
 {
     /// <summary>World distance between two scripted finger moves.</summary>
     public const float MoveStep = 0.35f;
@@ -27,6 +30,7 @@ public sealed class AutoplayPilot : IEngineSystem
     public const int MovesPerFrame = 1;
 
     private readonly ScriptedInput _input;
+    private readonly ReferenceFrameDefinition _frame;
     private readonly Queue<Vector2> _moves = new();
     private readonly Queue<List<Vector3>> _strokes = new();
     private DrawLineNew? _drawLine;
@@ -34,7 +38,12 @@ public sealed class AutoplayPilot : IEngineSystem
     private float _wait;
     private bool _throttle;
 
-    public AutoplayPilot(ScriptedInput input) => _input = input;
+    /// <summary>A pilot whose hands are <paramref name="input"/>, drawing <paramref name="frame"/> on every level.</summary>
+    public AutoplayPilot(ScriptedInput input, ReferenceFrameDefinition frame)
+    {
+        _input = input;
+        _frame = frame;
+    }
 
     private enum Phase
     {
@@ -51,6 +60,9 @@ public sealed class AutoplayPilot : IEngineSystem
     /// <summary>Whether the pilot has finished drawing and asked for the start.</summary>
     public bool HasStarted => _phase >= Phase.WaitForGo;
 
+    /// <summary>The reference frame it draws.</summary>
+    public ReferenceFrameDefinition Frame => _frame;
+
     void IEngineSystem.BeginFrame(Engine engine)
     {
         var drawLine = engine.FindObjectOfType<DrawLineNew>();
@@ -61,12 +73,21 @@ public sealed class AutoplayPilot : IEngineSystem
             _wait = 0f;
             _strokes.Clear();
             _moves.Clear();
+            ResetStuck();
         }
 
         // Under any overlay (the pause menu, a publisher screen, the no-connection panel) the pilot
         // waits like a player would.
         if (engine.Clock.PausedFor != PauseReason.None)
             return;
+
+        // A result comes after the race, or before it when the ink ran out. Between the start and
+        // "GO!" none is the pilot's to answer: one showing then ended a race someone else drove.
+        if ((_phase is Phase.Drawing or Phase.WaitForGate or Phase.Racing) && engine.FindObjectOfType<RaceResult>() is { IsShowing: true })
+        {
+            OnResultShowing(engine);
+            return;
+        }
 
         switch (_phase)
         {
@@ -83,6 +104,10 @@ public sealed class AutoplayPilot : IEngineSystem
                     _input.KeyUp(Key.Enter);
                     _phase = Phase.WaitForGo;
                 }
+                else
+                {
+                    WhileTheGateStaysShut(engine);
+                }
 
                 break;
             case Phase.WaitForGo:
@@ -94,22 +119,27 @@ public sealed class AutoplayPilot : IEngineSystem
 
                 break;
             case Phase.Racing:
-                if (engine.FindObjectOfType<RaceResult>() is { IsShowing: true })
-                {
-                    Release();
-                    _wait += engine.Clock.UnscaledDeltaTime;
-                    if (_wait > 1f && AdvanceAfterResult)
-                    {
-                        _input.KeyDown(Key.Enter);
-                        _input.KeyUp(Key.Enter);
-                        _wait = float.NegativeInfinity;
-                    }
-
-                    break;
-                }
-
                 Throttle(engine);
                 break;
+        }
+    }
+
+    private void OnResultShowing(Engine engine)
+    {
+        OnFirstResultFrame();
+        Release();
+        if (_input.IsDown)
+            _input.Up();
+
+        // The crash score screen counts its bones first; Next before that would cut the score short.
+        if (engine.FindObjectOfType<BrokenBonesUi>() is { HasCounted: false })
+            return;
+        _wait += engine.Clock.UnscaledDeltaTime;
+        if (_wait > 1f && AdvanceAfterResult)
+        {
+            _input.KeyDown(Key.Enter);
+            _input.KeyUp(Key.Enter);
+            _wait = float.NegativeInfinity;
         }
     }
 
@@ -123,20 +153,18 @@ public sealed class AutoplayPilot : IEngineSystem
             return;
         PlanFrame(engine);
         _phase = Phase.Drawing;
+        _wait = 0f;
     }
 
     private void PlanFrame(Engine engine)
     {
         var root = PlayerDriving(engine)?.SceneObject;
         var seat = root?.GetComponentInChildren<SeatController>();
-        if (root is null || seat is null)
+        if (root is null || seat is null || _drawLine is null)
             return;
         var wheels = root.GetComponentsInChildren<WheelAxisController>().Select(a => a.Transform.Position).OrderBy(p => p.X).ToList();
-        var seatPoint = seat.Transform.Position;
-        foreach (var wheel in wheels)
-            _strokes.Enqueue(Line(seatPoint, wheel));
-        for (var i = 0; i + 1 < wheels.Count; i++)
-            _strokes.Enqueue(Line(wheels[i], wheels[i + 1]));
+        foreach (var stroke in ReferenceFrameLayout.Strokes(_frame, seat.Transform.Position, wheels, Area(_drawLine), MoveStep))
+            _strokes.Enqueue(stroke);
     }
 
     private void Draw(Engine engine)
@@ -155,6 +183,7 @@ public sealed class AutoplayPilot : IEngineSystem
             if (!_strokes.TryDequeue(out var stroke))
             {
                 _phase = Phase.WaitForGate;
+                _wait = 0f;
                 return;
             }
 
@@ -207,12 +236,6 @@ public sealed class AutoplayPilot : IEngineSystem
 
     private static PlayerDriving? PlayerDriving(Engine engine) => engine.FindObjectOfType<PlayerDriving>();
 
-    private static List<Vector3> Line(Vector3 from, Vector3 to)
-    {
-        var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(from, to) / MoveStep));
-        var points = new List<Vector3>(steps + 1);
-        for (var i = 0; i <= steps; i++)
-            points.Add(Vector3.Lerp(from, to, i / (float)steps));
-        return points;
-    }
+    private static DrawingAreaDefinition Area(DrawLineNew drawing) =>
+        new(drawing.minXBounds, drawing.maxXBounds, drawing.minYBounds, drawing.maxYBounds);
 }

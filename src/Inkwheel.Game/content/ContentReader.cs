@@ -92,6 +92,12 @@ public sealed class ContentReader
     public int OptionalInteger(JsonElement parent, string path, string name, int fallback, int? min = null) =>
         parent.TryGetProperty(name, out var value) ? CheckInteger(value, Join(path, name), min) : fallback;
 
+    public bool Bool(JsonElement parent, string path, string name)
+    {
+        Required(parent, path, name);
+        return OptionalBool(parent, path, name, false);
+    }
+
     public bool OptionalBool(JsonElement parent, string path, string name, bool fallback)
     {
         if (!parent.TryGetProperty(name, out var value))

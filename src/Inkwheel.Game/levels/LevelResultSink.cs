@@ -1,10 +1,18 @@
 namespace Inkwheel.Game.Levels;
 
 /// <summary>
-/// Where finished levels are reported, one line each ("level=1 result=success time=23.37 coins=0").
-/// The headless runs print them; the window leaves <see cref="Write"/> unset and nothing is written.
+/// Where finished levels are reported, one line each ("level=1 result=success time=23.37 coins=0",
+/// a lost one with " why=..."), the crash score ("bones=7/10 score=98") and, when the opponent is
+/// watched, how far it got ("opponent=finished time=25.10" or "opponent=none"). The headless runs
+/// print them; the window leaves <see cref="Write"/> unset and nothing is written.
 /// </summary>
 public sealed class LevelResultSink
 {
     public Action<string>? Write { get; set; }
+
+    /// <summary>After the result, follow the opponent to the finish and report it (<c>--watch-opponent</c>).</summary>
+    public bool WatchOpponent { get; set; }
+
+    /// <summary>Runs once everything there is to say about a watched level has been written.</summary>
+    public Action? LevelReported { get; set; }
 }

@@ -43,6 +43,9 @@ public sealed class RaceResult : Component
     /// <summary>In the crash-dummy cohort the finish is not the end: the vehicle runs on to the crash jump and the score screen ends the level.</summary>
     public bool CrashFinale => Services.ABTestControl.Instance(Engine) is { crashDummy: true };
 
+    /// <summary>What raised the game over ("fall", "ground", "idle"); the result line gives it as the reason.</summary>
+    public StringValue? gameOverCause;
+
     /// <summary>Angular drag on the player's wheels once the race is over: a light brake.</summary>
     public float coastDrag = 1.5f;
 
@@ -87,14 +90,14 @@ public sealed class RaceResult : Component
     {
         if (!CrashFinale)
         {
-            Decide("success", winScreen, Next, "Win");
+            Decide("success", null, winScreen, Next, "Win");
             return;
         }
 
         if (_decided)
             return;
         _decided = true;
-        Report("success");
+        Report("success", null);
     }
 
     /// <summary>The crash jump: the dummy flies, the crash camera follows it.</summary>
@@ -118,7 +121,7 @@ public sealed class RaceResult : Component
         Show(bonesScreen, Next, "Win");
     }
 
-    public void OnFailed() => Decide("failed", failScreen, Retry, "Fail");
+    public void OnFailed() => Decide("failed", "opponent", failScreen, Retry, "Fail");
 
     /// <summary>The ink ran out before the start gate opened and no extra-ink offer stands: the level is lost, Retry plays it again.</summary>
     public void OnOutOfInkFail()
@@ -126,7 +129,7 @@ public sealed class RaceResult : Component
         if (_decided)
             return;
         _decided = true;
-        Report("failed");
+        Report("failed", "ink");
         StartSequence(ShowAfterDelay(outOfInkScreen, Retry, "Fail", outOfInkDelay));
     }
 
@@ -140,7 +143,7 @@ public sealed class RaceResult : Component
             finish.FailChecked = true;
         StopPlayer();
         _decided = true;
-        Report("gameover");
+        Report("gameover", gameOverCause?.Value is { Length: > 0 } cause ? cause : "unknown");
         StartSequence(ShowAfterDelay(gameOverScreen, Retry, "Fail", delayToShowUI));
     }
 
@@ -155,6 +158,19 @@ public sealed class RaceResult : Component
 
     public void Retry() => Engine.Scenes.LoadScene(SceneIndex.Game);
 
+    /// <summary>The crash score screen has counted: its bones and score go to the result sink ("bones=7/10 score=98").</summary>
+    public void ReportBones(BrokenBonesUi bones)
+    {
+        resultSink?.Write?.Invoke(string.Create(CultureInfo.InvariantCulture, $"bones={bones.BonesLit}/{bones.bonesList.Count} score={bones.TotalBonesScore}"));
+    }
+
+    // A cause left from an earlier level must not explain this one's game over.
+    protected override void Awake()
+    {
+        if (gameOverCause is not null)
+            gameOverCause.Value = "";
+    }
+
     protected override void Update()
     {
         // Under an overlay (the pause menu) the screen's button is out of reach, and Enter with it.
@@ -166,13 +182,13 @@ public sealed class RaceResult : Component
         }
     }
 
-    private void Decide(string result, SceneObject? screen, Action action, string sound)
+    private void Decide(string result, string? why, SceneObject? screen, Action action, string sound)
     {
         if (_decided)
             return;
         _decided = true;
         StopPlayer();
-        Report(result);
+        Report(result, why);
         Show(screen, action, sound);
     }
 
@@ -208,12 +224,13 @@ public sealed class RaceResult : Component
         root.GetComponentInChildren<SeatController>()?.StopCheckingTimeOnGround();
     }
 
-    private void Report(string result)
+    /// <summary>Writes the result line: <paramref name="result"/> and, for a lost race, <paramref name="why"/> ("opponent", "ink", or the game over's cause).</summary>
+    private void Report(string result, string? why)
     {
         OnRaceDecided.Invoke(result == "success");
         if (resultSink?.Write is not { } sink)
             return;
         var time = _raceStart < 0f ? 0f : Clock.Time - _raceStart;
-        sink(string.Create(CultureInfo.InvariantCulture, $"level={playerLevel?.Value ?? 0} result={result} time={time:F2} coins={coins?.Value ?? 0}"));
+        sink(string.Create(CultureInfo.InvariantCulture, $"level={playerLevel?.Value ?? 0} result={result} time={time:F2} coins={coins?.Value ?? 0}{(why is null ? "" : " why=" + why)}"));
     }
 }

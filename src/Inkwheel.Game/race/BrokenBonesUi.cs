@@ -36,8 +36,16 @@ public sealed class BrokenBonesUi : Component
     public Platform.Events.ResponseList OnBonesCounted = new();
 
     private int _totalBonesScore;
+    private int _bonesLit;
+    private bool _hasCounted;
 
     public int TotalBonesScore => _totalBonesScore;
+
+    /// <summary>Icons lit so far.</summary>
+    public int BonesLit => _bonesLit;
+
+    /// <summary>The count is over (or there was nothing to count): the score stands.</summary>
+    public bool HasCounted => _hasCounted;
 
     /// <summary>Number of icons a launch force lights: its share of <see cref="FullScoreForce"/>, truncated, at most all of them.</summary>
     public static int BonesFor(float launchForce, int icons)
@@ -52,6 +60,7 @@ public sealed class BrokenBonesUi : Component
         if (totalDummyLaunchForce is null)
         {
             Log.Warning($"BrokenBonesUi on '{Name}': no launch force to score.");
+            _hasCounted = true;
             return;
         }
 
@@ -64,6 +73,7 @@ public sealed class BrokenBonesUi : Component
         for (var i = 0; i < count; i++)
         {
             _totalBonesScore += Engine.Random.Range(bonesWorthMin, bonesWorthMax);
+            _bonesLit++;
             WriteScore(_totalBonesScore.ToString(CultureInfo.InvariantCulture));
             var bone = bonesList[i];
             if (bone.IsAlive())
@@ -71,6 +81,7 @@ public sealed class BrokenBonesUi : Component
             yield return Wait.Seconds(delay);
         }
 
+        _hasCounted = true;
         OnBonesCounted.Invoke();
     }
 

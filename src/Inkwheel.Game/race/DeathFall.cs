@@ -13,6 +13,9 @@ public sealed class DeathFall : Component, ITriggerHandler
 {
     public GameEvent? OnGameOver;
 
+    /// <summary>Told "fall" before the game over is raised, so the result can say why the race was lost.</summary>
+    public StringValue? gameOverCause;
+
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag(Tags.PlayerSeat))
@@ -23,6 +26,8 @@ public sealed class DeathFall : Component, ITriggerHandler
             return;
         }
 
+        if (gameOverCause is not null)
+            gameOverCause.Value = "fall";
         OnGameOver.RaiseEmpty();
     }
 }

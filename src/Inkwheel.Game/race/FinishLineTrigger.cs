@@ -22,6 +22,9 @@ public sealed class FinishLineTrigger : Component, ITriggerHandler
 
     public GameEvent? OnAiCrossedFinishLine;
 
+    /// <summary>Raised whenever the opponent's seat enters, even once the race is decided: how far the opponent gets is worth knowing either way.</summary>
+    public GameEvent? OnOpponentSeatReached;
+
     public GameEvent? OnGameSuccess;
 
     public GameEvent? OnGameFailed;
@@ -39,9 +42,11 @@ public sealed class FinishLineTrigger : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
+        var arrived = other.SceneObject;
+        if (arrived.CompareTag(Tags.OpponentSeat))
+            OnOpponentSeatReached?.RaiseEmpty();
         if (FailChecked)
             return;
-        var arrived = other.SceneObject;
         if (arrived.CompareTag(Tags.PlayerSeat))
             PlayerArrived(arrived);
         else if (arrived.CompareTag(Tags.OpponentSeat))

@@ -54,6 +54,8 @@ public sealed class GameAssets
         OnCountdownFinished = Event("OnCountdownFinished");
         OnJointDetached = Event("OnJointDetached");
         OnGameOver = Event("OnGameOver");
+        GameOverCause = Value(new StringValue("GameOverCause"));
+        OnOpponentReachedFinish = Event("OnOpponentReachedFinish");
         OnPlayerCrossedFinishLine = Event("OnPlayerCrossedFinishLine");
         OnAiCrossedFinishLine = Event("OnAiCrossedFinishLine");
         OnGameSuccess = Event("OnGameSuccess");
@@ -286,6 +288,12 @@ public sealed class GameAssets
     public GameEvent OnJointDetached { get; }
 
     public GameEvent OnGameOver { get; }
+
+    /// <summary>Why the last game over was raised: "fall", "ground" or "idle", written just before the raise.</summary>
+    public StringValue GameOverCause { get; }
+
+    /// <summary>Raised whenever the opponent's seat enters the finish line, the race decided or not.</summary>
+    public GameEvent OnOpponentReachedFinish { get; }
 
     /// <summary>The values kept in the save document, in document order. Append only: loading matches by position.</summary>
     public IReadOnlyList<ISaveDataHolderJson> Progress => new ISaveDataHolderJson[] { PlayerLevel, Coins, LevelForDisplay };

@@ -76,6 +76,7 @@ public static class GameSceneBuilder
         result.playerLevel = a.PlayerLevel;
         result.coins = a.CoinsCollectedOnLevel;
         result.resultSink = a.Results;
+        result.gameOverCause = a.GameOverCause;
         result.delayToShowUI = t.DelayToShowUI;
         result.coastDrag = t.CoastDrag;
         result.cameraManager = cameras.Manager;
@@ -93,6 +94,7 @@ public static class GameSceneBuilder
         result.bonesScreen = GameHudBuilder.BonesScreen(engine, hud.Canvas, a, t, result.Next);
         result.gameOverScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Game Over Screen", "Crashed!", "Keep the seat up and keep moving.", "RETRY", red, result.Retry);
         GameServicesBuilder.Build(engine, a, result);
+        BuildReports(engine, a, result);
         BuildMultipliers(engine, a, t, result);
         result.outOfInkScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Out Of Ink Screen", "Out of ink", "Reach the seat and both wheels with less ink.", "RETRY", red, result.Retry);
 
@@ -145,6 +147,25 @@ public static class GameSceneBuilder
         // OnEnableExtraInkOption and withdrawn when declined comes before this screen, never after.
         Listen(engine, a.OnOutOfInkFail).OnRaiseEmpty.Add(result.OnOutOfInkFail);
         BoostersBuilder.Build(engine, a, t, hud, result);
+    }
+
+    /// <summary>
+    /// What the result sink hears besides the result line: the crash score once it is counted, and
+    /// the opponent's arrival when it is watched.
+    /// </summary>
+    private static void BuildReports(Engine engine, GameAssets a, RaceResult result)
+    {
+        var bones = result.bonesScreen!.Transform.Find("Panel")!.SceneObject.GetComponent<BrokenBonesUi>()!;
+        bones.OnBonesCounted.Add(() => result.ReportBones(bones));
+
+        var watch = result.SceneObject.AddComponent<OpponentFinishWatch>();
+        watch.resultSink = a.Results;
+        watch.aiDriveHolder = a.AiDriveHolder;
+        watch.opponentSeatX = a.OpponentSeatX;
+        Listen(engine, a.OnCountdownFinished).OnRaiseEmpty.Add(watch.OnRaceBegan);
+        Listen(engine, a.OnOpponentReachedFinish).OnRaiseEmpty.Add(watch.OnOpponentReachedFinish);
+        result.OnRaceDecided.Add(won => watch.OnRaceDecided(won, result.CrashFinale));
+        bones.OnBonesCounted.Add(watch.OnBonesCounted);
     }
 
     /// <summary>

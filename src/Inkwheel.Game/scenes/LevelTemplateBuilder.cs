@@ -145,6 +145,7 @@ public static class LevelTemplateBuilder
         line.finishLineXWorldPosition = assets.FinishLineX;
         line.OnPlayerCrossedFinishLine = assets.OnPlayerCrossedFinishLine;
         line.OnAiCrossedFinishLine = assets.OnAiCrossedFinishLine;
+        line.OnOpponentSeatReached = assets.OnOpponentReachedFinish;
         line.OnGameSuccess = assets.OnGameSuccess;
         line.OnGameFailed = assets.OnGameFailed;
         line.delayToShowUI = tuning.DelayToShowUI;
@@ -167,7 +168,9 @@ public static class LevelTemplateBuilder
         foreach (var zone in level.FallZones)
         {
             var fall = Trigger(engine, root, "Fall Zone", Centre(zone), Size(zone, depth + 4f));
-            fall.AddComponent<DeathFall>().OnGameOver = assets.OnGameOver;
+            var death = fall.AddComponent<DeathFall>();
+            death.OnGameOver = assets.OnGameOver;
+            death.gameOverCause = assets.GameOverCause;
         }
 
         var mud = new Material("Mud", Color.FromBytes(104, 72, 44));

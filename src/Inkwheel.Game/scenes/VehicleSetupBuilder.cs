@@ -215,6 +215,7 @@ public static class VehicleSetupBuilder
         controller.timeOnGroundBeforeGameOver = tuning.SeatGroundSeconds;
         controller.timePlayerIdleBeforeGameOver = tuning.SeatIdleSeconds;
         controller.OnGameOver = side.IsPlayer ? assets.OnGameOver : null;
+        controller.gameOverCause = side.IsPlayer ? assets.GameOverCause : null;
         controller.myXWorldPosition = side.IsPlayer ? assets.PlayerSeatX : assets.OpponentSeatX;
         controller.rightSideSeatLock = Lock(engine, root, "Seat Lock Right", new Vector3(at, z + depth / 2f), tuning, parts, body, side);
         controller.leftSideSeatLock = Lock(engine, root, "Seat Lock Left", new Vector3(at, z - depth / 2f), tuning, parts, body, side);

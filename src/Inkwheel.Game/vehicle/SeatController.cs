@@ -25,6 +25,9 @@ public sealed class SeatController : Component, IContactHandler
 
     public GameEvent? OnGameOver;
 
+    /// <summary>Told "ground" or "idle" before the game over is raised, so the result can say why the race was lost.</summary>
+    public StringValue? gameOverCause;
+
     public float timeOnGroundBeforeGameOver;
 
     public float timePlayerIdleBeforeGameOver;
@@ -98,7 +101,7 @@ public sealed class SeatController : Component, IContactHandler
             {
                 _timeStay += Clock.FixedDeltaTime;
                 if (_timeStay > timePlayerIdleBeforeGameOver)
-                    OnGameOver?.RaiseEmpty();
+                    RaiseGameOver("idle");
             }
             else if (v < IdleSpeed)
             {
@@ -126,6 +129,15 @@ public sealed class SeatController : Component, IContactHandler
             return;
         _timeOnGround += Clock.FixedDeltaTime;
         if (_timeOnGround > timeOnGroundBeforeGameOver)
-            OnGameOver?.RaiseEmpty();
+            RaiseGameOver("ground");
+    }
+
+    private void RaiseGameOver(string cause)
+    {
+        if (OnGameOver is null)
+            return;
+        if (gameOverCause is not null)
+            gameOverCause.Value = cause;
+        OnGameOver.RaiseEmpty();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkwheel.Game.Autoplay;
+using Inkwheel.Game.Content;
 using Inkwheel.Game.Drawing;
 using Inkwheel.Game.Race;
 using Inkwheel.Game.Scenes;
@@ -13,19 +14,21 @@ namespace Inkwheel.Game.Tests.Fixtures;
 /// <summary>
 /// The real game on the headless host: real content, real scenes, scripted input. A test plays
 /// it by hand (strokes in world points, turned into screen drags) or lets the autoplay pilot play.
+/// The pilot draws the named reference frame (the frames file's default without one).
 /// The level is chosen as <c>--level</c> chooses it, shown under its own number unless
 /// a shown level is given; a null level starts where the save says, as a
 /// plain start does.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(int? level = 1, bool autoplay = false, string? cohort = null, int seed = 1, string? dataFolder = null, int? shownLevel = null)
+    public GameRun(int? level = 1, bool autoplay = false, string? cohort = null, int seed = 1, string? dataFolder = null, int? shownLevel = null, string? frame = null)
     {
         Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, DataFolder = dataFolder });
         Content = GameContent.InstallContent(Host.Engine);
         if (autoplay)
         {
-            Pilot = new AutoplayPilot(Host.Input);
+            var frames = ReferenceFrameLibrary.LoadDefault();
+            Pilot = new AutoplayPilot(Host.Input, frame is null ? frames.Default : frames.Find(frame)!);
             Host.Engine.AddSystem(Pilot);
         }
 

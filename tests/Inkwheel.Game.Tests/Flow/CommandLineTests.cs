@@ -51,6 +51,26 @@ public class CommandLineTests
         Assert.Equal(expected, o.RewardedAnswer);
     }
 
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, null, false, null)]
+    [InlineData(new[] { "--autoplay", "tall" }, "tall", false, null)]
+    [InlineData(new[] { "--autoplay", "--level", "2" }, null, false, 2)]
+    [InlineData(new[] { "--watch-opponent", "--autoplay", "cheap", "--level", "3" }, "cheap", true, 3)]
+    [InlineData(new[] { "--level", "1", "--autoplay", "-h" }, null, false, 1)]
+    public void AutoplayTakesAFrameNameOnlyWhenTheNextWordIsNoFlag(string[] args, string? frame, bool watch, int? level)
+    {
+        Assert.True(GameOptionsParser.TryParse(args, out var o, out _));
+        Assert.Equal((true, frame, watch, level), (o.Autoplay, o.AutoplayFrame, o.WatchOpponent, o.Level));
+    }
+
+    [Fact]
+    public void AnUnknownFrameNameExitsWithCodeTwoListingTheFrames()
+    {
+        var errors = new StringWriter();
+        Assert.Equal(2, Launcher.Run(new[] { "--headless", "--autoplay", "bicycle" }, new StringWriter(), errors));
+        Assert.Contains("no reference frame named 'bicycle'; the frames are: triangle, cheap, sturdy, tall, long, heavy, clever.", errors.ToString());
+    }
+
     [Fact]
     public void BadFlagExitsWithCodeTwoAndHelpExitsZero()
     {

@@ -92,7 +92,7 @@ public class OutOfInkTests
         Assert.Null(Shown(run));
         Assert.True(run.Host.RunUntil(() => Shown(run) is not null, 3f), "the fail screen shows");
         Assert.InRange(run.Engine.Clock.Time - emptyAt, run.Content.Tuning.OutOfInkFailDelay - 0.05f, run.Content.Tuning.OutOfInkFailDelay + 0.1f);
-        Assert.Equal(new[] { "level=2 result=failed time=0.00 coins=0" }, lines);
+        Assert.Equal(new[] { "level=2 result=failed time=0.00 coins=0 why=ink" }, lines);
 
         var before = run.Drawing;
         ClickRetry(run);

@@ -43,9 +43,56 @@ public class RaceResultTests
 
         Assert.True(run.Host.RunUntil(() => lines.Count > 0, 90f), "the race is decided");
         Assert.StartsWith($"level=1 result={result} time=", lines[0]);
+        Assert.Equal(fastOpponent, lines[0].EndsWith(" why=opponent", StringComparison.Ordinal));
         var shownAt = run.Engine.Clock.Time;
         Assert.InRange(shownAt - decidedAt, run.Content.Tuning.DelayToShowUI - 0.05f, run.Content.Tuning.DelayToShowUI + 0.1f);
         Assert.True(run.Engine.Find(screen) is { ActiveInHierarchy: true }, $"the {screen} shows");
+    }
+
+    /// <summary>
+    /// Watched, the opponent is followed past the player's result: its line comes after the result
+    /// line, with the time its seat entered the finish line counted from "GO!", whether it decided
+    /// the race (a strong opponent) or arrived after the player had won (a milder one).
+    /// </summary>
+    [Theory]
+    [InlineData(14f, 0f, "failed")]
+    [InlineData(10f, 0f, "success")]
+    public void AWatchedOpponentIsReportedAfterTheResultWithTheTimeItReachedTheFinish(float opponentSpeed, float release, string result)
+    {
+        using var run = new GameRun(level: 1, autoplay: true);
+        run.Pilot!.AdvanceAfterResult = false;
+        var lines = new List<string>();
+        var reported = 0;
+        var resultAt = -1f;
+        run.Assets.Results.Write = line =>
+        {
+            lines.Add(line);
+            resultAt = resultAt < 0f ? run.Engine.Clock.Time : resultAt;
+        };
+        run.Assets.Results.WatchOpponent = true;
+        run.Assets.Results.LevelReported = () => reported++;
+        var goAt = -1f;
+        var arrivedAt = -1f;
+        run.Assets.OnCountdownFinished.OnRaiseEmpty += () => goAt = run.Engine.Clock.Time;
+        run.Assets.OnOpponentReachedFinish.OnRaiseEmpty += () => arrivedAt = arrivedAt < 0f ? run.Engine.Clock.Time : arrivedAt;
+        Assert.True(run.Host.RunUntil(() => run.Player is { ShouldDrive: true }, 40f), "the race starts");
+        var opponent = run.Assets.AiDriveHolder.sceneObjectReference!.GetComponent<AIDriving>()!;
+        opponent.maxSpeed = opponentSpeed;
+        opponent.acceleration = 30f;
+        opponent.minReleaseGasTime = opponent.maxReleaseGasTime = release;
+        if (result == "failed")
+            run.Player!.MultiplyMaxSpeed(0.7f);
+        opponent.ResetWheelsMaxAngVel();
+        opponent.ResetWheelsSpeed();
+
+        Assert.True(run.Host.RunUntil(() => reported > 0, 120f), "the watched level is reported");
+        Assert.Equal(2, lines.Count);
+        Assert.StartsWith($"level=1 result={result} ", lines[0]);
+        Assert.True(arrivedAt > 0f, "the opponent reached the finish");
+        Assert.True((result == "success") == (arrivedAt > resultAt), "a beaten opponent arrives after the result, a winning one before it");
+        Assert.Equal($"opponent=finished time={arrivedAt - goAt:F2}", lines[1]);
+        run.Host.RunSeconds(2f);
+        Assert.Equal((2, 1), (lines.Count, reported));
     }
 
     [Fact]
@@ -88,7 +135,7 @@ public class RaceResultTests
         seat.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
 
         Assert.True(run.Host.RunUntil(() => overs > 0, 5f), "the fall zone raises the game over");
-        Assert.Equal(new[] { "level=2 result=gameover time=0.00 coins=0" }, lines);
+        Assert.Equal(new[] { "level=2 result=gameover time=0.00 coins=0 why=fall" }, lines);
         run.Host.RunSeconds(run.Content.Tuning.DelayToShowUI + 0.2f);
         Assert.True(run.Engine.Find("Game Over Screen") is { ActiveInHierarchy: true });
     }

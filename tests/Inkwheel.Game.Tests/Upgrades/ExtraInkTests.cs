@@ -110,6 +110,6 @@ public class ExtraInkTests
         }
 
         Assert.True(run.Host.RunUntil(() => IsUp(run, FailScreen), run.Content.Tuning.OutOfInkFailDelay + 1f), "the fail screen follows");
-        Assert.Equal(new[] { "level=2 result=failed time=0.00 coins=0" }, lines);
+        Assert.Equal(new[] { "level=2 result=failed time=0.00 coins=0 why=ink" }, lines);
     }
 }

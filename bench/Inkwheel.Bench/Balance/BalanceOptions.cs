@@ -1,0 +1,92 @@
+using System.Globalization;
+
+namespace Inkwheel.Bench.Balance;
+
+/// <summary>What <c>balance</c> was asked to race: every filter left out means all of it.</summary>
+public sealed record BalanceOptions
+{
+    public const string Usage = """
+        Usage: Inkwheel.Bench balance [options]
+          --levels LIST     levels to race, e.g. 2,5-7 (default: every shipped level)
+          --frames NAMES    reference frames, e.g. triangle,tall (default: all of content/frames.json)
+          --seeds LIST      seeds, e.g. 1-10 (the default)
+          --crash on|off    also race every case in the crash-dummy cohort for its score (default on)
+          --jobs N          game processes at once (default: processor count - 1)
+          --game PATH       the built game (default: src/Inkwheel's Release build beside this bench)
+        """;
+
+    public IReadOnlyList<int>? Levels { get; init; }
+
+    public IReadOnlyList<string>? Frames { get; init; }
+
+    public IReadOnlyList<int> Seeds { get; init; } = Enumerable.Range(1, 10).ToList();
+
+    public bool Crash { get; init; } = true;
+
+    public int Jobs { get; init; } = Math.Max(1, Environment.ProcessorCount - 1);
+
+    public string? Game { get; init; }
+
+    public bool Help { get; init; }
+
+    public static bool TryParse(IReadOnlyList<string> args, out BalanceOptions options, out string error)
+    {
+        options = new BalanceOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            if (flag is "--help" or "-h")
+            {
+                options = options with { Help = true };
+                continue;
+            }
+
+            if (i + 1 >= args.Count)
+            {
+                error = flag.StartsWith("--", StringComparison.Ordinal) ? $"{flag} needs a value." : $"Unknown option '{flag}'.";
+                return false;
+            }
+
+            var value = args[++i];
+            switch (flag)
+            {
+                case "--levels" when NumberRanges.TryParse(value, out var levels) && levels[0] >= 0:
+                    options = options with { Levels = levels };
+                    break;
+                case "--seeds" when NumberRanges.TryParse(value, out var seeds):
+                    options = options with { Seeds = seeds };
+                    break;
+                case "--frames" when value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) is { Length: > 0 } names:
+                    options = options with { Frames = names.Distinct().ToList() };
+                    break;
+                case "--crash" when value is "on" or "off":
+                    options = options with { Crash = value == "on" };
+                    break;
+                case "--jobs" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var jobs) && jobs >= 1:
+                    options = options with { Jobs = jobs };
+                    break;
+                case "--game":
+                    options = options with { Game = value };
+                    break;
+                case "--levels" or "--seeds":
+                    error = $"{flag} expects whole numbers and ranges such as 2,5-7, got '{value}'.";
+                    return false;
+                case "--frames":
+                    error = $"--frames expects frame names such as triangle,tall, got '{value}'.";
+                    return false;
+                case "--crash":
+                    error = $"--crash expects on or off, got '{value}'.";
+                    return false;
+                case "--jobs":
+                    error = $"--jobs expects a whole number of at least 1, got '{value}'.";
+                    return false;
+                default:
+                    error = $"Unknown option '{flag}'.";
+                    return false;
+            }
+        }
+
+        return true;
+    }
+}

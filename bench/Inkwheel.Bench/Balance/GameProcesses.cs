@@ -1,0 +1,123 @@
+using System.Diagnostics;
+
+namespace Inkwheel.Bench.Balance;
+
+/// <summary>
+/// Runs the built game, one headless process per race, several at once. Each process has a data
+/// folder of its own, started afresh (<c>--reset</c>), so no race sees another's progress, coins or
+/// upgrades; the pilot stays on its result screen and the game ends itself once the level is
+/// reported (<c>--watch-opponent</c>).
+/// </summary>
+public sealed class GameProcesses
+{
+    /// <summary>Frames a race may last: 150 s of game time, far beyond any level, the watch included.</summary>
+    public const int FrameCap = 9000;
+
+    /// <summary>Wall-clock limit of one process; a run still going then is ended and reported.</summary>
+    public static readonly TimeSpan WallLimit = TimeSpan.FromMinutes(4);
+
+    private readonly string _gameDll;
+    private readonly int _jobs;
+
+    public GameProcesses(string gameDll, int jobs)
+    {
+        _gameDll = gameDll;
+        _jobs = jobs;
+    }
+
+    /// <summary>Runs every case; <paramref name="onDone"/> is told how many have finished.</summary>
+    public async Task<Dictionary<BalanceCase, RaceOutcome>> RunAll(IReadOnlyList<BalanceCase> cases, Action<int> onDone)
+    {
+        var outcomes = new Dictionary<BalanceCase, RaceOutcome>();
+        var done = 0;
+        await Parallel.ForEachAsync(cases, new ParallelOptions { MaxDegreeOfParallelism = _jobs }, async (race, _) =>
+        {
+            var outcome = await Run(race);
+            lock (outcomes)
+            {
+                outcomes[race] = outcome;
+                onDone(++done);
+            }
+        });
+        return outcomes;
+    }
+
+    private async Task<RaceOutcome> Run(BalanceCase race)
+    {
+        var data = Directory.CreateTempSubdirectory("inkwheel-balance-");
+        var outcome = new RaceOutcome();
+        try
+        {
+            var start = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                RedirectStandardInput = true,
+                UseShellExecute = false,
+            };
+            foreach (var arg in Arguments(race, data.FullName))
+                start.ArgumentList.Add(arg);
+            using var process = Process.Start(start);
+            if (process is null)
+            {
+                outcome.Problem = "the game did not start";
+                return outcome;
+            }
+
+            process.StandardInput.Close();
+            var errors = process.StandardError.ReadToEndAsync();
+            using var limit = new CancellationTokenSource(WallLimit);
+            try
+            {
+                while (await process.StandardOutput.ReadLineAsync(limit.Token) is { } line)
+                    outcome.Read(line);
+                await process.WaitForExitAsync(limit.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                process.Kill(entireProcessTree: true);
+                outcome.Problem = $"still running after {WallLimit.TotalMinutes} minutes; ended";
+                return outcome;
+            }
+
+            var stderr = await errors;
+            if (process.ExitCode != 0)
+                outcome.Problem = $"exit code {process.ExitCode}: {stderr.Trim().Split('\n').LastOrDefault()}";
+            return outcome;
+        }
+        finally
+        {
+            try
+            {
+                data.Delete(recursive: true);
+            }
+            catch (IOException)
+            {
+                // A folder left in the temp folder is no reason to lose the figures.
+            }
+        }
+    }
+
+    private IEnumerable<string> Arguments(BalanceCase race, string dataDir)
+    {
+        yield return _gameDll;
+        yield return "--headless";
+        yield return "--autoplay";
+        yield return race.Frame;
+        yield return "--watch-opponent";
+        yield return "--level";
+        yield return race.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        yield return "--seed";
+        yield return race.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        yield return "--frames";
+        yield return FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        yield return "--data-dir";
+        yield return dataDir;
+        yield return "--reset";
+        if (race.Crash)
+        {
+            yield return "--cohort";
+            yield return "CrashDummy";
+        }
+    }
+}
