@@ -13,10 +13,14 @@ namespace Inkwheel.Game.Autoplay;
 public sealed partial class AutoplayPilot
 {
     /// <summary>Seconds the pilot waits for the gate after its last stroke before it gives the frame up.</summary>
-    public const float GateGraceSeconds = 1.5f;
+    public const float GateGraceSeconds = 1f;
 
-    // Each scribble spends a few ink; far more than any budget needs, and then the pilot just waits.
-    private const int MaxScribbles = 200;
+    // Back and forth this often: about a hundred ink, more than a level's budget, so one scribble
+    // mostly does (the drawing closes at empty and the pilot lifts its finger).
+    private const int ScribblePasses = 40;
+
+    // Should the ink somehow not run out, the pilot gives up after this many and just waits.
+    private const int MaxScribbles = 20;
 
     private int _scribbles;
     private bool _clickHeld;
@@ -99,7 +103,7 @@ public sealed partial class AutoplayPilot
         var left = new Vector3(Math.Max(best.X - half, area.MinX + margin), best.Y, best.Z);
         var right = new Vector3(Math.Min(best.X + half, area.MaxX - margin), best.Y, best.Z);
         var points = new List<Vector3>();
-        for (var pass = 0; pass < 4; pass++)
+        for (var pass = 0; pass < ScribblePasses; pass++)
         {
             var (from, to) = pass % 2 == 0 ? (left, right) : (right, left);
             var steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(from, to) / MoveStep));

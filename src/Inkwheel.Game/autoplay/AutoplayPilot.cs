@@ -172,6 +172,14 @@ public sealed partial class AutoplayPilot : IEngineSystem
         var camera = RenderSystem.Of(engine).MainCamera;
         if (camera is null)
             return;
+
+        // The drawing closed when the ink ran out: the rest of the frame cannot be drawn.
+        if (_drawLine is { ShouldDraw: false })
+        {
+            _moves.Clear();
+            _strokes.Clear();
+        }
+
         if (_moves.Count == 0)
         {
             if (_input.IsDown)
