@@ -17,10 +17,12 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>
     /// Why no window can be opened here, or null when a display is available. Checked before any
     /// call into raylib: the bundled native library talks to X11 only (Wayland sessions offer it
-    /// through XWayland) and crashes instead of failing when it cannot reach a display.
+    /// through XWayland) and crashes instead of failing when it cannot reach a display. On X11 the
+    /// probe's connection comes back in <paramref name="hold"/>, to be kept until the window is open.
     /// </summary>
-    public static string? MissingDisplay()
+    public static string? MissingDisplay(out IDisposable? hold)
     {
+        hold = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -31,13 +33,15 @@ internal sealed class DesktopWindow : IDisposable
                 : "the window needs X11: this Wayland session has no XWayland display (DISPLAY is not set). Enable XWayland, or run with --headless.";
         }
 
-        return X11Display.CanOpen(out var reason) ? null : $"cannot open the X display '{display}' ({reason}). Run under xvfb-run, or with --headless.";
+        hold = X11Display.Open(out var reason);
+        return hold is not null ? null : $"cannot open the X display '{display}' ({reason}). Run under xvfb-run, or with --headless.";
     }
 
     /// <summary>Opens the window, or returns null with the reason in <paramref name="error"/>.</summary>
     public static DesktopWindow? Open(DesktopHostOptions options, out string error)
     {
-        error = MissingDisplay() ?? "";
+        error = MissingDisplay(out var hold) ?? "";
+        using var probe = hold;
         if (error.Length > 0)
             return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
