@@ -102,12 +102,14 @@ internal static class PublisherScreens
     public static SceneObject CrossPromo(Engine engine, SceneObject strips)
     {
         var promo = engine.CreateObject("Cross Promo", strips);
-        promo.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-24f, 96f), new Vector2(420f, 96f));
+        // Under the HUD's top row, and narrow enough to stay in the margin beside a centred
+        // result panel (620 wide on a 1280-wide canvas) instead of covering its corner.
+        promo.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-16f, 96f), new Vector2(300f, 76f));
         var image = promo.AddComponent<Image>();
         image.Sprite = Sprite.Rounded(18f);
         image.Color = new UiColor(255, 255, 255, 235);
-        Text(engine, promo, "Tag", new Vector2(0f, 0f), new Vector2(20f, 12f), new Vector2(340f, 26f), 20f, TextAlignment.Left, Muted).Text = "FROM THE SAME TEAM";
-        Text(engine, promo, "Line", new Vector2(0f, 0f), new Vector2(20f, 44f), new Vector2(340f, 36f), 28f, TextAlignment.Left, Ink).Text = "New tracks are on their way";
+        Text(engine, promo, "Tag", new Vector2(0f, 0f), new Vector2(18f, 8f), new Vector2(270f, 24f), 19f, TextAlignment.Left, Muted).Text = "FROM THE SAME TEAM";
+        Text(engine, promo, "Line", new Vector2(0f, 0f), new Vector2(18f, 34f), new Vector2(270f, 34f), 26f, TextAlignment.Left, Ink).Text = "New tracks soon";
         promo.SetActive(false);
         return promo;
     }
