@@ -41,7 +41,8 @@ public static class GarageBuilder
         // A light dim: the wheels below the card show every choice as it is made.
         var overlay = SceneKit.Dim(engine, canvas.SceneObject, "Garage Overlay", 60);
         var card = engine.CreateObject("Panel", overlay);
-        card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(1200f, 430f));
+        // Below the HUD's top row (the pause button stays clear) and above the wheels.
+        card.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(1200f, 390f));
         var back = card.AddComponent<Image>();
         back.Sprite = Sprite.Rounded(36f);
         back.Color = new UiColor(255, 255, 255, 240);
