@@ -95,6 +95,36 @@ public sealed class DetectableOnDraw : Component
     }
 
     /// <summary>
+    /// Adds the meshes of a second wheel's new look to those this target recolours, and pulses
+    /// that look as its second object. An axis carries a front and a back wheel behind one target:
+    /// the front wheel's look change sets the list, the back wheel's (always applied after it) adds
+    /// to it, so both tyres light up on a connection whichever model they wear.
+    /// </summary>
+    public void AddWheelModelMaterialsForColorChange(WheelModel wheelModel)
+    {
+        if (!wheelModel.IsAlive())
+        {
+            Log.Warning($"DetectableOnDraw on '{Name}': no wheel model given; the colours stay as they are.");
+            return;
+        }
+
+        foreach (var renderer in wheelModel.wheelMeshesForColorChange)
+        {
+            if (!materialsToColorChange.Contains(renderer))
+                materialsToColorChange.Add(renderer);
+        }
+
+        var first = wheelModel.wheelMeshesForColorChange.Count > 0 && wheelModel.wheelMeshesForColorChange[0].IsAlive()
+            ? wheelModel.wheelMeshesForColorChange[0].Transform.Parent?.SceneObject
+            : null;
+        if (first is not null && objectsToScale.Count > 1)
+            objectsToScale[1] = first;
+        else if (first is not null && !objectsToScale.Contains(first))
+            objectsToScale.Add(first);
+        RecordOriginalColors();
+    }
+
+    /// <summary>
     /// The connection pulse: grows the local scale from where it is to <paramref name="destinationScale"/>
     /// over <paramref name="scaleUpTime"/>, then back over <paramref name="scaleDownTime"/>, one step
     /// per frame on scaled time, and ends exactly on the starting scale.

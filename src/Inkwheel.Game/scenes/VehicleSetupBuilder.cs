@@ -299,6 +299,10 @@ public static class VehicleSetupBuilder
         wheelTarget.axis = axis;
         target.onDrawDetected.Add(wheelTarget.OnConnected);
         target.onDrawDetected.Add(target.ChangeColorToConnected);
+        // A wheel that changes its look hands the new model's meshes to the target, so the
+        // connection still shows on them (the front sets the list, the back adds to it).
+        frontWheel.GetComponent<WheelLook>()?.wheelModelChanged.Add(target.SetWheelModelMaterialsForColorChange);
+        backWheel.GetComponent<WheelLook>()?.wheelModelChanged.Add(target.AddWheelModelMaterialsForColorChange);
         return axis;
     }
 

@@ -1,3 +1,4 @@
+using Inkwheel.Game.Drawing;
 using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Game.Tests.Levels;
 using Inkwheel.Game.Upgrades;
@@ -32,6 +33,32 @@ public class GarageTests
                 Assert.Single(look.wheelModels, m => m!.ActiveSelf);
                 Assert.Equal(stored == 0, look.baseWheelModel!.ActiveSelf);
             }
+        }
+    }
+
+    // A stroke that reaches a wheel lights up the model it wears, on both of the axis' wheels,
+    // whichever tier was chosen before the drawing (and the plain wheel for tier 0).
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void AConnectedWheelLightsUpTheModelItWears(int tier)
+    {
+        using var run = new GameRun(level: 1);
+        run.WaitForDrawing();
+        run.Assets.WheelsTier.MyValue = tier;
+        run.Host.Frame();
+
+        run.Stroke(run.SeatPoint, run.WheelPoint(0));
+
+        var axis = run.Axes.OrderBy(a => a.Transform.Position.X).First();
+        var target = axis.SceneObject.GetComponentInChildren<DetectableOnDraw>()!;
+        Assert.True(target.hasBeenDetected);
+        foreach (var wheel in new[] { axis.frontWheel!, axis.backWheel! })
+        {
+            var model = wheel.GetComponent<WheelLook>()!.ModelInUse!.GetComponent<WheelModel>()!;
+            Assert.NotEmpty(model.wheelMeshesForColorChange);
+            Assert.All(model.wheelMeshesForColorChange, m => Assert.Equal(target.connectedColor, m.Material.Color));
         }
     }
 
