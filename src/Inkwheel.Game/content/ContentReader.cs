@@ -54,7 +54,12 @@ public sealed class ContentReader
         }
         catch (JsonException e)
         {
-            throw new ContentException($"{_file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}");
+            // The parser's message ends in its own zero-based position, which the line number already says.
+            var problem = e.Message;
+            var position = problem.IndexOf(" Path: ", StringComparison.Ordinal) is var p and >= 0 ? p : problem.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+            if (position > 0)
+                problem = problem[..position];
+            throw new ContentException($"{_file}: not valid JSON (line {e.LineNumber + 1}, column {e.BytePositionInLine + 1}): {problem}");
         }
 
         RefuseDuplicateKeys(root, "");

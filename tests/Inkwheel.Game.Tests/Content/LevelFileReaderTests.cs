@@ -186,6 +186,7 @@ public class LevelFileReaderTests
     public void TextThatIsNotJsonIsRefusedWithItsLine()
     {
         var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("bad.json", "{\n  \"name\": ,\n}"));
-        Assert.Contains("bad.json: not valid JSON (line 2)", error.Message);
+        Assert.StartsWith("bad.json: not valid JSON (line 2, column 11): ", error.Message);
+        Assert.DoesNotContain("LineNumber", error.Message);
     }
 }
