@@ -13,7 +13,7 @@ public static class LevelFileReader
     // and pits of a couple of hundred) and tight enough that no typing mistake reaches the game:
     // a point at x 1e30 once asked the mesh builder for more memory than the machine had.
 
-    /// <summary>No x or y of a level lies farther than this from the origin.</summary>
+    /// <summary>No x of a level lies farther than this from 0 (heights have their own, smaller bounds).</summary>
     public const float MaxCoordinate = 10_000f;
 
     /// <summary>Longest track, from its first point's x to its last one's.</summary>
