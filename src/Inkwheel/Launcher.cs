@@ -20,8 +20,15 @@ public static class Launcher
     /// <summary>Frames a headless run lasts when <c>--frames</c> is not given (three seconds).</summary>
     public const int DefaultHeadlessFrames = 180;
 
-    public static int Run(IReadOnlyList<string> args, TextWriter? stdout = null, TextWriter? stderr = null)
+    /// <summary>
+    /// Runs the game as the command line asks and returns the exit code: 2 for a bad option or
+    /// unplayable content (one message on <paramref name="stderr"/>), 0 otherwise. The content
+    /// comes from <paramref name="contentFolder"/>, the shipped folder when null (tests point it
+    /// at a folder of their own).
+    /// </summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter? stdout = null, TextWriter? stderr = null, string? contentFolder = null)
     {
+        contentFolder ??= ContentPaths.Folder;
         stdout ??= Console.Out;
         stderr ??= Console.Error;
         if (!GameOptionsParser.TryParse(args, out var options, out var error))
@@ -38,7 +45,7 @@ public static class Launcher
         }
 
         ReferenceFrameDefinition? frame = null;
-        if (options.Autoplay && !TryFindFrame(options.AutoplayFrame, out frame, out error))
+        if (options.Autoplay && !TryFindFrame(contentFolder, options.AutoplayFrame, out frame, out error))
         {
             stderr.WriteLine($"Inkwheel: {error}");
             return 2;
@@ -77,7 +84,7 @@ public static class Launcher
         GameAssets assets;
         try
         {
-            assets = GameContent.Install(engine, options.Sandbox ? SceneIndex.Sandbox : SceneIndex.Game);
+            assets = GameContent.Install(engine, options.Sandbox ? SceneIndex.Sandbox : SceneIndex.Game, contentFolder);
             if (options.Sandbox)
                 SandboxSceneBuilder.Register(engine);
         }
@@ -129,14 +136,14 @@ public static class Launcher
     }
 
     /// <summary>The reference frame <c>--autoplay</c> names, or the frames file's default.</summary>
-    private static bool TryFindFrame(string? name, out ReferenceFrameDefinition? frame, out string error)
+    private static bool TryFindFrame(string contentFolder, string? name, out ReferenceFrameDefinition? frame, out string error)
     {
         frame = null;
         error = "";
         ReferenceFrameLibrary frames;
         try
         {
-            frames = ReferenceFrameLibrary.LoadDefault();
+            frames = ReferenceFrameLibrary.LoadFrom(contentFolder);
         }
         catch (ContentException e)
         {

@@ -13,21 +13,19 @@ public static class FrameFileReader
     /// <summary>What a point's "at" may say, besides "wheel" followed by an index ("wheel0" is the first wheel).</summary>
     public const string AnchorNames = "seat, first, last, middle, wheel, next or wheelN";
 
-    public static ReferenceFrameLibrary Read(string path)
-    {
-        var file = Path.GetFileName(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{file}: cannot be read: {e.Message}");
-        }
+    /// <summary>Most frames the file may hold.</summary>
+    public const int MaxFrames = 64;
 
-        return Parse(file, text);
-    }
+    /// <summary>Most strokes a frame may have.</summary>
+    public const int MaxStrokes = 64;
+
+    /// <summary>Most points a stroke may have.</summary>
+    public const int MaxPoints = 64;
+
+    /// <summary>Farthest a point may lie from its anchor, on either axis, and most a segment may bow.</summary>
+    public const float MaxOffset = 50f;
+
+    public static ReferenceFrameLibrary Read(string path) => Parse(Path.GetFileName(path), ContentReader.ReadFile(path));
 
     public static ReferenceFrameLibrary Parse(string file, string text)
     {
@@ -35,9 +33,9 @@ public static class FrameFileReader
         var root = r.Parse(text);
         if (root.ValueKind != JsonValueKind.Object)
             throw r.Fail("(document)", "must be a JSON object");
-        r.Array(root, "", "frames", minCount: 1);
+        r.Array(root, "", "frames", 1, MaxFrames);
         var frames = new List<ReferenceFrameDefinition>();
-        foreach (var (item, path) in r.Items(root, "", "frames"))
+        foreach (var (item, path) in r.Items(root, "", "frames", MaxFrames))
         {
             var frame = ReadFrame(r, item, path);
             if (frames.Any(f => f.Name == frame.Name))
@@ -57,9 +55,9 @@ public static class FrameFileReader
         // The name is typed after --autoplay: one plain word.
         if (!name.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '-') || !char.IsAsciiLetterLower(name[0]))
             throw r.Fail(path + ".name", $"must be lower-case letters, digits and dashes, starting with a letter, is \"{name}\"");
-        r.Array(frame, path, "strokes", minCount: 1);
+        r.Array(frame, path, "strokes", 1, MaxStrokes);
         var strokes = new List<FrameStrokeDefinition>();
-        foreach (var (item, strokePath) in r.Items(frame, path, "strokes"))
+        foreach (var (item, strokePath) in r.Items(frame, path, "strokes", MaxStrokes))
             strokes.Add(ReadStroke(r, item, strokePath));
         return new ReferenceFrameDefinition(name, r.Text(frame, path, "about"), r.Bool(frame, path, "sensible"), strokes);
     }
@@ -77,9 +75,9 @@ public static class FrameFileReader
             };
         }
 
-        r.Array(stroke, path, "points", minCount: 2);
+        r.Array(stroke, path, "points", 2, MaxPoints);
         var points = new List<FramePointDefinition>();
-        foreach (var (item, pointPath) in r.Items(stroke, path, "points"))
+        foreach (var (item, pointPath) in r.Items(stroke, path, "points", MaxPoints))
         {
             var point = ReadPoint(r, item, pointPath, repeat);
             if (points.Count == 0 && point.Bow != 0f)
@@ -109,7 +107,11 @@ public static class FrameFileReader
             throw r.Fail(path + ".at", "\"wheel\" means the wheel a repeated stroke is drawn for: the stroke needs \"each\": \"wheel\" or \"span\"");
         if (anchor == FrameAnchor.Next && repeat != FrameRepeat.EachSpan)
             throw r.Fail(path + ".at", "\"next\" means the right wheel of a span: the stroke needs \"each\": \"span\"");
-        var offset = new Vector2(r.OptionalNumber(point, path, "dx", 0f), r.OptionalNumber(point, path, "dy", 0f));
-        return new FramePointDefinition(anchor, offset, r.OptionalNumber(point, path, "bow", 0f)) { WheelIndex = index };
+        if (index >= LevelFileReader.MaxWheels * 2)
+            throw r.Fail(path + ".at", $"names wheel {index}, but a vehicle has at most {LevelFileReader.MaxWheels * 2} wheels with its extra ones; is \"{at}\"");
+        var offset = new Vector2(
+            r.OptionalNumber(point, path, "dx", 0f, -MaxOffset, MaxOffset),
+            r.OptionalNumber(point, path, "dy", 0f, -MaxOffset, MaxOffset));
+        return new FramePointDefinition(anchor, offset, r.OptionalNumber(point, path, "bow", 0f, -MaxOffset, MaxOffset)) { WheelIndex = index };
     }
 }

@@ -9,97 +9,100 @@ namespace Inkwheel.Game.Content;
 /// </summary>
 public sealed class GameTuning
 {
+    // Every number has the range a designer may set: wide enough to tune the game in any
+    // direction, narrow enough that nothing the game cannot play passes (100000 substeps or a
+    // wheel of radius 1e30 would hang or blow up the physics long after start-up).
     public GameTuning(Tuning t)
     {
-        FixedStep = t.Number("Physics", "fixedStep", 0.001f);
-        Substeps = t.Integer("Physics", "substeps", 1);
-        Spacing = t.Number("Drawing", "distanceForPointCreation", 0f, minExclusive: true);
-        InkIncrement = t.Number("Drawing", "inkSpendAmountIncrement", 0f);
-        JointZ = t.Number("Drawing", "zPosForJointSpawn");
-        LineZ = t.Number("Drawing", "zPosForDrawnLine");
-        LineWidth = t.Number("Drawing", "lineWidth", 0.01f);
-        PairDepth = t.Number("JointPair", "depth", 0.1f);
-        JointMass = t.Number("JointPair", "mass", 0.01f);
-        JointRadius = t.Number("JointPair", "radius", 0.01f);
+        FixedStep = t.Number("Physics", "fixedStep", 0.001f, 0.25f);
+        Substeps = t.Integer("Physics", "substeps", 1, 32);
+        Spacing = t.Number("Drawing", "distanceForPointCreation", 0.1f, 10f);
+        InkIncrement = t.Number("Drawing", "inkSpendAmountIncrement", 0f, 100f);
+        JointZ = t.Number("Drawing", "zPosForJointSpawn", -10f, 10f);
+        LineZ = t.Number("Drawing", "zPosForDrawnLine", -10f, 10f);
+        LineWidth = t.Number("Drawing", "lineWidth", 0.01f, 2f);
+        PairDepth = t.Number("JointPair", "depth", 0.1f, 10f);
+        JointMass = t.Number("JointPair", "mass", 0.01f, 100f);
+        JointRadius = t.Number("JointPair", "radius", 0.01f, 2f);
         CheckSpacingClearsThePreviousPair(t);
-        BreakThreshold = t.Number("JointPair", "breakThreshold", 1f);
-        SupportBarEvery = t.Integer("JointPair", "supportBarEvery", 0);
+        BreakThreshold = t.Number("JointPair", "breakThreshold", 1f, 1_000_000f);
+        SupportBarEvery = t.Integer("JointPair", "supportBarEvery", 0, 100);
         SupportBars = t.Flag("JointPair", "supportBars");
-        BarRadius = t.Number("Bar", "radius", 0.01f);
-        BarDetachImpulse = t.Number("Bar", "detachImpulse", 0f);
-        SeatMass = t.Number("Seat", "mass", 0.01f);
-        SeatGroundSeconds = t.Number("Seat", "timeOnGroundBeforeGameOver", 0f);
-        SeatIdleSeconds = t.Number("Seat", "timePlayerIdleBeforeGameOver", 0f);
-        WheelMass = t.Number("Wheel", "mass", 0.01f);
-        WheelRadius = t.Number("Wheel", "radius", 0.05f);
-        WheelFriction = t.Number("Wheel", "friction", 0f);
-        WheelWidth = t.Number("Wheel", "width", 0.01f);
-        MaxSpeed = t.Number("Drive", "maxSpeed", 0.1f);
-        Acceleration = t.Number("Drive", "acceleration", 0.1f);
-        CoastDrag = t.Number("Drive", "coastDrag", 0f);
+        BarRadius = t.Number("Bar", "radius", 0.01f, 2f);
+        BarDetachImpulse = t.Number("Bar", "detachImpulse", 0f, 100f);
+        SeatMass = t.Number("Seat", "mass", 0.01f, 1000f);
+        SeatGroundSeconds = t.Number("Seat", "timeOnGroundBeforeGameOver", 0f, 60f);
+        SeatIdleSeconds = t.Number("Seat", "timePlayerIdleBeforeGameOver", 0f, 120f);
+        WheelMass = t.Number("Wheel", "mass", 0.01f, 1000f);
+        WheelRadius = t.Number("Wheel", "radius", 0.05f, 10f);
+        WheelFriction = t.Number("Wheel", "friction", 0f, 10f);
+        WheelWidth = t.Number("Wheel", "width", 0.01f, 5f);
+        MaxSpeed = t.Number("Drive", "maxSpeed", OpponentDrivingDefinition.MinSpeed, OpponentDrivingDefinition.MaxSpeedLimit);
+        Acceleration = t.Number("Drive", "acceleration", OpponentDrivingDefinition.MinAcceleration, OpponentDrivingDefinition.MaxAcceleration);
+        CoastDrag = t.Number("Drive", "coastDrag", 0f, 100f);
         SpeedUpgrade = UpgradeTrackDefinition.Read(t, "SpeedUpgrade");
         AccelerationUpgrade = UpgradeTrackDefinition.Read(t, "AccelerationUpgrade");
         DurabilityUpgrade = UpgradeTrackDefinition.Read(t, "DurabilityUpgrade");
-        BreakDelay = t.Number("RaceStart", "breakDelay", 0f);
-        DelayToShowUI = t.Number("Finish", "delayToShowUI", 0f);
-        CrashLandingTimeout = t.Number("CrashDummy", "landingTimeout", 0.1f);
-        DummyMass = t.Number("CrashDummy", "mass", 0.01f);
-        DummyForceMultiplier = t.Number("CrashDummy", "forceMultiplier", 0f);
-        DummyFlyDirection = new System.Numerics.Vector3(t.Number("CrashDummy", "flyDirectionX"), t.Number("CrashDummy", "flyDirectionY"), 0f);
-        LockMass = t.Number("FrameLock", "mass", 0.01f);
-        BoneDelay = t.Number("CrashDummy", "timeDelayBetweenBoneActivation", 0f);
-        BonesWorth = t.IntegerRange("CrashDummy", "bonesWorthMin", "bonesWorthMax", 0);
+        BreakDelay = t.Number("RaceStart", "breakDelay", 0f, 10f);
+        DelayToShowUI = t.Number("Finish", "delayToShowUI", 0f, 30f);
+        CrashLandingTimeout = t.Number("CrashDummy", "landingTimeout", 0.1f, 60f);
+        DummyMass = t.Number("CrashDummy", "mass", 0.01f, 100f);
+        DummyForceMultiplier = t.Number("CrashDummy", "forceMultiplier", 0f, 1000f);
+        DummyFlyDirection = new System.Numerics.Vector3(t.Number("CrashDummy", "flyDirectionX", -10f, 10f), t.Number("CrashDummy", "flyDirectionY", -10f, 10f), 0f);
+        LockMass = t.Number("FrameLock", "mass", 0.01f, 100f);
+        BoneDelay = t.Number("CrashDummy", "timeDelayBetweenBoneActivation", 0f, 10f);
+        BonesWorth = t.IntegerRange("CrashDummy", "bonesWorthMin", "bonesWorthMax", 0, 10_000);
         OpponentDriving = new OpponentDrivingDefinition(
-            t.Number("Opponent", "maxSpeed", 0.1f),
-            t.Number("Opponent", "acceleration", 0.1f),
-            t.Range("Opponent", "minPressGasTime", "maxPressGasTime", 0.05f),
-            t.Range("Opponent", "minReleaseGasTime", "maxReleaseGasTime", 0f));
-        CountdownTime = t.Integer("RaceStart", "countdownTime", 0);
-        CountdownStep = t.Number("RaceStart", "countdownStep", 0.05f);
-        DrawOrthographicSize = t.Number("Camera", "drawOrthographicSize", 1f);
-        PlayMinDistance = t.Number("Camera", "playMinDistance", 1f);
-        PlayMaxDistance = t.Number("Camera", "playMaxDistance", 1f);
-        CameraBlendSeconds = t.Number("Camera", "blendSeconds", 0f);
-        CoinRotateSpeed = t.Number("Coins", "rotateSpeed");
-        CoinPickupRadius = t.Number("Coins", "pickupRadius", 0.05f);
-        CoinFlyTime = t.Number("Coins", "flyTime", 0f);
-        LevelsPerZone = t.Integer("Zoning", "changeMatAfterNLevels", 1);
-        FogColorRatio = t.Number("Zoning", "colorRatio");
-        Zones = t.Entries("Zoning", "zones", 1, (e, path) => new SceneryZoneDefinition(
+            t.Number("Opponent", "maxSpeed", OpponentDrivingDefinition.MinSpeed, OpponentDrivingDefinition.MaxSpeedLimit),
+            t.Number("Opponent", "acceleration", OpponentDrivingDefinition.MinAcceleration, OpponentDrivingDefinition.MaxAcceleration),
+            t.Range("Opponent", "minPressGasTime", "maxPressGasTime", OpponentDrivingDefinition.MinThrottleSeconds, OpponentDrivingDefinition.MaxPhaseSeconds),
+            t.Range("Opponent", "minReleaseGasTime", "maxReleaseGasTime", 0f, OpponentDrivingDefinition.MaxPhaseSeconds));
+        CountdownTime = t.Integer("RaceStart", "countdownTime", 0, 10);
+        CountdownStep = t.Number("RaceStart", "countdownStep", 0.05f, 5f);
+        DrawOrthographicSize = t.Number("Camera", "drawOrthographicSize", 1f, 100f);
+        (PlayMinDistance, PlayMaxDistance) = t.Range("Camera", "playMinDistance", "playMaxDistance", 1f, 500f);
+        CameraBlendSeconds = t.Number("Camera", "blendSeconds", 0f, 30f);
+        CoinRotateSpeed = t.Number("Coins", "rotateSpeed", -360f, 360f);
+        CoinPickupRadius = t.Number("Coins", "pickupRadius", 0.05f, 10f);
+        CoinFlyTime = t.Number("Coins", "flyTime", 0f, 10f);
+        LevelsPerZone = t.Integer("Zoning", "changeMatAfterNLevels", 1, 100);
+        FogColorRatio = t.Number("Zoning", "colorRatio", 0f, 1f);
+        Zones = t.Entries("Zoning", "zones", 1, 64, (e, path) => new SceneryZoneDefinition(
             t.Text(e, path, "name"),
             t.Colour(e, path, "skyTop"),
             t.Colour(e, path, "skyBottom"),
             t.Colour(e, path, "ground"),
             t.Colour(e, path, "nearHills"),
             t.Colour(e, path, "farHills")));
-        OpponentModelsFromLevel = t.Integer("OpponentLooks", "modelsFromLevel", 0);
-        OpponentMaxWheelGrowth = t.Integer("OpponentLooks", "maxWheelSizePercentIncrease", 0);
-        OutOfInkFailDelay = t.Number("OutOfInk", "failScreenDelay", 0f);
-        ExtraWheelsInkPercent = t.Integer("Boosters", "extraInkPercentToGiveAlso", 0);
-        ExtraWheelsDurabilityPercent = t.Integer("Boosters", "extraDurabilityPercentToGiveAlso", 0);
-        SpeedBoostDuration = t.Number("Boosters", "speedBoostDuration", 0f);
-        SpeedBoostButtonSeconds = t.Integer("Boosters", "buttonTimer", 0);
-        BoostPlayerAcceleration = t.Number("Boosters", "playerAccelerationMultiplier", 0f);
-        BoostPlayerMaxSpeed = t.Number("Boosters", "playerMaxSpeedMultiplier", 0f);
-        BoostOpponentAcceleration = t.Number("Boosters", "aiAccelerationMultiplier", 0f);
-        BoostOpponentMaxSpeed = t.Number("Boosters", "aiMaxSpeedMultiplier", 0f);
-        FreezeTriggerDistance = t.Number("Boosters", "freezeTriggerDistance", 0f);
-        MultiplierMinAngle = t.Number("Multiplier", "minAngle");
-        MultiplierMaxAngle = t.Number("Multiplier", "maxAngle");
-        MultiplierNeedleSpeed = t.Number("Multiplier", "needleSpeed", 0f, minExclusive: true);
-        MultiplierSectors = t.Entries("Multiplier", "sectors", 1, (e, path) => new MultiplierSectorDefinition(
-            t.Integer(e, path, "multiplier", 1),
-            t.Number(e, path, "anglesTaken", 0f, minExclusive: true)));
+        OpponentModelsFromLevel = t.Integer("OpponentLooks", "modelsFromLevel", 0, 10_000);
+        OpponentMaxWheelGrowth = t.Integer("OpponentLooks", "maxWheelSizePercentIncrease", 0, 100);
+        OutOfInkFailDelay = t.Number("OutOfInk", "failScreenDelay", 0f, 30f);
+        ExtraWheelsInkPercent = t.Integer("Boosters", "extraInkPercentToGiveAlso", 0, 500);
+        ExtraWheelsDurabilityPercent = t.Integer("Boosters", "extraDurabilityPercentToGiveAlso", 0, 500);
+        SpeedBoostDuration = t.Number("Boosters", "speedBoostDuration", 0f, 60f);
+        SpeedBoostButtonSeconds = t.Integer("Boosters", "buttonTimer", 0, 60);
+        BoostPlayerAcceleration = t.Number("Boosters", "playerAccelerationMultiplier", 0f, 20f);
+        BoostPlayerMaxSpeed = t.Number("Boosters", "playerMaxSpeedMultiplier", 0f, 20f);
+        BoostOpponentAcceleration = t.Number("Boosters", "aiAccelerationMultiplier", 0f, 20f);
+        BoostOpponentMaxSpeed = t.Number("Boosters", "aiMaxSpeedMultiplier", 0f, 20f);
+        FreezeTriggerDistance = t.Number("Boosters", "freezeTriggerDistance", 0f, 1000f);
+        MultiplierMinAngle = t.Number("Multiplier", "minAngle", -180f, 180f);
+        MultiplierMaxAngle = t.Number("Multiplier", "maxAngle", -180f, 180f);
+        MultiplierNeedleSpeed = t.Number("Multiplier", "needleSpeed", 0.1f, 50f);
+        MultiplierSectors = t.Entries("Multiplier", "sectors", 1, 32, (e, path) => new MultiplierSectorDefinition(
+            t.Integer(e, path, "multiplier", 1, 100),
+            t.Number(e, path, "anglesTaken", 0.1f, 360f)));
         CheckSectorsCoverTheSwing(t);
-        GarageWheels = t.Entries("Garage", "wheels", 1, (e, path) => new CosmeticTierDefinition(
-            t.Text(e, path, "name"), t.Integer(e, path, "price", 0), t.Integer(e, path, "unlockLevel", 0)));
-        GarageMaterials = t.Entries("Garage", "materials", 1, (e, path) => new FrameMaterialDefinition(
-            new CosmeticTierDefinition(t.Text(e, path, "name"), t.Integer(e, path, "price", 0), t.Integer(e, path, "unlockLevel", 0)),
-            t.Colour(e, path, "colour"), t.Colour(e, path, "stripe"), t.Flag(e, path, "glow")));
-        WheelSizeStepPercent = t.Integer("Garage", "wheelSizeStepPercent", 1);
-        WheelSizeMaxPercent = t.Integer("Garage", "maxWheelSizePercent", 0);
-        WheelSizeStepPrice = t.Integer("Garage", "wheelSizeStepPrice", 0);
+        GarageWheels = t.Entries("Garage", "wheels", 1, 64, (e, path) => Tier(t, e, path));
+        GarageMaterials = t.Entries("Garage", "materials", 1, 64, (e, path) => new FrameMaterialDefinition(
+            Tier(t, e, path), t.Colour(e, path, "colour"), t.Colour(e, path, "stripe"), t.Flag(e, path, "glow")));
+        WheelSizeStepPercent = t.Integer("Garage", "wheelSizeStepPercent", 1, 100);
+        WheelSizeMaxPercent = t.Integer("Garage", "maxWheelSizePercent", 0, 500);
+        WheelSizeStepPrice = t.Integer("Garage", "wheelSizeStepPrice", 0, MaxPrice);
     }
+
+    /// <summary>Most coins anything in the shop or the garage may cost.</summary>
+    public const int MaxPrice = 1_000_000;
 
     /// <summary>Percent of the level's budget the extra-wheels booster adds to the ink.</summary>
     public int ExtraWheelsInkPercent { get; }
@@ -307,6 +310,9 @@ public sealed class GameTuning
 
     /// <summary>Coins the first size step costs; each later step costs that much more.</summary>
     public int WheelSizeStepPrice { get; }
+
+    private static CosmeticTierDefinition Tier(Tuning t, System.Text.Json.JsonElement e, string path) =>
+        new(t.Text(e, path, "name"), t.Integer(e, path, "price", 0, MaxPrice), t.Integer(e, path, "unlockLevel", 0, 10_000));
 
     // The sectors run from the first angle down to the far end; a swing that reaches past the last
     // sector would show and pay nothing there, so the table must cover it.

@@ -9,27 +9,60 @@ namespace Inkwheel.Game.Content;
 /// </summary>
 public static class LevelFileReader
 {
-    /// <summary>Longer or taller than this, a box is a typing mistake, not an obstacle.</summary>
+    // The bounds of a level, generous for level design (a track a few thousand units long, hills
+    // and pits of a couple of hundred) and tight enough that no typing mistake reaches the game:
+    // a point at x 1e30 once asked the mesh builder for more memory than the machine had.
+
+    /// <summary>No x of a level lies farther than this from 0 (heights have their own, smaller bounds).</summary>
+    public const float MaxCoordinate = 10_000f;
+
+    /// <summary>Longest track, from its first point's x to its last one's.</summary>
+    public const float MaxTrackLength = 5_000f;
+
+    /// <summary>Most profile points a track may have.</summary>
+    public const int MaxTrackPoints = 2_000;
+
+    /// <summary>Shortest step in x from one profile point to the next (a steep wall is drawn with it).</summary>
+    public const float MinTrackStep = 0.01f;
+
+    /// <summary>The ground's height stays within this of 0.</summary>
+    public const float MaxTrackHeight = 200f;
+
+    /// <summary>Zones, coins, obstacles and vehicles stay within this of 0 in y (below a pit, above a hill).</summary>
+    public const float MaxHeight = 500f;
+
+    /// <summary>Longer than this, a box is a typing mistake, not an obstacle (no box is taller: its y lies within <see cref="MaxHeight"/>).</summary>
     public const float MaxObstacleSize = 1000f;
 
     /// <summary>How far an obstacle keeps from the finish line, clear of the gate's posts and its trigger.</summary>
     public const float FinishGateClearance = 1f;
 
-    public static LevelDefinition Read(string path)
-    {
-        var file = Path.GetFileName(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{file}: cannot be read: {e.Message}");
-        }
+    /// <summary>Most ink a level may give.</summary>
+    public const float MaxInkBudget = 1000f;
 
-        return Parse(file, text);
-    }
+    /// <summary>Most wheels a vehicle set-up may place (and, separately, extra wheels it may offer).</summary>
+    public const int MaxWheels = 8;
+
+    /// <summary>Widest and tallest drawing area.</summary>
+    public const float MaxDrawingAreaSize = 100f;
+
+    public const int MaxCoins = 500;
+
+    /// <summary>Most a single coin may be worth.</summary>
+    public const int MaxCoinAmount = 100;
+
+    public const int MaxObstacles = 200;
+
+    /// <summary>Most fall zones, and separately slowdown zones, a level may have.</summary>
+    public const int MaxZones = 100;
+
+    /// <summary>How far from the origin the opening camera flight may start, on every axis.</summary>
+    public const float MaxCameraDistance = 10_000f;
+
+    /// <summary>Longest opening camera flight, in seconds.</summary>
+    public const float MaxShowcaseSeconds = 30f;
+
+    public static LevelDefinition Read(string path) => Parse(Path.GetFileName(path), ContentReader.ReadFile(path));
 
     public static LevelDefinition Parse(string file, string text)
     {
@@ -42,7 +75,7 @@ public static class LevelFileReader
         var first = track.Points[0].X;
         var last = track.Points[^1].X;
 
-        var finishX = r.Number(root, "", "finishX");
+        var finishX = X(r, root, "", "finishX");
         if (finishX <= first || finishX >= last)
             throw r.Fail("finishX", $"must lie on the track, between x {first} and {last}, is {finishX}");
 
@@ -50,9 +83,15 @@ public static class LevelFileReader
         var opponentElement = r.OptionalObject(root, "", "opponent");
         var opponent = opponentElement is JsonElement o ? ReadVehicle(r, o, "opponent") : null;
 
-        var wheelsNeeded = r.Integer(root, "", "wheelsNeeded", min: 0);
+        var wheelsNeeded = r.Integer(root, "", "wheelsNeeded", 0, MaxWheels);
         if (wheelsNeeded > player.Wheels.Count)
             throw r.Fail("wheelsNeeded", $"asks for {wheelsNeeded} wheels but the player's vehicle has {player.Wheels.Count}");
+
+        // Nothing on a level is an attach target besides the seat and the wheels, so a level that
+        // asked for another could never be started.
+        var otherNeeded = r.OptionalInteger(root, "", "otherNeeded", 0, 0, MaxWheels);
+        if (otherNeeded > 0)
+            throw r.Fail("otherNeeded", $"asks for {otherNeeded} attach targets besides the wheels, but a level places none: the race could never start");
 
         var camera = r.Object(root, "", "camera");
         var obstacles = ReadObstacles(r, root, track, finishX, player, opponent);
@@ -60,9 +99,9 @@ public static class LevelFileReader
         {
             File = file,
             Name = r.Text(root, "", "name"),
-            InkBudget = r.Number(root, "", "inkBudget", min: 0f, minExclusive: true),
+            InkBudget = r.Number(root, "", "inkBudget", 1f, MaxInkBudget),
             WheelsNeeded = wheelsNeeded,
-            OtherNeeded = r.OptionalInteger(root, "", "otherNeeded", 0, min: 0),
+            OtherNeeded = otherNeeded,
             Track = track,
             FinishX = finishX,
             FallZones = ReadZones(r, root, "fallZones", slowdown: false),
@@ -73,15 +112,17 @@ public static class LevelFileReader
             Player = player,
             Opponent = opponent,
             ShowcaseFrom = new Vector3(
-                r.Number(camera, "camera", "fromX"), r.Number(camera, "camera", "fromY"), r.Number(camera, "camera", "fromZ")),
-            ShowcaseSeconds = r.Number(camera, "camera", "seconds", min: 0f, minExclusive: true),
+                r.Number(camera, "camera", "fromX", -MaxCameraDistance, MaxCameraDistance),
+                r.Number(camera, "camera", "fromY", -MaxCameraDistance, MaxCameraDistance),
+                r.Number(camera, "camera", "fromZ", -MaxCameraDistance, MaxCameraDistance)),
+            ShowcaseSeconds = r.Number(camera, "camera", "seconds", 0.1f, MaxShowcaseSeconds),
         };
     }
 
     private static TrackDefinition ReadTrack(ContentReader r, JsonElement root)
     {
         var track = r.Object(root, "", "track");
-        var pointsElement = r.Array(track, "track", "points", minCount: 2);
+        var pointsElement = r.Array(track, "track", "points", 2, MaxTrackPoints);
         var points = new List<Vector2>();
         var i = 0;
         foreach (var item in pointsElement.EnumerateArray())
@@ -89,13 +130,17 @@ public static class LevelFileReader
             var path = $"track.points[{i++}]";
             if (item.ValueKind != JsonValueKind.Object)
                 throw r.Fail(path, "must be an object with x and y");
-            var p = Point(r, item, path);
+            var p = new Vector2(X(r, item, path, "x"), r.Number(item, path, "y", -MaxTrackHeight, MaxTrackHeight));
             if (points.Count > 0 && p.X <= points[^1].X)
                 throw r.Fail($"{path}.x", $"the track must rise monotonically in x: {p.X} does not exceed the previous point's {points[^1].X}");
+            if (points.Count > 0 && p.X - points[^1].X < MinTrackStep)
+                throw r.Fail($"{path}.x", $"must lie at least {MinTrackStep} beyond the previous point's x ({points[^1].X}), is {p.X}");
+            if (points.Count > 0 && p.X - points[0].X > MaxTrackLength)
+                throw r.Fail($"{path}.x", $"makes the track {p.X - points[0].X} units long (from x {points[0].X}), more than the {MaxTrackLength} a track may span");
             points.Add(p);
         }
 
-        return new TrackDefinition(points, r.OptionalNumber(track, "track", "depth", 14f, min: 1f));
+        return new TrackDefinition(points, r.OptionalNumber(track, "track", "depth", 14f, 1f, 100f));
     }
 
     private static VehicleSetupDefinition ReadVehicle(ContentReader r, JsonElement vehicle, string path)
@@ -103,19 +148,21 @@ public static class LevelFileReader
         var areaElement = r.Object(vehicle, path, "drawingArea");
         var areaPath = path + ".drawingArea";
         var area = new DrawingAreaDefinition(
-            r.Number(areaElement, areaPath, "minX"),
-            r.Number(areaElement, areaPath, "maxX"),
-            r.Number(areaElement, areaPath, "minY"),
-            r.Number(areaElement, areaPath, "maxY"));
+            X(r, areaElement, areaPath, "minX"),
+            X(r, areaElement, areaPath, "maxX"),
+            Y(r, areaElement, areaPath, "minY"),
+            Y(r, areaElement, areaPath, "maxY"));
         if (area.MaxX <= area.MinX || area.MaxY <= area.MinY)
             throw r.Fail(areaPath, "max must exceed min on both axes");
+        if (area.MaxX - area.MinX > MaxDrawingAreaSize || area.MaxY - area.MinY > MaxDrawingAreaSize)
+            throw r.Fail(areaPath, $"is {area.MaxX - area.MinX} by {area.MaxY - area.MinY} units, more than the {MaxDrawingAreaSize} a drawing area may span on either axis");
 
         var seat = Point(r, r.Object(vehicle, path, "seat"), path + ".seat");
         if (!area.Contains(seat))
             throw r.Fail(path + ".seat", "must lie inside the drawing area, or no stroke can reach it");
-        r.Array(vehicle, path, "wheels", minCount: 1);
+        r.Array(vehicle, path, "wheels", 1, MaxWheels);
         var wheels = new List<Vector2>();
-        foreach (var (item, itemPath) in r.Items(vehicle, path, "wheels"))
+        foreach (var (item, itemPath) in r.Items(vehicle, path, "wheels", MaxWheels))
         {
             var wheel = Point(r, item, itemPath);
             if (!area.Contains(wheel))
@@ -124,7 +171,7 @@ public static class LevelFileReader
         }
 
         var extraWheels = new List<Vector2>();
-        foreach (var (item, itemPath) in r.Items(vehicle, path, "extraWheels"))
+        foreach (var (item, itemPath) in r.Items(vehicle, path, "extraWheels", MaxWheels))
         {
             if (path != "player")
                 throw r.Fail(itemPath, "only the player's vehicle can be offered extra wheels");
@@ -150,14 +197,14 @@ public static class LevelFileReader
             throw r.Fail(path + ".driving", "the player's driving is the same on every level (tuning.json Drive and the upgrades); only the opponent's can be set per level");
 
         var at = path + ".driving";
-        float? Value(string name, float min) => d.TryGetProperty(name, out _) ? r.Number(d, at, name, min) : null;
+        float? Value(string name, float min, float max) => d.TryGetProperty(name, out _) ? r.Number(d, at, name, min, max) : null;
         var driving = new OpponentDrivingOverrides(
-            Value("maxSpeed", 0.1f),
-            Value("acceleration", 0.1f),
-            Value("minPressGasTime", 0.05f),
-            Value("maxPressGasTime", 0.05f),
-            Value("minReleaseGasTime", 0f),
-            Value("maxReleaseGasTime", 0f));
+            Value("maxSpeed", OpponentDrivingDefinition.MinSpeed, OpponentDrivingDefinition.MaxSpeedLimit),
+            Value("acceleration", OpponentDrivingDefinition.MinAcceleration, OpponentDrivingDefinition.MaxAcceleration),
+            Value("minPressGasTime", OpponentDrivingDefinition.MinThrottleSeconds, OpponentDrivingDefinition.MaxPhaseSeconds),
+            Value("maxPressGasTime", OpponentDrivingDefinition.MinThrottleSeconds, OpponentDrivingDefinition.MaxPhaseSeconds),
+            Value("minReleaseGasTime", 0f, OpponentDrivingDefinition.MaxPhaseSeconds),
+            Value("maxReleaseGasTime", 0f, OpponentDrivingDefinition.MaxPhaseSeconds));
         if (driving.MaxPressGasTime < driving.MinPressGasTime)
             throw r.Fail(at + ".maxPressGasTime", $"must be at least minPressGasTime ({driving.MinPressGasTime}), is {driving.MaxPressGasTime}");
         if (driving.MaxReleaseGasTime < driving.MinReleaseGasTime)
@@ -173,20 +220,18 @@ public static class LevelFileReader
         var obstacles = new List<ObstacleDefinition>();
         var first = track.Points[0].X;
         var last = track.Points[^1].X;
-        foreach (var (item, path) in r.Items(root, "", "obstacles"))
+        foreach (var (item, path) in r.Items(root, "", "obstacles", MaxObstacles))
         {
-            var from = r.Number(item, path, "fromX");
-            var to = r.Number(item, path, "toX");
-            var bottom = r.Number(item, path, "bottomY");
-            var top = r.Number(item, path, "topY");
+            var from = X(r, item, path, "fromX");
+            var to = X(r, item, path, "toX");
+            var bottom = Y(r, item, path, "bottomY");
+            var top = Y(r, item, path, "topY");
             if (to <= from)
                 throw r.Fail(path + ".toX", $"must exceed fromX ({from}), is {to}");
             if (top <= bottom)
                 throw r.Fail(path + ".topY", $"must exceed bottomY ({bottom}), is {top}");
             if (to - from > MaxObstacleSize)
                 throw r.Fail(path + ".toX", $"makes the obstacle {to - from} units long, more than the {MaxObstacleSize} an obstacle may span");
-            if (top - bottom > MaxObstacleSize)
-                throw r.Fail(path + ".topY", $"makes the obstacle {top - bottom} units tall, more than the {MaxObstacleSize} an obstacle may span");
             if (from < first)
                 throw r.Fail(path + ".fromX", $"must lie on the track, between x {first} and {last}, is {from}");
             if (to > last)
@@ -241,7 +286,7 @@ public static class LevelFileReader
     {
         var coins = new List<CoinDefinition>();
         var startX = player.DrawingArea.MinX;
-        foreach (var (item, path) in r.Items(root, "", "coins"))
+        foreach (var (item, path) in r.Items(root, "", "coins", MaxCoins))
         {
             var at = Point(r, item, path);
             if (at.X <= finishX || at.X >= startX)
@@ -250,7 +295,7 @@ public static class LevelFileReader
                 throw r.Fail(path + ".x", $"must lie on the track, between x {track.Points[0].X} and {track.Points[^1].X}, is {at.X}");
             if (at.Y <= ground)
                 throw r.Fail(path + ".y", $"must lie above the ground ({ground} at x {at.X}), is {at.Y}");
-            coins.Add(new CoinDefinition(at, r.OptionalInteger(item, path, "amount", 1, min: 1)));
+            coins.Add(new CoinDefinition(at, r.OptionalInteger(item, path, "amount", 1, 1, MaxCoinAmount)));
         }
 
         return coins;
@@ -259,18 +304,21 @@ public static class LevelFileReader
     private static List<ZoneDefinition> ReadZones(ContentReader r, JsonElement root, string name, bool slowdown)
     {
         var zones = new List<ZoneDefinition>();
-        foreach (var (item, path) in r.Items(root, "", name))
+        foreach (var (item, path) in r.Items(root, "", name, MaxZones))
         {
-            var from = r.Number(item, path, "fromX");
-            var to = r.Number(item, path, "toX");
+            var from = X(r, item, path, "fromX");
+            var to = X(r, item, path, "toX");
             if (to <= from)
                 throw r.Fail(path + ".toX", $"must exceed fromX ({from}), is {to}");
-            var bottom = r.Number(item, path, "bottomY");
-            var top = r.Number(item, path, "topY");
+            var bottom = Y(r, item, path, "bottomY");
+            var top = Y(r, item, path, "topY");
             if (top <= bottom)
                 throw r.Fail(path + ".topY", $"must exceed bottomY ({bottom}), is {top}");
             zones.Add(slowdown
-                ? new ZoneDefinition(from, to, bottom, top, r.Number(item, path, "maxAngularVelocity", min: 0f), r.Number(item, path, "speed", min: 0f))
+                ? new ZoneDefinition(
+                    from, to, bottom, top,
+                    r.Number(item, path, "maxAngularVelocity", 0f, OpponentDrivingDefinition.MaxSpeedLimit),
+                    r.Number(item, path, "speed", 0f, OpponentDrivingDefinition.MaxSpeedLimit))
                 : new ZoneDefinition(from, to, bottom, top));
         }
 
@@ -278,5 +326,11 @@ public static class LevelFileReader
     }
 
     private static Vector2 Point(ContentReader r, JsonElement element, string path) =>
-        new(r.Number(element, path, "x"), r.Number(element, path, "y"));
+        new(X(r, element, path, "x"), Y(r, element, path, "y"));
+
+    private static float X(ContentReader r, JsonElement element, string path, string name) =>
+        r.Number(element, path, name, -MaxCoordinate, MaxCoordinate);
+
+    private static float Y(ContentReader r, JsonElement element, string path, string name) =>
+        r.Number(element, path, name, -MaxHeight, MaxHeight);
 }

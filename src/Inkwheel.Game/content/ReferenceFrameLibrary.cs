@@ -16,9 +16,12 @@ public sealed class ReferenceFrameLibrary
 
     public IEnumerable<string> Names => Frames.Select(f => f.Name);
 
-    public static string DefaultPath => Path.Combine(ContentPaths.Folder, "frames.json");
+    public const string FileName = "frames.json";
 
-    public static ReferenceFrameLibrary LoadDefault() => FrameFileReader.Read(DefaultPath);
+    public static ReferenceFrameLibrary LoadDefault() => LoadFrom(ContentPaths.Folder);
+
+    /// <summary>The frames of a content folder.</summary>
+    public static ReferenceFrameLibrary LoadFrom(string contentFolder) => FrameFileReader.Read(Path.Combine(contentFolder, FileName));
 
     /// <summary>The frame of that name, or null.</summary>
     public ReferenceFrameDefinition? Find(string name) => Frames.FirstOrDefault(f => string.Equals(f.Name, name, StringComparison.Ordinal));

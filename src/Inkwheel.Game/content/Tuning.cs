@@ -23,22 +23,12 @@ public sealed class Tuning
     }
 
     /// <summary>The tuning shipped beside the game.</summary>
-    public static Tuning LoadDefault() => Load(Path.Combine(ContentPaths.Folder, FileName));
+    public static Tuning LoadDefault() => LoadFrom(ContentPaths.Folder);
 
-    public static Tuning Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{Path.GetFileName(path)}: cannot be read: {e.Message}");
-        }
+    /// <summary>The tuning of a content folder (the shipped one, or another a tool or test points at).</summary>
+    public static Tuning LoadFrom(string contentFolder) => Load(Path.Combine(contentFolder, FileName));
 
-        return Parse(Path.GetFileName(path), text);
-    }
+    public static Tuning Load(string path) => Parse(Path.GetFileName(path), ContentReader.ReadFile(path));
 
     public static Tuning Parse(string file, string text)
     {
@@ -63,33 +53,29 @@ public sealed class Tuning
     /// <inheritdoc cref="With(string, string, float)"/>
     public Tuning With(string group, string name, bool value) => With(group, name, JsonValue.Create(value));
 
-    public float Number(string group, string name, float? min = null, bool minExclusive = false) =>
-        _reader.Number(Group(group), group, name, min, minExclusive);
+    /// <summary>A number of a group within [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public float Number(string group, string name, float min, float max) =>
+        _reader.Number(Group(group), group, name, min, max);
 
-    /// <summary>A range of two numbers of one group, the second never below the first.</summary>
-    public (float Min, float Max) Range(string group, string minName, string maxName, float? floor = null)
+    /// <summary>A range of two numbers of one group, each within [<paramref name="min"/>, <paramref name="max"/>], the second never below the first.</summary>
+    public (float Min, float Max) Range(string group, string minName, string maxName, float min, float max)
     {
-        var min = Number(group, minName, floor);
-        var max = Number(group, maxName, floor);
-        RequireOrdered(group, minName, maxName, min, max);
-        return (min, max);
+        var low = Number(group, minName, min, max);
+        var high = Number(group, maxName, min, max);
+        _reader.RequireOrdered(ContentReader.Join(group, maxName), minName, low, high);
+        return (low, high);
     }
 
-    public int Integer(string group, string name, int? min = null) => _reader.Integer(Group(group), group, name, min);
+    /// <summary>A whole number of a group within [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public int Integer(string group, string name, int min, int max) => _reader.Integer(Group(group), group, name, min, max);
 
-    /// <summary>A range of two whole numbers of one group, the second never below the first.</summary>
-    public (int Min, int Max) IntegerRange(string group, string minName, string maxName, int? floor = null)
+    /// <summary>A range of two whole numbers of one group, each within [<paramref name="min"/>, <paramref name="max"/>], the second never below the first.</summary>
+    public (int Min, int Max) IntegerRange(string group, string minName, string maxName, int min, int max)
     {
-        var min = Integer(group, minName, floor);
-        var max = Integer(group, maxName, floor);
-        RequireOrdered(group, minName, maxName, min, max);
-        return (min, max);
-    }
-
-    private void RequireOrdered(string group, string minName, string maxName, float min, float max)
-    {
-        if (max < min)
-            throw _reader.Fail(ContentReader.Join(group, maxName), $"must be at least {minName} ({min.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
+        var low = Integer(group, minName, min, max);
+        var high = Integer(group, maxName, min, max);
+        _reader.RequireOrdered(ContentReader.Join(group, maxName), minName, low, high);
+        return (low, high);
     }
 
     public bool Flag(string group, string name)
@@ -101,16 +87,16 @@ public sealed class Tuning
     }
 
     /// <summary>
-    /// A list of objects in a group, at least <paramref name="minCount"/> of them, each read by
+    /// A list of objects in a group, <paramref name="minCount"/> to <paramref name="maxCount"/> of them, each read by
     /// <paramref name="read"/> with the entry and its path ("Zoning.zones[2]"), so an error inside
     /// one entry names that entry.
     /// </summary>
-    public IReadOnlyList<T> Entries<T>(string group, string name, int minCount, Func<JsonElement, string, T> read)
+    public IReadOnlyList<T> Entries<T>(string group, string name, int minCount, int maxCount, Func<JsonElement, string, T> read)
     {
         var g = Group(group);
-        _reader.Array(g, group, name, minCount);
+        _reader.Array(g, group, name, minCount, maxCount);
         var entries = new List<T>();
-        foreach (var (item, path) in _reader.Items(g, group, name))
+        foreach (var (item, path) in _reader.Items(g, group, name, maxCount))
             entries.Add(read(item, path));
         return entries;
     }
@@ -119,10 +105,10 @@ public sealed class Tuning
     public Color Colour(JsonElement entry, string path, string name) => _reader.Colour(entry, path, name);
 
     /// <summary>A number of a list entry; see <see cref="Entries{T}"/>.</summary>
-    public float Number(JsonElement entry, string path, string name, float? min = null, bool minExclusive = false) => _reader.Number(entry, path, name, min, minExclusive);
+    public float Number(JsonElement entry, string path, string name, float min, float max) => _reader.Number(entry, path, name, min, max);
 
     /// <summary>A whole number of a list entry; see <see cref="Entries{T}"/>.</summary>
-    public int Integer(JsonElement entry, string path, string name, int? min = null) => _reader.Integer(entry, path, name, min);
+    public int Integer(JsonElement entry, string path, string name, int min, int max) => _reader.Integer(entry, path, name, min, max);
 
     /// <summary>A true/false of a list entry, false when absent; see <see cref="Entries{T}"/>.</summary>
     public bool Flag(JsonElement entry, string path, string name) => _reader.OptionalBool(entry, path, name, false);

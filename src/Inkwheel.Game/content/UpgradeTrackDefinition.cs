@@ -8,7 +8,7 @@ public sealed record UpgradeTrackDefinition(float IncrementPercentPerLevel, int 
 {
     /// <summary>Reads the track of <paramref name="group"/>; a missing or out-of-range number stops start-up naming the field.</summary>
     public static UpgradeTrackDefinition Read(Tuning t, string group) => new(
-        t.Number(group, "incrementPercentPerLevel", 0f, minExclusive: true),
-        t.Integer(group, "costIncrement", 1),
-        t.Integer(group, "maxIncrementalLevel", 1));
+        t.Number(group, "incrementPercentPerLevel", 0.1f, 100f),
+        t.Integer(group, "costIncrement", 1, 100_000),
+        t.Integer(group, "maxIncrementalLevel", 1, 100));
 }

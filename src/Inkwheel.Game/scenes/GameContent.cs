@@ -12,15 +12,18 @@ public static class GameContent
     /// <summary>
     /// Creates the run's assets and templates and registers the scenes; throws
     /// <see cref="ContentException"/> for unplayable content. The boot scene hands over to
-    /// <paramref name="sceneAfterBoot"/>.
+    /// <paramref name="sceneAfterBoot"/>. The content comes from <paramref name="contentFolder"/>,
+    /// the shipped folder when null.
     /// </summary>
-    public static GameAssets Install(Engine engine, int sceneAfterBoot = SceneIndex.Game) => InstallContent(engine, sceneAfterBoot).Assets;
+    public static GameAssets Install(Engine engine, int sceneAfterBoot = SceneIndex.Game, string? contentFolder = null) =>
+        InstallContent(engine, sceneAfterBoot, contentFolder).Assets;
 
     /// <summary>As <see cref="Install"/>, returning the templates too (tests and tools look at them).</summary>
-    public static GameContentSet InstallContent(Engine engine, int sceneAfterBoot = SceneIndex.Game)
+    public static GameContentSet InstallContent(Engine engine, int sceneAfterBoot = SceneIndex.Game, string? contentFolder = null)
     {
-        var tuning = new GameTuning(Tuning.LoadDefault());
-        var levels = LevelLibrary.LoadDefault();
+        var folder = contentFolder ?? ContentPaths.Folder;
+        var tuning = new GameTuning(Tuning.LoadFrom(folder));
+        var levels = LevelLibrary.Load(ContentPaths.LevelsIn(folder));
         var assets = new GameAssets(engine, tuning);
         try
         {

@@ -67,10 +67,16 @@ public static class LevelTemplateBuilder
         collider.SetProfile(track.Points);
         collider.Material = new PhysicsMaterial { Friction = GroundFriction };
 
+        // A long track has more points than one mesh may hold: its meshes come in pieces, each
+        // object named as the one mesh of a short track is.
         var profile = Smooth(track.Points);
-        SceneKit.MeshChild(engine, ground, "Grass", Mesh.ExtrudeBand(profile, zFront: -half, zBack: half, thickness: 0.5f), grass ?? new SceneryMaterials().Ground);
+        grass ??= new SceneryMaterials().Ground;
+        foreach (var piece in Mesh.ExtrudeBandPieces(profile, zFront: -half, zBack: half, thickness: 0.5f))
+            SceneKit.MeshChild(engine, ground, "Grass", piece, grass);
         var soilProfile = profile.Select(p => new Vector2(p.X, p.Y - 0.35f)).ToArray();
-        SceneKit.MeshChild(engine, ground, "Soil", Mesh.ExtrudeProfile(soilProfile, zFront: -half + 0.05f, zBack: half - 0.05f, bottomY: MinY(track) - 30f), new Material("Soil", Palette.Soil));
+        var soil = new Material("Soil", Palette.Soil);
+        foreach (var piece in Mesh.ExtrudeProfilePieces(soilProfile, zFront: -half + 0.05f, zBack: half - 0.05f, bottomY: MinY(track) - 30f))
+            SceneKit.MeshChild(engine, ground, "Soil", piece, soil);
         return collider;
     }
 
@@ -110,8 +116,10 @@ public static class LevelTemplateBuilder
         var near = SceneKit.Profile(from, to, 2f, x => 2.5f + 2.5f * MathF.Sin(x / 13f) + 0.9f * MathF.Sin(x / 4.7f));
         var far = SceneKit.Profile(from - 80f, to + 80f, 4f, x => 5f + 4f * MathF.Sin(x / 23f + 2f) + 1.4f * MathF.Sin(x / 8f));
         var scenery = engine.CreateObject("Scenery", root);
-        SceneKit.MeshChild(engine, scenery, "Near Hills", Mesh.ExtrudeProfile(near, -22f, -30f, MinY(track) - 20f), materials.NearHills);
-        SceneKit.MeshChild(engine, scenery, "Far Hills", Mesh.ExtrudeProfile(far, -60f, -75f, MinY(track) - 20f), materials.FarHills);
+        foreach (var piece in Mesh.ExtrudeProfilePieces(near, -22f, -30f, MinY(track) - 20f))
+            SceneKit.MeshChild(engine, scenery, "Near Hills", piece, materials.NearHills);
+        foreach (var piece in Mesh.ExtrudeProfilePieces(far, -60f, -75f, MinY(track) - 20f))
+            SceneKit.MeshChild(engine, scenery, "Far Hills", piece, materials.FarHills);
     }
 
     private static void BuildFinishGate(Engine engine, SceneObject root, LevelDefinition level)

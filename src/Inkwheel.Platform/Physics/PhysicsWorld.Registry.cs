@@ -239,12 +239,14 @@ public sealed partial class PhysicsWorld
         collider.LocalSum = LocalSum(collider, link);
         link.MassDirty = true;
         link.MaterialDirty = true;
+        _extentDirty |= link.IsStatic;
         Wake(link);
     }
 
     private void DetachShapes(Collider collider)
     {
         var link = collider.Link!;
+        _extentDirty |= link.IsStatic;
         if (collider.Shapes.Count > 0)
             link.Native.RemoveShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         foreach (var shape in collider.Shapes)
@@ -284,6 +286,7 @@ public sealed partial class PhysicsWorld
     private void RemoveLink(BodyLink link)
     {
         _links.Remove(link);
+        _extentDirty |= link.IsStatic;
         if (link.IsStatic)
             _staticLinkCount--;
         _world.Remove(link.Native);
@@ -336,7 +339,7 @@ public sealed partial class PhysicsWorld
         link.Native.Restitution = Math.Clamp(material?.Bounciness ?? PhysicsMaterial.DefaultBounciness, 0f, 1f);
     }
 
-    private static void ApplyMass(BodyLink link)
+    private void ApplyMass(BodyLink link)
     {
         link.MassDirty = false;
         if (link.Body is not { } body)
@@ -359,6 +362,14 @@ public sealed partial class PhysicsWorld
 
         var mass = body.Mass;
         inertia = volume > 1e-9f ? inertia * (mass / volume) : JSymmetricMatrix.Identity * mass;
+
+        // A collider sized beyond float range has no inertia Jitter2 accepts (it throws, and the step with it).
+        if (!float.IsFinite(inertia.M11 + inertia.M12 + inertia.M13 + inertia.M22 + inertia.M23 + inertia.M33))
+        {
+            _engine.Log.Warning($"Physics: the colliders of '{link.Object.Name}' are too large for an inertia ({mass} kg); its mass stays as it was.");
+            return;
+        }
+
         link.Native.SetMassInertia(inertia, mass);
     }
 

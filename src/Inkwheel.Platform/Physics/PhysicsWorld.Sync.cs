@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
     private void Teleport(BodyLink link, Transform t)
     {
         var native = link.Native;
+        _extentDirty |= link.IsStatic;
         Vector3 position = t.Position;
         var rotation = t.Rotation;
 
@@ -133,11 +134,18 @@ public sealed partial class PhysicsWorld
             _orderDirty = false;
         }
 
+        RefreshExtent();
         for (var i = 0; i < _links.Count; i++)
         {
             var link = _links[i];
             if (link.Body is not { } body || !link.Native.IsActive)
                 continue;
+            if (IsLost(link))
+            {
+                _lost.Add(link);
+                continue;
+            }
+
             var native = link.Native;
             if (native.MotionType == MotionType.Dynamic)
                 LimitVelocities(native, body, dt);

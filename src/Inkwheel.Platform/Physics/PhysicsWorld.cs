@@ -13,8 +13,9 @@ namespace Inkwheel.Platform.Physics;
 /// </summary>
 /// <remarks>
 /// One physics step: sync bodies from transforms that game code moved, build new joints, apply
-/// queued forces, step the world, write body poses back to transforms, read joint forces, deliver
-/// trigger then contact hooks, then remove joints whose force exceeded their break force.
+/// queued forces, step the world, write body poses back to transforms (taking out bodies whose
+/// state is no longer finite or that left the world), read joint forces, deliver trigger then
+/// contact hooks, then remove joints whose force exceeded their break force.
 /// </remarks>
 public sealed partial class PhysicsWorld : IEngineSystem
 {
@@ -107,6 +108,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         _world.Step(stepSeconds, Multithreaded);
         _lastSubstepSeconds = stepSeconds / _substepCount;
         AfterStep(stepSeconds);
+        TakeOutLostBodies();
         ReadJointForces();
         DetectTriggers();
         DetectContacts();

@@ -131,23 +131,71 @@ public sealed partial class Mesh
     /// (x, y) points between <paramref name="zFront"/> and <paramref name="zBack"/>, with front and
     /// back walls and end caps down to <paramref name="bottomY"/>. This is how a track's ground is made.
     /// Texture coordinates are in world units (along the surface on top, x and y on the walls), so a
-    /// material's texture scale says how many repeats one unit gets.
+    /// material's texture scale says how many repeats one unit gets. A profile of more than
+    /// <see cref="MaxExtrusionPoints"/> points is made with <see cref="ExtrudeProfilePieces"/>.
     /// </summary>
     public static Mesh ExtrudeProfile(ReadOnlySpan<Vector2> profile, float zFront, float zBack, float bottomY) =>
-        Extrude(profile, zFront, zBack, bottomY, thickness: null, "Extrusion");
+        Extrude(profile, 0, profile.Length - 1, 0f, zFront, zBack, bottomY, thickness: null, "Extrusion");
 
     /// <summary>
     /// Like <see cref="ExtrudeProfile"/>, but the underside follows the profile <paramref name="thickness"/>
-    /// below it: a band of even thickness, such as a layer of grass over the ground.
+    /// below it: a band of even thickness, such as a layer of grass over the ground. A profile of
+    /// more than <see cref="MaxBandPoints"/> points is made with <see cref="ExtrudeBandPieces"/>.
     /// </summary>
     public static Mesh ExtrudeBand(ReadOnlySpan<Vector2> profile, float zFront, float zBack, float thickness)
     {
-        if (!(thickness > 0f))
-            throw new ArgumentOutOfRangeException(nameof(thickness), thickness, "A band needs a positive thickness.");
-        return Extrude(profile, zFront, zBack, 0f, thickness, "Band");
+        CheckThickness(thickness);
+        return Extrude(profile, 0, profile.Length - 1, 0f, zFront, zBack, 0f, thickness, "Band");
     }
 
-    private static Mesh Extrude(ReadOnlySpan<Vector2> profile, float zFront, float zBack, float bottomY, float? thickness, string name)
+    /// <summary>Most profile points one <see cref="ExtrudeProfile"/> mesh holds: six vertices each and the two end caps.</summary>
+    public const int MaxExtrusionPoints = (MaxVertices - 8) / 6;
+
+    /// <summary>Most profile points one <see cref="ExtrudeBand"/> mesh holds: eight vertices each and the two end caps.</summary>
+    public const int MaxBandPoints = (MaxVertices - 8) / 8;
+
+    /// <summary>
+    /// <see cref="ExtrudeProfile"/> for a profile of any length: consecutive meshes of at most
+    /// <see cref="MaxExtrusionPoints"/> points, each starting at the point where the one before
+    /// ended, that together look like the one mesh the renderer could not hold. Normals and
+    /// texture coordinates run on across the joins; only the first and the last piece have an end cap.
+    /// </summary>
+    public static IReadOnlyList<Mesh> ExtrudeProfilePieces(ReadOnlySpan<Vector2> profile, float zFront, float zBack, float bottomY) =>
+        Pieces(profile, MaxExtrusionPoints, zFront, zBack, bottomY, thickness: null, "Extrusion");
+
+    /// <summary><see cref="ExtrudeBand"/> for a profile of any length, in pieces as <see cref="ExtrudeProfilePieces"/> makes them.</summary>
+    public static IReadOnlyList<Mesh> ExtrudeBandPieces(ReadOnlySpan<Vector2> profile, float zFront, float zBack, float thickness)
+    {
+        CheckThickness(thickness);
+        return Pieces(profile, MaxBandPoints, zFront, zBack, 0f, thickness, "Band");
+    }
+
+    private static void CheckThickness(float thickness)
+    {
+        if (!(thickness > 0f))
+            throw new ArgumentOutOfRangeException(nameof(thickness), thickness, "A band needs a positive thickness.");
+    }
+
+    private static IReadOnlyList<Mesh> Pieces(ReadOnlySpan<Vector2> profile, int maxPoints, float zFront, float zBack, float bottomY, float? thickness, string name)
+    {
+        if (profile.Length < 2)
+            throw new ArgumentException("A profile needs at least two points.", nameof(profile));
+        var pieces = new List<Mesh>();
+        var travelled = 0f;
+        for (var from = 0; from < profile.Length - 1; from += maxPoints - 1)
+        {
+            var to = Math.Min(from + maxPoints - 1, profile.Length - 1);
+            pieces.Add(Extrude(profile, from, to, travelled, zFront, zBack, bottomY, thickness, name));
+            for (var i = from + 1; i <= to; i++)
+                travelled += Vector2.Distance(profile[i], profile[i - 1]);
+        }
+
+        return pieces;
+    }
+
+    // Builds the points from..to of the profile; neighbours outside that span still shape the
+    // normals at its ends, so two pieces meet without a crease in the shading.
+    private static Mesh Extrude(ReadOnlySpan<Vector2> profile, int from, int to, float travelled, float zFront, float zBack, float bottomY, float? thickness, string name)
     {
         if (profile.Length < 2)
             throw new ArgumentException("A profile needs at least two points.", nameof(profile));
@@ -157,26 +205,29 @@ public sealed partial class Mesh
         var frontSign = MathF.Sign(zFront - zBack);
         var alongX = profile[^1].X >= profile[0].X ? 1f : -1f;
         var depth = MathF.Abs(zFront - zBack);
-        Surface(b, profile, zFront, zBack, depth, alongX, offset: 0f);
+        Surface(b, profile, from, to, travelled, zFront, zBack, depth, alongX, offset: 0f);
         if (thickness is { } t)
-            Surface(b, profile, zFront, zBack, depth, -alongX, offset: -t);
+            Surface(b, profile, from, to, travelled, zFront, zBack, depth, -alongX, offset: -t);
 
         Func<Vector2, float> bottom = thickness is { } band ? p => p.Y - band : _ => bottomY;
-        Wall(b, profile, zFront, bottom, Vector3.UnitZ * frontSign);
-        Wall(b, profile, zBack, bottom, -Vector3.UnitZ * frontSign);
-        EndCap(b, profile[0], zFront, zBack, bottom(profile[0]), -Vector3.UnitX * alongX);
-        EndCap(b, profile[^1], zFront, zBack, bottom(profile[^1]), Vector3.UnitX * alongX);
+        var span = profile[from..(to + 1)];
+        Wall(b, span, zFront, bottom, Vector3.UnitZ * frontSign);
+        Wall(b, span, zBack, bottom, -Vector3.UnitZ * frontSign);
+        if (from == 0)
+            EndCap(b, profile[0], zFront, zBack, bottom(profile[0]), -Vector3.UnitX * alongX);
+        if (to == profile.Length - 1)
+            EndCap(b, profile[^1], zFront, zBack, bottom(profile[^1]), Vector3.UnitX * alongX);
         return b.Build(name);
     }
 
-    // The profile as a surface across the depth, smooth normals on the side <paramref name="side"/> picks.
-    private static void Surface(Builder b, ReadOnlySpan<Vector2> profile, float zFront, float zBack, float depth, float side, float offset)
+    // The profile's points from..to as a surface across the depth, smooth normals on the side
+    // <paramref name="side"/> picks; the texture runs on from <paramref name="travelled"/>.
+    private static void Surface(Builder b, ReadOnlySpan<Vector2> profile, int from, int to, float travelled, float zFront, float zBack, float depth, float side, float offset)
     {
-        var travelled = 0f;
         var start = b.VertexCount;
-        for (var i = 0; i < profile.Length; i++)
+        for (var i = from; i <= to; i++)
         {
-            if (i > 0)
+            if (i > from)
                 travelled += Vector2.Distance(profile[i], profile[i - 1]);
             var tangent = profile[Math.Min(i + 1, profile.Length - 1)] - profile[Math.Max(i - 1, 0)];
             var normal2 = new Vector2(-tangent.Y, tangent.X) * side;
@@ -186,7 +237,7 @@ public sealed partial class Mesh
             b.Vertex(new Vector3(p.X, p.Y + offset, zBack), normal, new Vector2(travelled, depth));
         }
 
-        for (var i = 0; i + 1 < profile.Length; i++)
+        for (var i = 0; i < to - from; i++)
             b.Quad(start + 2 * i, start + 2 * i + 2, start + 2 * i + 3, start + 2 * i + 1);
     }
 

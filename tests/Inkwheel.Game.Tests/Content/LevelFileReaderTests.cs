@@ -55,11 +55,11 @@ public class LevelFileReaderTests
 
     [Theory]
     [InlineData("[]", "opponent.driving: must be an object, not an array")]
-    [InlineData("""{ "maxSpeed": -1 }""", "opponent.driving.maxSpeed: must be at least 0.1, is -1")]
+    [InlineData("""{ "maxSpeed": -1 }""", "opponent.driving.maxSpeed: must be 0.1–100, is -1")]
     [InlineData("""{ "acceleration": "fast" }""", "opponent.driving.acceleration: must be a number, not the string \"fast\"")]
-    [InlineData("""{ "minPressGasTime": 0 }""", "opponent.driving.minPressGasTime: must be at least 0.05, is 0")]
-    [InlineData("""{ "minReleaseGasTime": -0.1 }""", "opponent.driving.minReleaseGasTime: must be at least 0, is -0.1")]
-    [InlineData("""{ "maxReleaseGasTime": 1e39 }""", "opponent.driving.maxReleaseGasTime: must be a number, not the number 1e39")]
+    [InlineData("""{ "minPressGasTime": 0 }""", "opponent.driving.minPressGasTime: must be 0.05–60, is 0")]
+    [InlineData("""{ "minReleaseGasTime": -0.1 }""", "opponent.driving.minReleaseGasTime: must be 0–60, is -0.1")]
+    [InlineData("""{ "maxReleaseGasTime": 1e39 }""", "opponent.driving.maxReleaseGasTime: must be 0–60, is 1e39")]
     [InlineData("""{ "minPressGasTime": 2, "maxPressGasTime": 1 }""", "opponent.driving.maxPressGasTime: must be at least minPressGasTime (2), is 1")]
     [InlineData("""{ "minReleaseGasTime": 0.5, "maxReleaseGasTime": 0.25 }""", "opponent.driving.maxReleaseGasTime: must be at least minReleaseGasTime (0.5), is 0.25")]
     [InlineData("""{ "maxPressGasTime": 0.5 }""", "opponent.driving.maxPressGasTime: must be at least minPressGasTime (0.8, from tuning.json Opponent), is 0.5")]
@@ -95,13 +95,24 @@ public class LevelFileReaderTests
     [Theory]
     [InlineData("inkBudget", null, "inkBudget: is missing")]
     [InlineData("inkBudget", "\"lots\"", "inkBudget: must be a number, not the string \"lots\"")]
-    [InlineData("inkBudget", "0", "inkBudget: must be greater than 0")]
-    [InlineData("inkBudget", "-3", "inkBudget: must be greater than 0")]
+    [InlineData("inkBudget", "0", "inkBudget: must be 1–1000, is 0")]
+    [InlineData("inkBudget", "-3", "inkBudget: must be 1–1000, is -3")]
+    [InlineData("inkBudget", "1e-30", "inkBudget: must be 1–1000, is 1e-30")]
     [InlineData("wheelsNeeded", "1.5", "wheelsNeeded: must be a whole number")]
     [InlineData("wheelsNeeded", "3", "wheelsNeeded: asks for 3 wheels but the player's vehicle has 2")]
     [InlineData("finishX", "100", "finishX: must lie on the track")]
     [InlineData("track.points[1].x", "-300", "track.points[1].x: the track must rise monotonically in x")]
     [InlineData("track.points[2].x", "-50", "track.points[2].x: the track must rise monotonically in x")]
+    [InlineData("track.points[1].x", "-199.995", "track.points[1].x: must lie at least 0.01 beyond the previous point's x (-200), is -199.995")]
+    [InlineData("track.points[0].x", "-5200", "track.points[1].x: makes the track 5150 units long (from x -5200), more than the 5000 a track may span")]
+    [InlineData("track.points[2].x", "1e30", "track.points[2].x: must be -10000 to 10000, is 1e30")]
+    [InlineData("track.points[1].y", "250", "track.points[1].y: must be -200 to 200, is 250")]
+    [InlineData("track.depth", "-12", "track.depth: must be 1–100, is -12")]
+    [InlineData("wheelsNeeded", "9", "wheelsNeeded: must be 0–8, is 9")]
+    [InlineData("otherNeeded", "1", "otherNeeded: asks for 1 attach targets besides the wheels, but a level places none: the race could never start")]
+    [InlineData("player.drawingArea.maxX", "120", "player.drawingArea: is 124 by 11.5 units, more than the 100 a drawing area may span on either axis")]
+    [InlineData("camera.seconds", "0", "camera.seconds: must be 0.1–30, is 0")]
+    [InlineData("slowdownZones[0].speed", "-20", "slowdownZones[0].speed: must be 0–100, is -20")]
     [InlineData("player.seat.x", "50", "player.seat: must lie inside the drawing area")]
     [InlineData("player.wheels[1].y", "-3", "player.wheels[1]: must lie inside the drawing area")]
     [InlineData("fallZones[0].toX", "-130", "fallZones[0].toX: must exceed fromX")]
@@ -112,7 +123,7 @@ public class LevelFileReaderTests
     [InlineData("coins[0].x", "-4", "coins[0].x: must lie on the race")]
     [InlineData("coins[1].y", "3", "coins[1].y: must lie above the ground (3.466")]
     [InlineData("coins[1].y", null, "coins[1].y: is missing")]
-    [InlineData("coins[1].amount", "0", "coins[1].amount: must be at least 1, is 0")]
+    [InlineData("coins[1].amount", "0", "coins[1].amount: must be 1–100, is 0")]
     [InlineData("coins", "{}", "coins: must be an array, not an object")]
     [InlineData("player.extraWheels", "[{ \"x\": 30, \"y\": 1.5 }]", "player.extraWheels[0]: must lie inside the drawing area")]
     [InlineData("player.extraWheels", "[{ \"x\": 10, \"y\": 1.5 }]", "player.extraWheels[0]: sits on another wheel at (10, 1.5)")]
@@ -122,10 +133,10 @@ public class LevelFileReaderTests
     [InlineData("obstacles", "{}", "obstacles: must be an array, not an object")]
     [InlineData("obstacles[0].bottomY", null, "obstacles[0].bottomY: is missing")]
     [InlineData("obstacles[0].fromX", "\"far\"", "obstacles[0].fromX: must be a number, not the string \"far\"")]
-    [InlineData("obstacles[0].topY", "1e39", "obstacles[0].topY: must be a number, not the number 1e39")]
+    [InlineData("obstacles[0].topY", "1e39", "obstacles[0].topY: must be -500 to 500, is 1e39")]
     [InlineData("obstacles[0].toX", "-155", "obstacles[0].toX: must exceed fromX (-150), is -155")]
     [InlineData("obstacles[0].topY", "4", "obstacles[0].topY: must exceed bottomY (5), is 4")]
-    [InlineData("obstacles[0].topY", "2000", "obstacles[0].topY: makes the obstacle 1995 units tall, more than the 1000 an obstacle may span")]
+    [InlineData("obstacles[0].topY", "2000", "obstacles[0].topY: must be -500 to 500, is 2000")]
     [InlineData("obstacles[0].fromX", "-1200", "obstacles[0].toX: makes the obstacle 1060 units long, more than the 1000 an obstacle may span")]
     [InlineData("obstacles[0].fromX", "-210", "obstacles[0].fromX: must lie on the track, between x -200 and 40, is -210")]
     [InlineData("obstacles[1].toX", "45", "obstacles[1].toX: must lie on the track, between x -200 and 40, is 45")]
@@ -153,10 +164,29 @@ public class LevelFileReaderTests
         Assert.Contains(expected, error.Message);
     }
 
+    [Theory]
+    [InlineData(LevelFileReader.MaxTrackPoints, null)]
+    [InlineData(LevelFileReader.MaxTrackPoints + 1, "hill.json: track.points: may hold at most 2000 entries, has 2001")]
+    public void ATrackHoldsAtMostItsDocumentedNumberOfPointsOverAtMostItsDocumentedLength(int count, string? expected)
+    {
+        var root = JsonNode.Parse(Valid)!;
+        var from = 40f - LevelFileReader.MaxTrackLength;
+        var step = LevelFileReader.MaxTrackLength / (count - 1);
+        root["track"]!["points"] = new JsonArray(Enumerable.Range(0, count).Select(i => (JsonNode)new JsonObject { ["x"] = i == count - 1 ? 40f : from + i * step, ["y"] = 0f }).ToArray());
+
+        var error = Record.Exception(() => LevelFileReader.Parse("hill.json", root.ToJsonString()));
+
+        if (expected is null)
+            Assert.Null(error);
+        else
+            Assert.Equal(expected, Assert.IsType<ContentException>(error).Message);
+    }
+
     [Fact]
     public void TextThatIsNotJsonIsRefusedWithItsLine()
     {
         var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("bad.json", "{\n  \"name\": ,\n}"));
-        Assert.Contains("bad.json: not valid JSON (line 2)", error.Message);
+        Assert.StartsWith("bad.json: not valid JSON (line 2, column 11): ", error.Message);
+        Assert.DoesNotContain("LineNumber", error.Message);
     }
 }

@@ -12,29 +12,30 @@ public class TuningTests
     [InlineData("Drawing", "width", "tuning.json: Drawing.width: is missing")]
     [InlineData("Drawing", "text", "tuning.json: Drawing.text: must be a number, not the string \"x\"")]
     public void MissingOrMistypedValuesNameTheGroupAndField(string group, string name, string expected) =>
-        Assert.Equal(expected, Assert.Throws<ContentException>(() => Sample.Number(group, name)).Message);
+        Assert.Equal(expected, Assert.Throws<ContentException>(() => Sample.Number(group, name, 0f, 10f)).Message);
 
     [Fact]
     public void ValuesAreReadWithTheirKinds()
     {
-        Assert.Equal(0.8f, Sample.Number("Drawing", "spacing"));
-        Assert.Equal(3, Sample.Integer("Drawing", "skip"));
+        Assert.Equal(0.8f, Sample.Number("Drawing", "spacing", 0f, 10f));
+        Assert.Equal(3, Sample.Integer("Drawing", "skip", 0, 10));
         Assert.True(Sample.Flag("Drawing", "bars"));
-        Assert.Contains("must be at least 1", Assert.Throws<ContentException>(() => Sample.Number("Drawing", "spacing", min: 1f)).Message);
+        Assert.Equal("tuning.json: Drawing.spacing: must be 1–10, is 0.8", Assert.Throws<ContentException>(() => Sample.Number("Drawing", "spacing", 1f, 10f)).Message);
+        Assert.Equal("tuning.json: Drawing.skip: must be -2 to 2, is 3", Assert.Throws<ContentException>(() => Sample.Integer("Drawing", "skip", -2, 2)).Message);
     }
 
     [Theory]
     [InlineData(0.5f, 2f, null)]
     [InlineData(1f, 1f, null)]
-    [InlineData(2f, 0.5f, "tuning.json: Opponent.maxPressGasTime: must be at least minPressGasTime (2)")]
+    [InlineData(2f, 0.5f, "tuning.json: Opponent.maxPressGasTime: must be at least minPressGasTime (2), is 0.5")]
     public void ARangeNeverEndsBelowItsStart(float min, float max, string? expected)
     {
         var text = $$"""{ "Opponent": { "minPressGasTime": {{min.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, "maxPressGasTime": {{max.ToString(System.Globalization.CultureInfo.InvariantCulture)}} } }""";
         var tuning = Tuning.Parse("tuning.json", text);
         if (expected is null)
-            Assert.Equal((min, max), tuning.Range("Opponent", "minPressGasTime", "maxPressGasTime"));
+            Assert.Equal((min, max), tuning.Range("Opponent", "minPressGasTime", "maxPressGasTime", 0f, 10f));
         else
-            Assert.Equal(expected, Assert.Throws<ContentException>(() => tuning.Range("Opponent", "minPressGasTime", "maxPressGasTime")).Message);
+            Assert.Equal(expected, Assert.Throws<ContentException>(() => tuning.Range("Opponent", "minPressGasTime", "maxPressGasTime", 0f, 10f)).Message);
     }
 
     [Theory]
@@ -45,13 +46,13 @@ public class TuningTests
     {
         var tuning = Tuning.Parse("tuning.json", $$"""{ "CrashDummy": { "bonesWorthMin": {{min}}, "bonesWorthMax": {{max}} } }""");
         if (expected is null)
-            Assert.Equal((10, 20), tuning.IntegerRange("CrashDummy", "bonesWorthMin", "bonesWorthMax"));
+            Assert.Equal((10, 20), tuning.IntegerRange("CrashDummy", "bonesWorthMin", "bonesWorthMax", 0, 100));
         else
-            Assert.StartsWith(expected, Assert.Throws<ContentException>(() => tuning.IntegerRange("CrashDummy", "bonesWorthMin", "bonesWorthMax")).Message);
+            Assert.StartsWith(expected, Assert.Throws<ContentException>(() => tuning.IntegerRange("CrashDummy", "bonesWorthMin", "bonesWorthMax", 0, 100)).Message);
     }
 
     [Fact]
-    public void TheShippedTuningLoads() => Assert.True(Tuning.LoadDefault().Integer("Physics", "substeps", min: 1) >= 1);
+    public void TheShippedTuningLoads() => Assert.True(Tuning.LoadDefault().Integer("Physics", "substeps", 1, 32) >= 1);
 
     [Fact]
     public void AnOverrideReplacesOneValueByNameAndLeavesTheOriginalAsItWas()
@@ -60,11 +61,11 @@ public class TuningTests
 
         var changed = shipped.With("JointPair", "breakThreshold", 1500).With("JointPair", "supportBars", false).With("Drawing", "distanceForPointCreation", 1.3f);
 
-        Assert.Equal(1500f, changed.Number("JointPair", "breakThreshold"));
+        Assert.Equal(1500f, changed.Number("JointPair", "breakThreshold", 1f, 1e6f));
         Assert.False(changed.Flag("JointPair", "supportBars"));
-        Assert.Equal(1.3f, changed.Number("Drawing", "distanceForPointCreation"));
-        Assert.Equal(shipped.Number("JointPair", "mass"), changed.Number("JointPair", "mass"));
-        Assert.Equal(3500f, shipped.Number("JointPair", "breakThreshold"));
+        Assert.Equal(1.3f, changed.Number("Drawing", "distanceForPointCreation", 0f, 10f));
+        Assert.Equal(shipped.Number("JointPair", "mass", 0f, 100f), changed.Number("JointPair", "mass", 0f, 100f));
+        Assert.Equal(3500f, shipped.Number("JointPair", "breakThreshold", 1f, 1e6f));
         Assert.True(shipped.Flag("JointPair", "supportBars"));
     }
 
@@ -75,15 +76,15 @@ public class TuningTests
         Assert.Equal(parameter, Assert.Throws<ArgumentException>(() => Tuning.LoadDefault().With(group, name, 1f)).ParamName);
 
     [Theory]
-    [InlineData("JointPair", "breakThreshold", 0f, "tuning.json: JointPair.breakThreshold: must be at least 1, is 0")]
+    [InlineData("JointPair", "breakThreshold", 0f, "tuning.json: JointPair.breakThreshold: must be 1–1000000, is 0")]
     [InlineData("Physics", "substeps", 2.5f, "tuning.json: Physics.substeps: must be a whole number, not the number 2.5")]
     public void AnOverrideIsReadAsStrictlyAsTheFile(string group, string name, float value, string expected) =>
         Assert.Equal(expected, Assert.Throws<ContentException>(() => new GameTuning(Tuning.LoadDefault().With(group, name, value))).Message);
 
     [Theory]
-    [InlineData("SpeedUpgrade", "incrementPercentPerLevel", 0f, "tuning.json: SpeedUpgrade.incrementPercentPerLevel: must be greater than 0, is 0")]
-    [InlineData("AccelerationUpgrade", "costIncrement", 0f, "tuning.json: AccelerationUpgrade.costIncrement: must be at least 1, is 0")]
-    [InlineData("DurabilityUpgrade", "maxIncrementalLevel", 0f, "tuning.json: DurabilityUpgrade.maxIncrementalLevel: must be at least 1, is 0")]
+    [InlineData("SpeedUpgrade", "incrementPercentPerLevel", 0f, "tuning.json: SpeedUpgrade.incrementPercentPerLevel: must be 0.1–100, is 0")]
+    [InlineData("AccelerationUpgrade", "costIncrement", 0f, "tuning.json: AccelerationUpgrade.costIncrement: must be 1–100000, is 0")]
+    [InlineData("DurabilityUpgrade", "maxIncrementalLevel", 0f, "tuning.json: DurabilityUpgrade.maxIncrementalLevel: must be 1–100, is 0")]
     [InlineData("SpeedUpgrade", "maxIncrementalLevel", 4.5f, "tuning.json: SpeedUpgrade.maxIncrementalLevel: must be a whole number, not the number 4.5")]
     public void AnUpgradeTrackThatWouldSellNothingOrGiveLevelsAwayStopsStartUp(string group, string name, float value, string expected) =>
         Assert.Equal(expected, Assert.Throws<ContentException>(() => new GameTuning(Tuning.LoadDefault().With(group, name, value))).Message);
@@ -125,7 +126,7 @@ public class TuningTests
     public void ZoneColoursAreWrittenInHexAndAWrongOneNamesItsZoneAndField(string colour, byte r, byte g, byte b, byte a, string? expected)
     {
         var tuning = Tuning.Parse("tuning.json", $$"""{ "Zoning": { "zones": [ { "skyTop": "#000000" }, { "skyTop": {{colour}} } ] } }""");
-        IReadOnlyList<Inkwheel.Platform.Rendering.Color> Read() => tuning.Entries("Zoning", "zones", 1, (e, path) => tuning.Colour(e, path, "skyTop"));
+        IReadOnlyList<Inkwheel.Platform.Rendering.Color> Read() => tuning.Entries("Zoning", "zones", 1, 8, (e, path) => tuning.Colour(e, path, "skyTop"));
 
         if (expected is null)
             Assert.Equal(Inkwheel.Platform.Rendering.Color.FromBytes(r, g, b, a), Read()[1]);
@@ -139,7 +140,7 @@ public class TuningTests
         var empty = Tuning.Parse("tuning.json", """{ "Zoning": { "zones": [] } }""");
         Assert.Equal(
             "tuning.json: Zoning.zones: needs at least 1 entries, has 0",
-            Assert.Throws<ContentException>(() => empty.Entries("Zoning", "zones", 1, (e, path) => e)).Message);
+            Assert.Throws<ContentException>(() => empty.Entries("Zoning", "zones", 1, 8, (e, path) => e)).Message);
 
         var shipped = new GameTuning(Tuning.LoadDefault());
         Assert.True(shipped.Zones.Count >= 3, "at least three scenery zones ship");

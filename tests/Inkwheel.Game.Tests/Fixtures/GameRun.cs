@@ -74,7 +74,13 @@ internal sealed class GameRun : IDisposable
     }
 
     /// <summary>Drags a stroke through world points (at the joint plane), one move per frame.</summary>
-    public void Stroke(params Vector2[] points)
+    public void Stroke(params Vector2[] points) => Stroke(points, movesPerFrame: 1);
+
+    /// <summary>
+    /// Drags a stroke through world points (at the joint plane), <paramref name="movesPerFrame"/>
+    /// finger moves delivered between two frames, as a fast hand on a slow frame gives them.
+    /// </summary>
+    public void Stroke(Vector2[] points, int movesPerFrame)
     {
         var camera = RenderSystem.Of(Engine).MainCamera!;
         Vector2 Screen(Vector2 p)
@@ -85,13 +91,15 @@ internal sealed class GameRun : IDisposable
 
         Host.Input.Down(Screen(points[0]));
         Host.Frame();
+        var moves = 0;
         for (var i = 1; i < points.Length; i++)
         {
             var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(points[i - 1], points[i]) / 0.35f));
             for (var s = 1; s <= steps; s++)
             {
                 Host.Input.Move(Screen(Vector2.Lerp(points[i - 1], points[i], s / (float)steps)));
-                Host.Frame();
+                if (++moves % movesPerFrame == 0)
+                    Host.Frame();
             }
         }
 
