@@ -107,9 +107,7 @@ public class RaceResultTests
         var decidedAtX = seat.Position.X;
         Assert.True(seat.Velocity.X < -5f, $"the vehicle arrives at speed ({seat.Velocity.X:0.0})");
 
-        run.Host.RunSeconds(12f);
-
-        Assert.InRange(seat.Velocity.Length(), 0f, 1f);
+        Assert.True(run.Host.RunUntil(() => seat.Velocity.Length() < 0.5f, 20f), $"the vehicle comes to a halt ({seat.Velocity.Length():0.00} units/s after 20 s)");
         var end = LevelLibrary.LoadDefault().Regular[0].Track.Points[0].X;
         Assert.True(seat.Position.X > end + 50f, $"it stops well before the end of the track (at {seat.Position.X:0.0}, decided at {decidedAtX:0.0})");
         Assert.True(Vector3.Transform(Vector3.UnitY, seat.Rotation).Y > 0.8f, "the seat is upright");
