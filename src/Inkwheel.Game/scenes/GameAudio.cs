@@ -8,9 +8,11 @@ public static class GameAudio
 {
     /// <summary>
     /// Every one-shot plays at this one volume: they share the effects source, where the volume
-    /// set last reaches everything still sounding, so their balance is made in the clips.
+    /// set last reaches everything still sounding, so their balance is made in the clips. It
+    /// leaves headroom for the loudest pile-up a race makes, "GO!" with the rev of the first press
+    /// over the engine starting (about 0.77 of full scale on a stereo device).
     /// </summary>
-    public const float OneShotVolume = 0.9f;
+    public const float OneShotVolume = 0.8f;
 
     /// <summary>The pen's loop under the drawing hand.</summary>
     public const float DrawLoopVolume = 0.5f;
