@@ -144,7 +144,7 @@ public sealed class RaceResult : Component
         StopPlayer();
         _decided = true;
         Report("gameover", gameOverCause?.Value is { Length: > 0 } cause ? cause : "unknown");
-        StartSequence(ShowAfterDelay(gameOverScreen, Retry, "Fail", delayToShowUI));
+        StartSequence(ShowAfterDelay(gameOverScreen, Retry, "GameOver", delayToShowUI));
     }
 
     public void Next()

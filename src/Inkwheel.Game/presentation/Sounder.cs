@@ -45,7 +45,9 @@ public sealed class Sounder : Component
             return NoSound;
         }
 
-        var pick = Engine.Random.Range(0, count);
+        // A name with one sound has no choice to make, and leaves the game's shared random sequence
+        // alone: adding a sound to the game must not change how the opponent draws or drives.
+        var pick = count == 1 ? 0 : Engine.Random.Range(0, count);
         foreach (var entry in MySounds)
         {
             if (string.Equals(entry.Name, namer, StringComparison.Ordinal) && pick-- == 0)

@@ -71,6 +71,7 @@ public static class BootSceneBuilder
 
         SceneKit.CaptionButton(engine, card, "Retry Button", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(280f, 90f), 28f, UiColor.FromHex("#2F6BD8"), "Retry", 44f)
             .OnClick.Add(checker.CheckInternetConnection);
+        GameSoundsBuilder.ClickOnEveryButton(root);
         panel.SetActive(false);
         checker.uiToEnable = panel;
         return checker;

@@ -82,11 +82,6 @@ public static class GameSceneBuilder
         result.cameraManager = cameras.Manager;
         result.levelForDisplay = a.LevelForDisplay;
         result.outOfInkDelay = t.OutOfInkFailDelay;
-        var resultSounder = result.SceneObject.AddComponent<Sounder>();
-        resultSounder.mixer = mixer;
-        resultSounder.MySounds.Add(new SoundIndexerHolder { Name = "Win", index = GameAudio.Id(SynthesizedClips.Win) });
-        resultSounder.MySounds.Add(new SoundIndexerHolder { Name = "Fail", index = GameAudio.Id(SynthesizedClips.Fail) });
-        result.sounder = resultSounder;
         var green = Platform.Ui.UiColor.FromHex("#2E9E5B");
         var red = Platform.Ui.UiColor.FromHex("#D8493A");
         result.winScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Win Screen", "You win!", "First across the line.", "NEXT", green, result.Next, MultiplierBuilder.WinPanelHeight);
@@ -147,6 +142,7 @@ public static class GameSceneBuilder
         // OnEnableExtraInkOption and withdrawn when declined comes before this screen, never after.
         Listen(engine, a.OnOutOfInkFail).OnRaiseEmpty.Add(result.OnOutOfInkFail);
         BoostersBuilder.Build(engine, a, t, hud, result);
+        GameSoundsBuilder.Build(engine, a, hud, result, mixer);
     }
 
     /// <summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Drawing;
-using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Race;
 using Inkwheel.Game.Upgrades;
 using Inkwheel.Game.Vehicle;
@@ -57,10 +56,6 @@ public static class VehicleSetupBuilder
         driving.acceleration = tuning.Acceleration;
         driving.maxSpeedIncremental = assets.SpeedUpgrade;
         driving.accelerationIncremental = assets.AccelerationUpgrade;
-        var sounder = root.AddComponent<Sounder>();
-        sounder.MySounds.Add(new SoundIndexerHolder { Name = "Drive", index = GameAudio.Id("Drive") });
-        driving.mySounder = sounder;
-
         var side = new Side(Tags.PlayerSeat, Layers.PlayerVehicle, 0f, true, SeatMaterial);
         var (seat, wheels) = BuildParts(engine, root, seatAt, wheelsAt, tuning, parts, assets, side);
         driving.seatHolder = seat.SceneObject;
@@ -70,6 +65,7 @@ public static class VehicleSetupBuilder
         driving.wheelTorques.AddRange(wheels);
         BuildExtraAxes(engine, root, driving, extraWheelsAt, tuning, parts, assets, side);
         DressPlayerWheels(root, assets);
+        VehicleSoundsBuilder.Build(root, driving);
         return root;
     }
 

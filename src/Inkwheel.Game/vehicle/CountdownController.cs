@@ -10,7 +10,8 @@ namespace Inkwheel.Game.Vehicle;
 /// <summary>
 /// The "3, 2, 1, GO!" before the race, started each time its object is activated. The finishing
 /// event goes out the moment "GO!" appears; the count is used up, so a second activation shows
-/// "GO!" at once and raises nothing.
+/// "GO!" at once and raises nothing. Each step of the count is announced with its number, and
+/// "GO!" with 0 when this count raised the finishing event, for the beeps.
 /// </summary>
 public sealed class CountdownController : Component
 {
@@ -20,6 +21,9 @@ public sealed class CountdownController : Component
 
     /// <summary>Seconds each number is shown.</summary>
     public float countdownWaitAmount = 1f;
+
+    /// <summary>Runs as each number shows (3, 2, 1), and with 0 as the "GO!" that ends this count.</summary>
+    public Platform.Events.ResponseList<int> OnCountShown = new();
 
     private Label? _countDownText;
 
@@ -33,16 +37,23 @@ public sealed class CountdownController : Component
 
     private IEnumerator CountdownToStart()
     {
+        var finished = false;
         while (countdownTime > 0)
         {
             Show(countdownTime.ToString(CultureInfo.InvariantCulture));
+            OnCountShown.Invoke(countdownTime);
             yield return Wait.Seconds(countdownWaitAmount);
             countdownTime--;
             if (countdownTime == 0)
+            {
                 OnCountdownFinished?.RaiseEmpty();
+                finished = true;
+            }
         }
 
         Show("GO!");
+        if (finished)
+            OnCountShown.Invoke(0);
         yield return Wait.Seconds(1f);
         SceneObject.SetActive(false);
     }

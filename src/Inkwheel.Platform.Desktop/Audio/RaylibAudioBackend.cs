@@ -81,6 +81,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             voice.Alias = alias;
             var sound = data.Aliases[alias];
             Raylib.SetSoundVolume(sound, volume);
+            Raylib.SetSoundPitch(sound, 1f); // an alias used before may still carry its last voice's pitch
             Raylib.PlaySound(sound);
         }
 
@@ -96,6 +97,17 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             Raylib.SetMusicVolume(v.Music, volume);
         else
             Raylib.SetSoundVolume(v.Clip!.Aliases[v.Alias], volume);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (!TryGet(voice, out var slot) || !(pitch > 0f))
+            return;
+        ref var v = ref _voices[slot];
+        if (v.IsMusic)
+            Raylib.SetMusicPitch(v.Music, pitch);
+        else
+            Raylib.SetSoundPitch(v.Clip!.Aliases[v.Alias], pitch);
     }
 
     public void Stop(int voice)

@@ -16,6 +16,7 @@ public sealed class AudioSource : Component
     [EditorField] private AudioClip? _clip;
     [EditorField] private float _volume = 1f;
     [EditorField] private bool _loop;
+    [EditorField] private float _pitch = 1f;
     private readonly List<OneShot> _oneShots = new(MaxOneShots);
     private IAudioBackend? _backend;
     private int _mainVoice;
@@ -35,6 +36,21 @@ public sealed class AudioSource : Component
             _backend.SetVolume(_mainVoice, _volume);
             foreach (var shot in _oneShots)
                 _backend.SetVolume(shot.Voice, _volume * shot.Scale);
+        }
+    }
+
+    /// <summary>
+    /// Pitch of the main sound, from 0.25 to 4 (1 as recorded); applies at once. One-shots keep
+    /// their own pitch: a loop that follows an engine's speed must not bend the effects over it.
+    /// </summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.25f, 4f);
+            if (_backend is not null && _mainVoice != 0)
+                _backend.SetPitch(_mainVoice, _pitch);
         }
     }
 
@@ -63,6 +79,8 @@ public sealed class AudioSource : Component
         if (_clip is null)
             return;
         _mainVoice = _backend.Play(_clip, _volume, _loop);
+        if (_mainVoice != 0 && _pitch != 1f)
+            _backend.SetPitch(_mainVoice, _pitch);
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever else sounds, at <paramref name="volumeScale"/> times the source volume.</summary>

@@ -14,6 +14,9 @@ public interface IAudioBackend : IDisposable
 
     void SetVolume(int voice, float volume);
 
+    /// <summary>Plays the voice faster and higher (above 1) or slower and lower (below 1); a new voice starts at 1.</summary>
+    void SetPitch(int voice, float pitch);
+
     void Stop(int voice);
 
     /// <summary>True while the voice sounds (a looping voice until it is stopped).</summary>

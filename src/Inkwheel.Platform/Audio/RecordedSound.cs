@@ -21,6 +21,9 @@ public sealed class RecordedSound
 
     public bool Loop { get; }
 
+    /// <summary>The pitch now (the last one set; 1 until one is).</summary>
+    public float Pitch { get; internal set; } = 1f;
+
     /// <summary>Real seconds (the backend's clock) when it started.</summary>
     public double StartedAt { get; }
 

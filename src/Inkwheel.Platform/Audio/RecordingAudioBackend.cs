@@ -46,6 +46,12 @@ public sealed class RecordingAudioBackend : IAudioBackend
             sound.Volume = volume;
     }
 
+    public void SetPitch(int voice, float pitch)
+    {
+        if (_byVoice.TryGetValue(voice, out var sound) && IsPlaying(voice))
+            sound.Pitch = pitch;
+    }
+
     public void Stop(int voice)
     {
         if (_byVoice.TryGetValue(voice, out var sound) && IsPlaying(voice))

@@ -2,11 +2,13 @@ namespace Inkwheel.Platform.Audio;
 
 /// <summary>
 /// The game's sounds, made by code at start-up so the game ships no audio files: a scratchy pen
-/// loop, a click, an engine burst, a coin chime and the win and fail jingles. The noise comes from a
+/// loop, a click, an engine burst, a coin chime and the win and fail jingles, and the race's own
+/// (<c>SynthesizedClips.Race.cs</c>): countdown beeps, the engine loop, a snapping bar, a landing
+/// thump, the UI click, the finish whistle and the crash stinger. The noise comes from a
 /// fixed-seed generator of its own, so every run sounds the same and the game's shared random
 /// sequence is left alone. Built once per process; clips are immutable and shared.
 /// </summary>
-public static class SynthesizedClips
+public static partial class SynthesizedClips
 {
     public const string Draw = "Draw";
     public const string Connect = "Connect";
@@ -14,13 +16,30 @@ public static class SynthesizedClips
     public const string Coin = "Coin";
     public const string Win = "Win";
     public const string Fail = "Fail";
+    public const string Beep = "Beep";
+    public const string Go = "Go";
+    public const string Engine = "Engine";
+    public const string Snap = "Snap";
+    public const string Thump = "Thump";
+    public const string Click = "Click";
+    public const string Whistle = "Whistle";
+    public const string Crash = "Crash";
 
     /// <summary>Samples per second of every synthesised clip.</summary>
     public const int SampleRate = 44100;
 
+    // The mix, as sample peaks. Every one-shot plays at one volume on the one effects source (a
+    // volume set there reaches whatever else it plays), so a clip's loudness is made here: the
+    // stingers stand a little above the effects, the UI click below them, and the loops lowest,
+    // with headroom left for a stinger, an effect and a loop to sound at once without clipping.
+    private const float StingerPeak = 0.8f;
+    private const float EffectPeak = 0.58f;
+    private const float SoftPeak = 0.42f;
+    private const float LoopPeak = 0.5f;
+
     private static readonly Lazy<IReadOnlyList<AudioClip>> Built = new(Build);
 
-    /// <summary>All six clips, in the order Draw, Connect, Drive, Coin, Win, Fail.</summary>
+    /// <summary>Every clip, in the order of the names above: Draw, Connect, Drive, Coin, Win, Fail, then the race's.</summary>
     public static IReadOnlyList<AudioClip> All => Built.Value;
 
     /// <summary>The clip with the name, or null.</summary>
@@ -38,11 +57,19 @@ public static class SynthesizedClips
     private static IReadOnlyList<AudioClip> Build() =>
     [
         new AudioClip(Draw, PenScratchLoop(), SampleRate),
-        new AudioClip(Connect, Click(), SampleRate),
+        new AudioClip(Connect, ConnectClick(), SampleRate),
         new AudioClip(Drive, EngineBurst(), SampleRate),
         new AudioClip(Coin, CoinChime(), SampleRate),
         new AudioClip(Win, WinJingle(), SampleRate),
         new AudioClip(Fail, FailJingle(), SampleRate),
+        new AudioClip(Beep, CountBeep(), SampleRate),
+        new AudioClip(Go, GoBeep(), SampleRate),
+        new AudioClip(Engine, EngineLoop(), SampleRate),
+        new AudioClip(Snap, BarSnap(), SampleRate),
+        new AudioClip(Thump, LandingThump(), SampleRate),
+        new AudioClip(Click, UiClick(), SampleRate),
+        new AudioClip(Whistle, FinishWhistle(), SampleRate),
+        new AudioClip(Crash, CrashStinger(), SampleRate),
     ];
 
     // A felt-tip on paper: band-limited hiss whose loudness jitters with the grain of the paper and
@@ -84,11 +111,11 @@ public static class SynthesizedClips
             loop[i] = loop[i] * MathF.Sqrt(k) + raw[length + i] * MathF.Sqrt(1f - k);
         }
 
-        return Normalize(loop, 0.5f);
+        return Normalize(loop, LoopPeak);
     }
 
     // A snap: a tiny noise transient, a bright tick that drops a little in pitch and a soft low knock.
-    private static float[] Click()
+    private static float[] ConnectClick()
     {
         var samples = new float[(int)(SampleRate * 0.14f)];
         var noise = new Noise(0x5EED_0002);
@@ -108,7 +135,7 @@ public static class SynthesizedClips
             samples[i] = 0.6f * transient + tick + knock;
         }
 
-        return Finish(samples, 0.8f, attack: 0.0005f, release: 0.03f);
+        return Finish(samples, EffectPeak, attack: 0.0005f, release: 0.03f);
     }
 
     // A small engine revving up: a buzzy firing tone whose pitch climbs, a rumble an octave below,
@@ -139,7 +166,7 @@ public static class SynthesizedClips
             samples[i] = tone.LowPass(MathF.Tanh(1.6f * raw));
         }
 
-        return Finish(samples, 0.75f, attack: 0.015f, release: 0.3f);
+        return Finish(samples, EffectPeak, attack: 0.015f, release: 0.3f);
     }
 
     // The classic two-note coin: a short B5, then a ringing E6, with a touch of bell overtones.
@@ -148,7 +175,7 @@ public static class SynthesizedClips
         var samples = new float[(int)(SampleRate * 0.5f)];
         AddBell(samples, 987.77f, start: 0f, length: 0.075f, decay: 0.2f, level: 0.7f);
         AddBell(samples, 1318.51f, start: 0.075f, length: 0.425f, decay: 0.13f, level: 0.9f);
-        return Finish(samples, 0.7f, attack: 0.002f, release: 0.04f);
+        return Finish(samples, EffectPeak, attack: 0.002f, release: 0.04f);
     }
 
     // A rising C major arpeggio whose notes ring on into a chord, with a gentle vibrato at the end.
@@ -164,7 +191,7 @@ public static class SynthesizedClips
         }
 
         AddBell(samples, 261.63f, start: 0.36f, length: 1.34f, decay: 0.6f, level: 0.35f);
-        return Finish(samples, 0.8f, attack: 0.003f, release: 0.25f);
+        return Finish(samples, StingerPeak, attack: 0.003f, release: 0.25f);
     }
 
     // The sad trombone: three short falling notes and a long last one with a wobble, each note's
@@ -176,103 +203,6 @@ public static class SynthesizedClips
         AddHorn(samples, 369.99f, start: 0.25f, length: 0.24f, vibrato: 0f);
         AddHorn(samples, 349.23f, start: 0.5f, length: 0.24f, vibrato: 0f);
         AddHorn(samples, 329.63f, start: 0.75f, length: 0.7f, vibrato: 0.018f);
-        return Finish(samples, 0.75f, attack: 0.004f, release: 0.2f);
-    }
-
-    private static void AddBell(float[] into, float frequency, float start, float length, float decay, float level, float vibrato = 0f)
-    {
-        var first = (int)(start * SampleRate);
-        var count = Math.Min(into.Length - first, (int)(length * SampleRate));
-        var phase = 0f;
-        for (var i = 0; i < count; i++)
-        {
-            var t = i / (float)SampleRate;
-            var wobble = 1f + vibrato * MathF.Sin(2f * MathF.PI * 5.5f * t) * MathF.Min(1f, t / 0.3f);
-            phase += frequency * wobble / SampleRate;
-            var attack = MathF.Min(1f, t / 0.004f);
-            var envelope = attack * MathF.Exp(-t / decay);
-            var p = 2f * MathF.PI * phase;
-            var voice = MathF.Sin(p) + 0.28f * MathF.Sin(2f * p) * MathF.Exp(-t / (decay * 0.5f)) + 0.12f * MathF.Sin(3f * p) * MathF.Exp(-t / (decay * 0.3f));
-            into[first + i] += level * envelope * voice;
-        }
-    }
-
-    private static void AddHorn(float[] into, float frequency, float start, float length, float vibrato)
-    {
-        float[] harmonics = [1f, 0.55f, 0.38f, 0.24f, 0.15f, 0.09f];
-        var first = (int)(start * SampleRate);
-        var count = Math.Min(into.Length - first, (int)(length * SampleRate));
-        var phase = 0f;
-        for (var i = 0; i < count; i++)
-        {
-            var t = i / (float)SampleRate;
-            var swell = MathF.Min(1f, t / 0.035f) * MathF.Min(1f, (length - t) / 0.06f);
-            var envelope = swell * (0.75f + 0.25f * MathF.Exp(-t / 0.08f));
-            var wobble = 1f + vibrato * MathF.Sin(2f * MathF.PI * 6f * t) * MathF.Min(1f, t / 0.15f);
-            phase += frequency * (1f - 0.01f * t) * wobble / SampleRate;
-            var p = 2f * MathF.PI * phase;
-            var voice = 0f;
-            for (var h = 0; h < harmonics.Length; h++)
-                voice += harmonics[h] * MathF.Pow(envelope, h * 0.5f) * MathF.Sin((h + 1) * p);
-            into[first + i] += 0.5f * envelope * voice;
-        }
-    }
-
-    private static float[] Finish(float[] samples, float peak, float attack, float release)
-    {
-        var attackSamples = Math.Max(1, (int)(attack * SampleRate));
-        var releaseSamples = Math.Max(1, (int)(release * SampleRate));
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var gain = MathF.Min(1f, i / (float)attackSamples);
-            var fromEnd = samples.Length - 1 - i;
-            if (fromEnd < releaseSamples)
-                gain *= fromEnd / (float)releaseSamples;
-            samples[i] *= gain;
-        }
-
-        return Normalize(samples, peak);
-    }
-
-    private static float[] Normalize(float[] samples, float peak)
-    {
-        var max = 0f;
-        foreach (var s in samples)
-            max = MathF.Max(max, MathF.Abs(s));
-        if (max <= 0f)
-            return samples;
-        var gain = peak / max;
-        for (var i = 0; i < samples.Length; i++)
-            samples[i] *= gain;
-        return samples;
-    }
-
-    private struct Noise(uint seed)
-    {
-        private uint _state = seed;
-
-        public float Unit()
-        {
-            _state ^= _state << 13;
-            _state ^= _state >> 17;
-            _state ^= _state << 5;
-            return (_state >> 8) / 16777216f;
-        }
-
-        public float Signed() => Unit() * 2f - 1f;
-    }
-
-    private struct OnePole(float cutoffHz)
-    {
-        private readonly float _coefficient = 1f - MathF.Exp(-2f * MathF.PI * cutoffHz / SampleRate);
-        private float _low;
-
-        public float LowPass(float x)
-        {
-            _low += _coefficient * (x - _low);
-            return _low;
-        }
-
-        public float HighPass(float x) => x - LowPass(x);
+        return Finish(samples, StingerPeak, attack: 0.004f, release: 0.2f);
     }
 }

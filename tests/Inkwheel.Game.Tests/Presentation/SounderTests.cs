@@ -27,6 +27,22 @@ public class SounderTests
     }
 
     [Fact]
+    public void ANameWithOneSoundLeavesTheSharedRandomSequenceAlone()
+    {
+        // The opponent's drawing and driving draw from the same sequence: a sound added to the game must not change them.
+        float NextDrawAfter(int requests, int seed)
+        {
+            using var scene = new SoundScene(seed: seed);
+            var sounder = Wired(scene, out _, ("Drive", 4));
+            for (var i = 0; i < requests; i++)
+                sounder.PlaySoundHandlerSameOne("Drive");
+            return scene.Host.Engine.Random.Value;
+        }
+
+        Assert.Equal(NextDrawAfter(0, seed: 3), NextDrawAfter(50, seed: 3));
+    }
+
+    [Fact]
     public void AMissingNameWarnsAndDropsTheRequest()
     {
         using var scene = new SoundScene();

@@ -97,4 +97,24 @@ public class AudioSourceTests
         Assert.Equal(2, host.Audio.Sounds.Count);
         Assert.Contains(host.LogCapture.Entries, e => e.Message.Contains("disabled audio source"));
     }
+
+    [Fact]
+    public void PitchBendsTheMainSoundAtOnceAndOnItsNextStartButNeverTheOneShots()
+    {
+        using var host = WithSource(out var source);
+        source.Clip = Long;
+        source.Loop = true;
+        source.Play();
+        source.PlayOneShot(Long);
+
+        source.Pitch = 1.5f;
+        Assert.Equal(new[] { 1.5f, 1f }, host.Audio.Sounds.Select(s => s.Pitch));
+
+        source.Play();
+        source.PlayOneShot(Short);
+        Assert.Equal(new[] { 1.5f, 1f }, host.Audio.Sounds.Skip(2).Select(s => s.Pitch));
+
+        source.Pitch = 100f;
+        Assert.Equal(4f, source.Pitch);
+    }
 }
