@@ -1,4 +1,5 @@
 using Inkwheel.Platform.Events;
+using Inkwheel.Platform.Randomness;
 using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Game.Presentation;
@@ -10,6 +11,9 @@ namespace Inkwheel.Game.Presentation;
 public sealed class Sounder : Component
 {
     private const int NoSound = -1;
+
+    // Each sounder's own, seeded alike, so a run's clip choices repeat too.
+    private readonly SharedRandom _variety = new(seed: 0x50D);
 
     /// <summary>Mutes this one object: no sound and no <see cref="OnSoundPlayed"/>.</summary>
     public bool disableSound;
@@ -45,9 +49,10 @@ public sealed class Sounder : Component
             return NoSound;
         }
 
-        // A name with one sound has no choice to make, and leaves the game's shared random sequence
-        // alone: adding a sound to the game must not change how the opponent draws or drives.
-        var pick = count == 1 ? 0 : Engine.Random.Range(0, count);
+        // Alternatives are picked from the sounds' own generator, never from the game's shared
+        // sequence: which clip plays must not change how the opponent draws or drives, and a
+        // seeded race stays the same whatever the sounds do.
+        var pick = count == 1 ? 0 : _variety.Range(0, count);
         foreach (var entry in MySounds)
         {
             if (string.Equals(entry.Name, namer, StringComparison.Ordinal) && pick-- == 0)
