@@ -44,6 +44,7 @@ public static class GameSceneBuilder
         level.noOfWheelsNeeded = a.NoOfWheelsNeeded;
         level.noOfOtherNeeded = a.NoOfOtherNeeded;
         level.playerLevel = a.PlayerLevel;
+        level.levelForDisplay = a.LevelForDisplay;
         level.onboardLevel = content.OnboardingLevel;
         level.levelsList.AddRange(content.RegularLevels);
         level.aiDriveHolder = a.AiDriveHolder;

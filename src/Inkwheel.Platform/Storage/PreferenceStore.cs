@@ -142,6 +142,14 @@ public sealed class PreferenceStore
     public string GetString(string key, string defaultValue = "")
         => TryGet(key, EntryKind.String, out var entry) ? entry.Text! : defaultValue;
 
+    /// <summary>Whether a string entry is stored under <paramref name="key"/>, and its text.</summary>
+    public bool TryGetString(string key, out string text)
+    {
+        var found = TryGet(key, EntryKind.String, out var entry);
+        text = found ? entry.Text! : string.Empty;
+        return found;
+    }
+
     /// <summary>Stores a string entry, replacing any entry of any kind under that key.</summary>
     public void SetString(string key, string value)
     {
