@@ -11,8 +11,9 @@ namespace Inkwheel.Game.Levels;
 /// <summary>
 /// How a race ends: the finish stops the checks and the throttle and switches the camera; the
 /// delayed success or failure, or a game over, shows its screen once and reports the result.
-/// "Next" advances the level and reloads the game scene, "Retry" reloads the same level; Enter
-/// presses whichever is shown.
+/// A win is saved as the next level the moment it is decided, so a player who closes the game on
+/// the result screen goes on from the next level; the screen still shows the level just won, and
+/// "Next" loads the next one. "Retry" reloads the same level; Enter presses whichever is shown.
 /// </summary>
 public sealed class RaceResult : Component
 {
@@ -53,6 +54,9 @@ public sealed class RaceResult : Component
     public Platform.Events.ResponseList OnWinScreenShown = new();
 
     private bool _decided;
+    private bool _advanced;
+    private int _wonLevel;
+    private int _wonShown;
     private bool _showing;
     private float _raceStart = -1f;
     private Action? _enterAction;
@@ -90,7 +94,8 @@ public sealed class RaceResult : Component
     {
         if (!CrashFinale)
         {
-            Decide("success", null, winScreen, Next, "Win");
+            if (Decide("success", null, winScreen, Next, "Win"))
+                SaveWin();
             return;
         }
 
@@ -98,6 +103,7 @@ public sealed class RaceResult : Component
             return;
         _decided = true;
         Report("success", null);
+        SaveWin();
     }
 
     /// <summary>The crash jump: the dummy flies, the crash camera follows it.</summary>
@@ -147,13 +153,27 @@ public sealed class RaceResult : Component
         StartSequence(ShowAfterDelay(gameOverScreen, Retry, "Fail", delayToShowUI));
     }
 
+    /// <summary>Goes on with the next level: the win saved when the race was won, or now if it was not.</summary>
     public void Next()
     {
         if (playerLevel is null)
             return;
-        playerLevel.MyValue = playerLevel.Value + 1;
-        levelForDisplay?.AutoIncreaseByOne();
+        SaveWin();
         Engine.Scenes.LoadScene(SceneIndex.Game);
+    }
+
+    /// <summary>
+    /// The pause menu's "Restart level" replays the level on the screen: a win already saved as the
+    /// next level is taken back first, so the replay is of the level won and the save says so too.
+    /// </summary>
+    public void KeepLevelForReplay()
+    {
+        if (!_advanced)
+            return;
+        _advanced = false;
+        if (levelForDisplay is not null)
+            levelForDisplay.Value = _wonShown;
+        playerLevel!.MyValue = _wonLevel;
     }
 
     public void Retry() => Engine.Scenes.LoadScene(SceneIndex.Game);
@@ -182,14 +202,35 @@ public sealed class RaceResult : Component
         }
     }
 
-    private void Decide(string result, string? why, SceneObject? screen, Action action, string sound)
+    /// <summary>Decides the race unless it is decided already; tells whether this call decided it.</summary>
+    private bool Decide(string result, string? why, SceneObject? screen, Action action, string sound)
     {
         if (_decided)
-            return;
+            return false;
         _decided = true;
         StopPlayer();
         Report(result, why);
         Show(screen, action, sound);
+        return true;
+    }
+
+    /// <summary>
+    /// Saves the win as the next level, once per race. The shown number moves on in its raw field,
+    /// so the label and the bar keep showing the level just won until "Next" loads the next one;
+    /// the level number moves on through its observable write, which the save wiring turns into a
+    /// written and flushed document holding both. Coins collected on the level were saved as they
+    /// came, and what the multiplier pays later is saved with the advanced numbers.
+    /// </summary>
+    private void SaveWin()
+    {
+        if (_advanced || playerLevel is null)
+            return;
+        _advanced = true;
+        _wonLevel = playerLevel.Value;
+        _wonShown = levelForDisplay?.Value ?? 0;
+        if (levelForDisplay is not null)
+            levelForDisplay.Value = _wonShown + 1;
+        playerLevel.MyValue = _wonLevel + 1;
     }
 
     private System.Collections.IEnumerator ShowAfterDelay(SceneObject? screen, Action action, string sound, float delay)

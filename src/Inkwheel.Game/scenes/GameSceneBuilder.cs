@@ -100,7 +100,10 @@ public static class GameSceneBuilder
         result.outOfInkScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Out Of Ink Screen", "Out of ink", "Reach the seat and both wheels with less ink.", "RETRY", red, result.Retry);
 
         // Esc and the pause button; the settings panel's privacy button opens the publisher's screen.
-        PauseMenuBuilder.Build(engine, a).Settings.OnPrivacyRequested.Add(a.GameManagerReference.ShowPrivacy);
+        // Restart level replays the level on the screen, also after a win already saved as the next.
+        var pause = PauseMenuBuilder.Build(engine, a);
+        pause.Settings.OnPrivacyRequested.Add(a.GameManagerReference.ShowPrivacy);
+        pause.Menu.OnRestartLevel.Add(result.KeepLevelForReplay);
 
         // The wiring.
         Listen(engine, a.OnLevelLoaded).OnRaiseEmpty.Add(director.OnLevelLoaded);
