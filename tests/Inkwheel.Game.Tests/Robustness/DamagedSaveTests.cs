@@ -40,7 +40,8 @@ public sealed class DamagedSaveTests : IDisposable
 
     public void Dispose()
     {
-        FilePermissions.Set(_folder["prefs.json"], UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        if (File.Exists(_folder["prefs.json"]))
+            FilePermissions.Set(_folder["prefs.json"], UnixFileMode.UserRead | UnixFileMode.UserWrite);
         _folder.Dispose();
     }
 

@@ -3,6 +3,7 @@ using Inkwheel.Game.Levels;
 using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Publisher;
+using Xunit.Abstractions;
 
 namespace Inkwheel.Game.Tests.Robustness;
 
@@ -17,7 +18,7 @@ public sealed class SoakCollection;
 /// nothing a level leaves behind piles up. 20 races by default, 200 with INKWHEEL_LONG=1.
 /// </summary>
 [Collection(nameof(SoakCollection))]
-public sealed class SoakTests
+public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int Measured = 10;
 
@@ -30,24 +31,27 @@ public sealed class SoakTests
         run.Pilot!.AdvanceAfterResult = false;
         run.Assets.Publisher.Rewarded = RewardedMode.Always;
         var played = new List<string>();
+        var level = 1;
         long afterTenth = 0;
         for (var race = 1; race <= races; race++)
         {
             var result = run.Engine.FindObjectOfType<RaceResult>();
             Assert.True(run.Host.RunUntil(() => run.Engine.FindObjectOfType<RaceResult>() is { IsShowing: true }, 150f), $"race {race} ends ({string.Join(", ", played)})");
-            played.Add(string.Create(CultureInfo.InvariantCulture, $"level {run.Assets.PlayerLevel.Value}"));
+            played.Add(string.Create(CultureInfo.InvariantCulture, $"level {level}"));
             if (race == Measured)
                 afterTenth = HeldMemory();
 
             // The next race: a level and a seed of its own, loaded as RETRY or NEXT load it.
             run.Engine.Random.Reseed(levels.Next());
-            run.Assets.ChooseLevel(levels.Next(0, 13));
+            level = levels.Next(0, 13);
+            run.Assets.ChooseLevel(level);
             run.Engine.Scenes.LoadScene(SceneIndex.Game);
             run.Host.Frame();
             Assert.NotSame(result, run.Engine.FindObjectOfType<RaceResult>());
         }
 
         var afterLast = HeldMemory();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{races} races ({string.Join(", ", played)}); managed memory held after race {Measured}: {afterTenth / 1e6:F1} MB, after race {races}: {afterLast / 1e6:F1} MB"));
         var errors = run.Host.LogCapture.Entries.Where(e => e.Level == LogLevel.Error).ToArray();
         Assert.True(errors.Length == 0, $"no error in {races} races: {string.Join(" | ", errors)}");
         if (races > Measured)
