@@ -11,9 +11,10 @@ namespace Inkwheel.Game.Levels;
 /// <summary>
 /// How a race ends: the finish stops the checks and the throttle and switches the camera; the
 /// delayed success or failure, or a game over, shows its screen once and reports the result.
-/// A win is saved as the next level the moment it is decided, so a player who closes the game on
-/// the result screen goes on from the next level; the screen still shows the level just won, and
-/// "Next" loads the next one. "Retry" reloads the same level; Enter presses whichever is shown.
+/// A win is saved as the next level the moment it is decided (<see cref="LevelAdvance"/>), so a
+/// player who closes the game on the result screen goes on from the next level; the screen still
+/// shows the level just won, and "Next" loads the next one. "Retry" reloads the same level; Enter
+/// presses whichever is shown.
 /// </summary>
 public sealed class RaceResult : Component
 {
@@ -31,6 +32,9 @@ public sealed class RaceResult : Component
 
     /// <summary>Runs once, when the race is decided: true for a win (the crash finale's included).</summary>
     public Platform.Events.ResponseList<bool> OnRaceDecided = new();
+
+    /// <summary>Saves a win as the next level; without it "Next" steps the level numbers on itself.</summary>
+    public LevelAdvance? levelAdvance;
 
     /// <summary>The level number the player sees; it counts on past the last level where the level number loops.</summary>
     public IntValue? levelForDisplay;
@@ -54,9 +58,6 @@ public sealed class RaceResult : Component
     public Platform.Events.ResponseList OnWinScreenShown = new();
 
     private bool _decided;
-    private bool _advanced;
-    private int _wonLevel;
-    private int _wonShown;
     private bool _showing;
     private float _raceStart = -1f;
     private Action? _enterAction;
@@ -95,7 +96,7 @@ public sealed class RaceResult : Component
         if (!CrashFinale)
         {
             if (Decide("success", null, winScreen, Next, "Win"))
-                SaveWin();
+                levelAdvance?.SaveWin();
             return;
         }
 
@@ -103,7 +104,7 @@ public sealed class RaceResult : Component
             return;
         _decided = true;
         Report("success", null);
-        SaveWin();
+        levelAdvance?.SaveWin();
     }
 
     /// <summary>The crash jump: the dummy flies, the crash camera follows it.</summary>
@@ -158,22 +159,17 @@ public sealed class RaceResult : Component
     {
         if (playerLevel is null)
             return;
-        SaveWin();
-        Engine.Scenes.LoadScene(SceneIndex.Game);
-    }
+        if (levelAdvance is not null)
+        {
+            levelAdvance.SaveWin();
+        }
+        else
+        {
+            playerLevel.MyValue = playerLevel.Value + 1;
+            levelForDisplay?.AutoIncreaseByOne();
+        }
 
-    /// <summary>
-    /// The pause menu's "Restart level" replays the level on the screen: a win already saved as the
-    /// next level is taken back first, so the replay is of the level won and the save says so too.
-    /// </summary>
-    public void KeepLevelForReplay()
-    {
-        if (!_advanced)
-            return;
-        _advanced = false;
-        if (levelForDisplay is not null)
-            levelForDisplay.Value = _wonShown;
-        playerLevel!.MyValue = _wonLevel;
+        Engine.Scenes.LoadScene(SceneIndex.Game);
     }
 
     public void Retry() => Engine.Scenes.LoadScene(SceneIndex.Game);
@@ -212,25 +208,6 @@ public sealed class RaceResult : Component
         Report(result, why);
         Show(screen, action, sound);
         return true;
-    }
-
-    /// <summary>
-    /// Saves the win as the next level, once per race. The shown number moves on in its raw field,
-    /// so the label and the bar keep showing the level just won until "Next" loads the next one;
-    /// the level number moves on through its observable write, which the save wiring turns into a
-    /// written and flushed document holding both. Coins collected on the level were saved as they
-    /// came, and what the multiplier pays later is saved with the advanced numbers.
-    /// </summary>
-    private void SaveWin()
-    {
-        if (_advanced || playerLevel is null)
-            return;
-        _advanced = true;
-        _wonLevel = playerLevel.Value;
-        _wonShown = levelForDisplay?.Value ?? 0;
-        if (levelForDisplay is not null)
-            levelForDisplay.Value = _wonShown + 1;
-        playerLevel.MyValue = _wonLevel + 1;
     }
 
     private System.Collections.IEnumerator ShowAfterDelay(SceneObject? screen, Action action, string sound, float delay)

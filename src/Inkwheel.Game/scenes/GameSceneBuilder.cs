@@ -82,6 +82,10 @@ public static class GameSceneBuilder
         result.coastDrag = t.CoastDrag;
         result.cameraManager = cameras.Manager;
         result.levelForDisplay = a.LevelForDisplay;
+        var advance = result.SceneObject.AddComponent<LevelAdvance>();
+        advance.playerLevel = a.PlayerLevel;
+        advance.levelForDisplay = a.LevelForDisplay;
+        result.levelAdvance = advance;
         result.outOfInkDelay = t.OutOfInkFailDelay;
         var resultSounder = result.SceneObject.AddComponent<Sounder>();
         resultSounder.mixer = mixer;
@@ -103,7 +107,7 @@ public static class GameSceneBuilder
         // Restart level replays the level on the screen, also after a win already saved as the next.
         var pause = PauseMenuBuilder.Build(engine, a);
         pause.Settings.OnPrivacyRequested.Add(a.GameManagerReference.ShowPrivacy);
-        pause.Menu.OnRestartLevel.Add(result.KeepLevelForReplay);
+        pause.Menu.OnRestartLevel.Add(advance.TakeBack);
 
         // The wiring.
         Listen(engine, a.OnLevelLoaded).OnRaiseEmpty.Add(director.OnLevelLoaded);
