@@ -35,6 +35,22 @@ public static class GameOptionsParser
           --help                    show this text
         """;
 
+    /// <summary>The largest level number the command line takes; the shown number counts on from it with every win.</summary>
+    public const int MaxLevel = 1_000_000;
+
+    /// <summary>The largest window side the command line takes, in pixels.</summary>
+    public const int MaxWindowSide = 8192;
+
+    /// <summary>The longest cohort or frame name the command line takes.</summary>
+    public const int MaxNameLength = 64;
+
+    /// <summary>The longest path or address the command line takes.</summary>
+    public const int MaxPathLength = 1024;
+
+    private static readonly string[] FlagsWithoutValue = ["--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--sandbox", "--help", "-h"];
+
+    private static readonly string[] FlagsWithValue = ["--level", "--cohort", "--data-dir", "--seed", "--autoplay", "--frames", "--screenshot", "--width", "--height", "--rewarded", "--connectivity-url"];
+
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
     {
@@ -47,36 +63,61 @@ public static class GameOptionsParser
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new OptionException($"{flag} needs a value.");
+                if (args[i + 1].Length == 0)
+                    throw new OptionException($"{flag} needs a value, and '' is empty.");
                 return args[++i];
             }
 
+            // Text that a flag takes as it is: a word that starts like an option is a value
+            // forgotten, not a name.
+            string Text(int maxLength)
+            {
+                var text = Next();
+                if (text.StartsWith('-'))
+                    throw new OptionException($"{flag} needs a value; '{text}' looks like an option.");
+                if (text.Length > maxLength)
+                    throw new OptionException($"{flag} is too long ({text.Length} characters, at most {maxLength}).");
+                if (text.Any(char.IsControl))
+                    throw new OptionException($"{flag} may not hold control characters.");
+                return text;
+            }
+
             // A value that may be left out: the next word unless it is the next flag.
-            string? OptionalValue() =>
-                i + 1 < args.Count && !args[i + 1].StartsWith('-') ? args[++i] : null;
+            string? OptionalValue()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith('-'))
+                    return null;
+                var name = args[++i];
+                if (name.Length == 0)
+                    throw new OptionException($"{flag}: a frame name cannot be empty.");
+                if (name.Length > MaxNameLength)
+                    throw new OptionException($"{flag}: a frame name is at most {MaxNameLength} characters, got {name.Length}.");
+                return name;
+            }
 
             try
             {
                 options = flag switch
                 {
-                    "--level" => options with { Level = Int(flag, Next(), min: 0) },
-                    "--cohort" => options with { Cohort = Next() },
-                    "--data-dir" => options with { DataDir = Next() },
-                    "--seed" => options with { Seed = Int(flag, Next(), min: int.MinValue) },
+                    "--level" => options with { Level = Int(flag, Next(), min: 0, max: MaxLevel) },
+                    "--cohort" => options with { Cohort = Text(MaxNameLength) },
+                    "--data-dir" => options with { DataDir = Text(MaxPathLength) },
+                    "--seed" => options with { Seed = Int(flag, Next(), min: int.MinValue, max: int.MaxValue) },
                     "--reset" => options with { Reset = true },
                     "--autoplay" => options with { Autoplay = true, AutoplayFrame = OptionalValue() },
                     "--watch-opponent" => options with { WatchOpponent = true },
                     "--headless" => options with { Headless = true },
-                    "--frames" => options with { Frames = Int(flag, Next(), min: 1) },
-                    "--screenshot" => options with { Screenshot = Next() },
-                    "--width" => options with { Width = Int(flag, Next(), min: 320), SizeGiven = true },
-                    "--height" => options with { Height = Int(flag, Next(), min: 240), SizeGiven = true },
+                    "--frames" => options with { Frames = Int(flag, Next(), min: 1, max: int.MaxValue) },
+                    "--screenshot" => options with { Screenshot = Text(MaxPathLength) },
+                    "--width" => options with { Width = Int(flag, Next(), min: 320, max: MaxWindowSide), SizeGiven = true },
+                    "--height" => options with { Height = Int(flag, Next(), min: 240, max: MaxWindowSide), SizeGiven = true },
                     "--fullscreen" => options with { Fullscreen = true },
                     "--dev" => options with { Dev = true },
                     "--rewarded" => options with { Rewarded = Rewarded(Next()) },
-                    "--connectivity-url" => options with { ConnectivityUrl = Url(Next()) },
+                    "--connectivity-url" => options with { ConnectivityUrl = Url(Text(MaxPathLength)) },
                     "--sandbox" => options with { Sandbox = true },
                     "--help" or "-h" => options with { Help = true },
-                    _ => throw new OptionException($"Unknown option '{flag}'."),
+                    _ => throw new OptionException(Unknown(flag, i > 0 ? args[i - 1] : null)),
                 };
             }
             catch (OptionException e)
@@ -89,13 +130,38 @@ public static class GameOptionsParser
         return true;
     }
 
-    private static int Int(string flag, string text, int min)
+    /// <summary>What to say about a word that is no option: the likely slip, where one is plain.</summary>
+    private static string Unknown(string word, string? previous)
     {
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-            throw new OptionException($"{flag} expects a whole number, got '{text}'.");
+        if (word.IndexOf('=') is > 0 and var at && FlagsWithValue.Contains(word[..at]))
+            return $"{word[..at]} takes its value as the next word: {word[..at]} {word[(at + 1)..]}";
+        if (!word.StartsWith('-'))
+        {
+            return previous is not null && FlagsWithoutValue.Contains(previous)
+                ? $"Unexpected '{word}' after {previous}, which takes no value."
+                : $"Unexpected '{word}': options start with --.";
+        }
+
+        return $"Unknown option '{word}'.";
+    }
+
+    /// <summary>A whole number in [<paramref name="min"/>, <paramref name="max"/>]; a number of any size is told which end it passed.</summary>
+    private static int Int(string flag, string text, int min, int max)
+    {
+        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
+        {
+            var trimmed = text.Trim();
+            if (trimmed.Length > 0 && trimmed.TrimStart('-', '+').All(char.IsAsciiDigit) && trimmed.TrimStart('-', '+').Length > 0)
+                value = trimmed.StartsWith('-') ? long.MinValue : long.MaxValue;
+            else
+                throw new OptionException($"{flag} expects a whole number, got '{text}'.");
+        }
+
         if (value < min)
-            throw new OptionException($"{flag} must be at least {min}, got {value}.");
-        return value;
+            throw new OptionException($"{flag} must be at least {min}, got {text.Trim()}.");
+        if (value > max)
+            throw new OptionException($"{flag} must be at most {max}, got {text.Trim()}.");
+        return (int)value;
     }
 
     private static RewardedMode Rewarded(string text) => text switch

@@ -18,6 +18,10 @@ public sealed class LevelManager : Component
     public IntValue? noOfWheelsNeeded;
     public IntValue? noOfOtherNeeded;
     public IntValue? playerLevel;
+
+    /// <summary>The level number the player sees; mended with the level number when it is below 0.</summary>
+    public IntValue? levelForDisplay;
+
     public SceneObject? onboardLevel;
     public List<SceneObject> levelsList = new();
 
@@ -35,6 +39,7 @@ public sealed class LevelManager : Component
             return;
         }
 
+        MendNegativeNumbers();
         if (playerLevel.Value > levelsList.Count)
             playerLevel.MyValue = 1;
         if (playerLevel.Value != 0)
@@ -70,6 +75,24 @@ public sealed class LevelManager : Component
         if (playerDriveHolder is not null)
             playerDriveHolder.sceneObjectReference = _levelSettings!.playerDriveHolder;
         OnLevelLoaded?.RaiseEmpty();
+    }
+
+    // A number below 0 names no level (a hand-edited or damaged save) and would leave every start
+    // without one: the level number reads as the onboarding level's, a shown number below 0 as the
+    // level number. Both are written observably, so the save wiring stores the mended numbers and
+    // the next start finds nothing to say.
+    private void MendNegativeNumbers()
+    {
+        var level = playerLevel!.Value;
+        var shown = levelForDisplay?.Value ?? 0;
+        if (level >= 0 && shown >= 0)
+            return;
+        var mended = Math.Max(level, 0);
+        Log.Warning($"The saved level number is {level} and the shown one {shown}; neither may be below 0, so level {mended} is played, shown as {(shown < 0 ? mended : shown)}.");
+        if (level < 0)
+            playerLevel.MyValue = mended;
+        if (shown < 0)
+            levelForDisplay!.MyValue = mended;
     }
 
     private bool Spawn(SceneObject? template)

@@ -29,6 +29,9 @@ public sealed class PauseMenu : Component
     /// <summary>The pause button, hidden while the menu is open.</summary>
     public SceneObject? pauseButton;
 
+    /// <summary>Runs when "Restart level" is pressed, before the level loads again.</summary>
+    public Platform.Events.ResponseList OnRestartLevel = new();
+
     private InputSystem? _input;
     private bool _open;
 
@@ -80,6 +83,7 @@ public sealed class PauseMenu : Component
     public void RestartLevel()
     {
         Release();
+        OnRestartLevel.Invoke();
         Engine.Scenes.LoadScene(SceneIndex.Game);
     }
 

@@ -11,7 +11,9 @@ namespace Inkwheel.Game.Levels;
 /// <summary>
 /// How a race ends: the finish stops the checks and the throttle and switches the camera; the
 /// delayed success or failure, or a game over, shows its screen once and reports the result.
-/// "Next" advances the level and reloads the game scene, "Retry" reloads the same level; Enter
+/// A win is saved as the next level the moment it is decided (<see cref="LevelAdvance"/>), so a
+/// player who closes the game on the result screen goes on from the next level; the screen still
+/// shows the level just won, and "Next" loads the next one. "Retry" reloads the same level; Enter
 /// presses whichever is shown.
 /// </summary>
 public sealed class RaceResult : Component
@@ -30,6 +32,9 @@ public sealed class RaceResult : Component
 
     /// <summary>Runs once, when the race is decided: true for a win (the crash finale's included).</summary>
     public Platform.Events.ResponseList<bool> OnRaceDecided = new();
+
+    /// <summary>Saves a win as the next level; without it "Next" steps the level numbers on itself.</summary>
+    public LevelAdvance? levelAdvance;
 
     /// <summary>The level number the player sees; it counts on past the last level where the level number loops.</summary>
     public IntValue? levelForDisplay;
@@ -90,7 +95,8 @@ public sealed class RaceResult : Component
     {
         if (!CrashFinale)
         {
-            Decide("success", null, winScreen, Next, "Win");
+            if (Decide("success", null, winScreen, Next, "Win"))
+                levelAdvance?.SaveWin();
             return;
         }
 
@@ -98,6 +104,7 @@ public sealed class RaceResult : Component
             return;
         _decided = true;
         Report("success", null);
+        levelAdvance?.SaveWin();
     }
 
     /// <summary>The crash jump: the dummy flies, the crash camera follows it.</summary>
@@ -147,12 +154,21 @@ public sealed class RaceResult : Component
         StartSequence(ShowAfterDelay(gameOverScreen, Retry, "GameOver", delayToShowUI));
     }
 
+    /// <summary>Goes on with the next level: the win saved when the race was won, or now if it was not.</summary>
     public void Next()
     {
         if (playerLevel is null)
             return;
-        playerLevel.MyValue = playerLevel.Value + 1;
-        levelForDisplay?.AutoIncreaseByOne();
+        if (levelAdvance is not null)
+        {
+            levelAdvance.SaveWin();
+        }
+        else
+        {
+            playerLevel.MyValue = playerLevel.Value + 1;
+            levelForDisplay?.AutoIncreaseByOne();
+        }
+
         Engine.Scenes.LoadScene(SceneIndex.Game);
     }
 
@@ -182,14 +198,16 @@ public sealed class RaceResult : Component
         }
     }
 
-    private void Decide(string result, string? why, SceneObject? screen, Action action, string sound)
+    /// <summary>Decides the race unless it is decided already; tells whether this call decided it.</summary>
+    private bool Decide(string result, string? why, SceneObject? screen, Action action, string sound)
     {
         if (_decided)
-            return;
+            return false;
         _decided = true;
         StopPlayer();
         Report(result, why);
         Show(screen, action, sound);
+        return true;
     }
 
     private System.Collections.IEnumerator ShowAfterDelay(SceneObject? screen, Action action, string sound, float delay)

@@ -18,6 +18,9 @@ public static class BootSceneBuilder
     /// <summary>Sort order of the no-connection panel: over the HUD and the advert strips, under the publisher's screens.</summary>
     public const int ConnectionPanelSortOrder = 800;
 
+    /// <summary>Sort order of the save notice: over the HUD and the pause menu, under the no-connection panel.</summary>
+    public const int SaveNoticeSortOrder = 700;
+
     /// <summary>Sort order of the development readout, over everything.</summary>
     public const int DevReadoutSortOrder = 1000;
 
@@ -31,6 +34,7 @@ public static class BootSceneBuilder
         var saver = data.AddComponent<SaveOnChange>();
         saver.dataCenter = center;
         saver.values.AddRange(assets.SavedOnChange);
+        BuildSaveNotice(engine);
 
         // The cohort decides the finish set-up for the whole run, so it outlives the boot scene too.
         var cohort = engine.CreateObject("AB Tests");
@@ -49,6 +53,31 @@ public static class BootSceneBuilder
         var preload = engine.CreateObject("Preload").AddComponent<Preload>();
         preload.sceneIndexToLoad = sceneAfterBoot;
         preload.abTestControl = ab;
+    }
+
+    /// <summary>
+    /// The notice that progress is not being saved: a small line at the bottom left, clear of the
+    /// paper, the start button and the hint, that lets every press through to the game beneath.
+    /// </summary>
+    private static void BuildSaveNotice(Engine engine)
+    {
+        var root = engine.CreateObject("Save Trouble");
+        root.AddComponent<DontDestroy>();
+        root.AddComponent<Canvas>().SortOrder = SaveNoticeSortOrder;
+        var notice = engine.CreateObject("Save Notice", root);
+        notice.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(640f, 44f));
+        var shade = notice.AddComponent<Image>();
+        shade.Sprite = Sprite.Rounded(10f);
+        shade.Color = new UiColor(10, 14, 30, 170);
+        shade.RaycastTarget = false;
+        var line = SceneKit.Text(engine, notice, "Line", Vector2.Zero, Vector2.Zero, Vector2.Zero, 20f, TextAlignment.Left);
+        line.SceneObject.GetComponent<UiRect>()!.Stretch(left: 14f, top: 4f, right: 10f, bottom: 4f);
+        line.Color = UiColor.FromHex("#FFD166");
+        notice.SetActive(false);
+
+        var component = root.AddComponent<Presentation.SaveTroubleNotice>();
+        component.notice = notice;
+        component.line = line;
     }
 
     /// <summary>The connectivity check and its no-connection panel, hidden until a check fails.</summary>

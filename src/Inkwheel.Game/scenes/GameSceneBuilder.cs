@@ -44,6 +44,7 @@ public static class GameSceneBuilder
         level.noOfWheelsNeeded = a.NoOfWheelsNeeded;
         level.noOfOtherNeeded = a.NoOfOtherNeeded;
         level.playerLevel = a.PlayerLevel;
+        level.levelForDisplay = a.LevelForDisplay;
         level.onboardLevel = content.OnboardingLevel;
         level.levelsList.AddRange(content.RegularLevels);
         level.aiDriveHolder = a.AiDriveHolder;
@@ -81,6 +82,10 @@ public static class GameSceneBuilder
         result.coastDrag = t.CoastDrag;
         result.cameraManager = cameras.Manager;
         result.levelForDisplay = a.LevelForDisplay;
+        var advance = result.SceneObject.AddComponent<LevelAdvance>();
+        advance.playerLevel = a.PlayerLevel;
+        advance.levelForDisplay = a.LevelForDisplay;
+        result.levelAdvance = advance;
         result.outOfInkDelay = t.OutOfInkFailDelay;
         var green = Platform.Ui.UiColor.FromHex("#2E9E5B");
         var red = Platform.Ui.UiColor.FromHex("#D8493A");
@@ -94,7 +99,10 @@ public static class GameSceneBuilder
         result.outOfInkScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Out Of Ink Screen", "Out of ink", "Reach the seat and both wheels with less ink.", "RETRY", red, result.Retry);
 
         // Esc and the pause button; the settings panel's privacy button opens the publisher's screen.
-        PauseMenuBuilder.Build(engine, a).Settings.OnPrivacyRequested.Add(a.GameManagerReference.ShowPrivacy);
+        // Restart level replays the level on the screen, also after a win already saved as the next.
+        var pause = PauseMenuBuilder.Build(engine, a);
+        pause.Settings.OnPrivacyRequested.Add(a.GameManagerReference.ShowPrivacy);
+        pause.Menu.OnRestartLevel.Add(advance.TakeBack);
 
         // The wiring.
         Listen(engine, a.OnLevelLoaded).OnRaiseEmpty.Add(director.OnLevelLoaded);

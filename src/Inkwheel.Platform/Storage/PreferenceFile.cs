@@ -74,10 +74,13 @@ internal static class PreferenceFile
     }
 
     /// <summary>
-    /// Reads a whole file into <paramref name="entries"/>; false, with what is wrong in
-    /// <paramref name="problem"/>, for a file that is not valid JSON or not in this format (the
-    /// entries read so far are then meaningless). Members other than <c>version</c> and
-    /// <c>entries</c> are ignored; when a member is repeated, the last one counts.
+    /// Reads a whole file into <paramref name="entries"/>; false, with the first thing wrong in
+    /// <paramref name="problem"/>, for a file that is not valid JSON or not wholly in this format.
+    /// A false read still leaves in <paramref name="entries"/> every good entry that could be read
+    /// (those before the point where the text breaks off or stops being JSON, and the good ones
+    /// beside a bad entry), so a damaged file costs only what is damaged; a file that names another
+    /// version leaves nothing, since its entries may mean something else. Members other than
+    /// <c>version</c> and <c>entries</c> are ignored; when a member is repeated, the last one counts.
     /// </summary>
     public static bool TryRead(ReadOnlySpan<byte> bytes, Dictionary<string, Entry> entries, out string problem)
     {
@@ -88,114 +91,119 @@ internal static class PreferenceFile
             bytes = bytes[bom.Length..];
         }
 
-        Document document;
-        try
-        {
-            document = ReadDocument(bytes);
-        }
-        catch (JsonException e)
-        {
-            problem = e.Message;
-            return false;
-        }
+        var document = ReadDocument(bytes);
 
         // The whole document is read before it is judged, so a syntax error anywhere in the file is
         // the problem reported; then the root, the version, the entries object and each entry in
         // file order are checked, and the first thing wrong is named.
+        string? first = document.SyntaxError;
         if (!document.IsObject)
         {
-            problem = "the document is not a JSON object";
+            problem = first ?? "the document is not a JSON object";
             return false;
         }
 
-        if (document.Version != FormatVersion)
+        if (document.Version is { } version && version != FormatVersion)
         {
-            problem = $"no supported \"version\" (expected {FormatVersion})";
+            problem = first ?? $"no supported \"version\" (expected {FormatVersion})";
             return false;
         }
+
+        if (document.Version is null)
+            first ??= $"no supported \"version\" (expected {FormatVersion})";
 
         if (document.Entries is not { } list)
         {
-            problem = "no \"entries\" object";
+            problem = first ?? "no \"entries\" object";
             return false;
         }
 
         foreach (var read in list)
         {
-            if (read.Failure is { } failure)
+            var failure = read.Failure ?? read.Key.Failure;
+            if (failure is null && read.Entry is { } valid)
             {
-                problem = failure;
-                return false;
+                entries[read.Key.Value!] = valid;
+                continue;
             }
 
-            if (read.Key.Failure is { } keyFailure)
-            {
-                problem = keyFailure;
-                return false;
-            }
-
-            if (read.Entry is not { } valid)
-            {
-                problem = $"entry \"{read.Key.Value}\" is not a single int, float or string";
-                return false;
-            }
-
-            entries[read.Key.Value!] = valid;
+            // A later good entry of the same key still counts; this one is what was wrong.
+            first ??= failure ?? $"entry \"{read.Key.Value}\" is not a single int, float or string";
         }
 
-        problem = string.Empty;
-        return true;
+        problem = first ?? string.Empty;
+        return first is null;
     }
 
+    /// <summary>
+    /// Reads the document as far as it is JSON. Where the text breaks off or goes wrong, the reading
+    /// stops, <see cref="Document.SyntaxError"/> says why, and what was read before stays.
+    /// </summary>
     private static Document ReadDocument(ReadOnlySpan<byte> bytes)
     {
+        var document = new Document();
         var reader = new Utf8JsonReader(bytes);
-        reader.Read();
-        var document = new Document { IsObject = reader.TokenType == JsonTokenType.StartObject };
-        if (!document.IsObject)
+        try
         {
-            reader.Skip();
-        }
-        else
-        {
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            reader.Read();
+            document.IsObject = reader.TokenType == JsonTokenType.StartObject;
+            if (!document.IsObject)
             {
-                if (reader.ValueTextEquals("version"u8))
+                reader.Skip();
+            }
+            else
+            {
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
-                    reader.Read();
-                    document.Version = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var version) ? version : null;
-                    reader.Skip();
-                }
-                else if (reader.ValueTextEquals("entries"u8))
-                {
-                    reader.Read();
-                    document.Entries = reader.TokenType == JsonTokenType.StartObject ? ReadEntries(ref reader) : null;
-                    reader.Skip();
-                }
-                else
-                {
-                    reader.Skip();
+                    if (reader.ValueTextEquals("version"u8))
+                    {
+                        reader.Read();
+                        document.Version = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var version) ? version : null;
+                        document.VersionIsNumber = reader.TokenType == JsonTokenType.Number;
+                        reader.Skip();
+                    }
+                    else if (reader.ValueTextEquals("entries"u8))
+                    {
+                        reader.Read();
+                        document.Entries = null;
+                        if (reader.TokenType == JsonTokenType.StartObject)
+                        {
+                            document.Entries = [];
+                            ReadEntries(ref reader, document.Entries);
+                        }
+
+                        reader.Skip();
+                    }
+                    else
+                    {
+                        reader.Skip();
+                    }
                 }
             }
+
+            // Anything after the document's end is an error the reader raises here.
+            reader.Read();
+        }
+        catch (JsonException e)
+        {
+            document.SyntaxError = e.Message;
         }
 
-        // Anything after the document's end is an error the reader raises here.
-        reader.Read();
+        // A version that is a number but no int (1.0, 1e99) names no version this reader knows.
+        if (document.Version is null && document.VersionIsNumber)
+            document.Version = -1;
         return document;
     }
 
-    /// <summary>The members of the entries object in file order; ends on the object's end.</summary>
-    private static List<ReadEntry> ReadEntries(ref Utf8JsonReader reader)
+    /// <summary>The members of the entries object in file order, into <paramref name="list"/> as they are read; ends on the object's end.</summary>
+    private static void ReadEntries(ref Utf8JsonReader reader, List<ReadEntry> list)
     {
-        var list = new List<ReadEntry>();
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var key = Decode(ref reader);
             reader.Read();
             list.Add(ReadEntryValue(key, ref reader));
         }
-
-        return list;
     }
 
     /// <summary>
@@ -290,10 +298,12 @@ internal static class PreferenceFile
     private readonly record struct ReadEntry(Text Key, Entry? Entry, string? Failure);
 
     /// <summary>What the reader found, judged only once the whole document has been read.</summary>
-    private struct Document
+    private sealed class Document
     {
         public bool IsObject;
         public int? Version;
+        public bool VersionIsNumber;
         public List<ReadEntry>? Entries;
+        public string? SyntaxError;
     }
 }

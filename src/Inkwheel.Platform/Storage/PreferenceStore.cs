@@ -9,8 +9,11 @@ namespace Inkwheel.Platform.Storage;
 /// Typed key/value preferences kept in memory and written to one JSON file on <see cref="Flush"/>.
 /// Each entry keeps its kind (int, float or string): reading it as another kind gives the default.
 /// A flush replaces the file atomically, so a crash leaves either the old or the new file, never a
-/// half-written one; an unreadable file is moved aside and the store starts empty. No operation
-/// throws for I/O trouble or bad file contents: such failures are logged.
+/// half-written one. What was saved is never lost to trouble: a damaged file is copied aside and
+/// the store starts from its good entries; a file that cannot be read at all is never written over
+/// (the session plays on in memory); a folder that refuses a save keeps the file it has. Each such
+/// trouble is logged once, not at every save, and stays readable in <see cref="Trouble"/> for the
+/// game to tell the player. No operation throws for I/O trouble or bad file contents.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -21,6 +24,11 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Log _log;
     private int _flushCount;
+    private volatile PreferenceTrouble _trouble;
+    private int _troubleSaid;
+
+    // The file is there but unreadable: its contents are unknown, so no flush may replace them.
+    private bool _keepFileAsItIs;
 
     private PreferenceStore(string? filePath, Log log)
     {
@@ -42,6 +50,18 @@ public sealed class PreferenceStore
             }
         }
     }
+
+    /// <summary>
+    /// The first trouble the store met this session; <see cref="PreferenceTrouble.None"/> while all
+    /// is well. It stays once met (the log has said it), so a reader polling it sees it at any time.
+    /// </summary>
+    public PreferenceTrouble Trouble => _trouble;
+
+    /// <summary>
+    /// The file was damaged when it was opened and the store holds the good entries that could be
+    /// read from it: an entry that is missing may have been lost, not never written.
+    /// </summary>
+    public bool RecoveredFromDamage { get; private set; }
 
     /// <summary>A snapshot of the keys present.</summary>
     public IReadOnlyCollection<string> Keys
@@ -86,8 +106,11 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
-            // Carry on in memory for this session; the failing flush will say so again.
-            log.Error($"Cannot create the data folder '{dataFolder}': {e.Message}");
+            // Carry on in memory for this session; the flushes that fail after this say nothing more.
+            var store = new PreferenceStore(Path.GetFullPath(Path.Combine(dataFolder, FileName)), log);
+            store.Say(PreferenceTrouble.Unwritable, $"Cannot create the data folder '{dataFolder}' ({e.Message}); playing on without saving, progress of this session is kept in memory only.");
+            store.Load();
+            return store;
         }
 
         return OpenFile(Path.Combine(dataFolder, FileName), log);
@@ -96,6 +119,14 @@ public sealed class PreferenceStore
     /// <summary>The int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is no int entry.</summary>
     public int GetInt(string key, int defaultValue = 0)
         => TryGet(key, EntryKind.Int, out var entry) ? entry.Int : defaultValue;
+
+    /// <summary>Whether an int entry is stored under <paramref name="key"/>, and its value.</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        var found = TryGet(key, EntryKind.Int, out var entry);
+        value = entry.Int;
+        return found;
+    }
 
     /// <summary>Stores an int entry, replacing any entry of any kind under that key.</summary>
     public void SetInt(string key, int value) => Set(key, new Entry(EntryKind.Int, value, 0f, null));
@@ -110,6 +141,14 @@ public sealed class PreferenceStore
     /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is no string entry.</summary>
     public string GetString(string key, string defaultValue = "")
         => TryGet(key, EntryKind.String, out var entry) ? entry.Text! : defaultValue;
+
+    /// <summary>Whether a string entry is stored under <paramref name="key"/>, and its text.</summary>
+    public bool TryGetString(string key, out string text)
+    {
+        var found = TryGet(key, EntryKind.String, out var entry);
+        text = found ? entry.Text! : string.Empty;
+        return found;
+    }
 
     /// <summary>Stores a string entry, replacing any entry of any kind under that key.</summary>
     public void SetString(string key, string value)
@@ -149,7 +188,9 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Writes the whole store to its file: a temporary file beside it, synced to disk, then renamed
-    /// over the old one. Failures are logged as errors, never thrown.
+    /// over the old one. The first failure of a session is logged as an error, the later ones
+    /// silently leave the file as it was; nothing is thrown. A file that could not be read is never
+    /// written.
     /// </summary>
     public void Flush()
     {
@@ -162,7 +203,7 @@ public sealed class PreferenceStore
             lock (_gate)
             {
                 _flushCount++;
-                if (FilePath is null)
+                if (FilePath is null || _keepFileAsItIs)
                 {
                     return;
                 }
@@ -224,9 +265,22 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
-            _log.Error($"Could not save preferences to '{filePath}': {e.Message}");
+            // The rename is the last step, so the file saved before is still whole where it was.
+            Say(PreferenceTrouble.Unwritable, $"Could not save preferences to '{filePath}' ({e.Message}); playing on, progress of this session is kept in memory only and the saved file is left as it was.");
             TryDelete(tempPath);
         }
+    }
+
+    /// <summary>Logs the session's first trouble (I/O errors only once) and keeps it for <see cref="Trouble"/>.</summary>
+    private void Say(PreferenceTrouble trouble, string message)
+    {
+        if (Interlocked.Exchange(ref _troubleSaid, 1) != 0)
+        {
+            return;
+        }
+
+        _trouble = trouble;
+        _log.Error(message);
     }
 
     private bool TryGet(string key, EntryKind kind, out Entry entry)
@@ -262,8 +316,11 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
-            // The contents may be fine; only reading failed, so the file is left where it is.
-            _log.Error($"Could not read preferences from '{path}', starting empty: {e.Message}");
+            // The contents may be fine; only reading failed. Whatever the file holds is the
+            // player's, so it is left where it is and never written over this session.
+            _keepFileAsItIs = true;
+            _entries.Clear();
+            Say(PreferenceTrouble.Unreadable, $"Could not read preferences from '{path}' ({e.Message}); playing on without saving, so the file stays as it is.");
             return;
         }
 
@@ -272,21 +329,40 @@ public sealed class PreferenceStore
             return;
         }
 
-        _entries.Clear();
-        MoveAside(path, problem);
+        KeepAside(path, bytes, problem);
     }
 
-    private void MoveAside(string path, string problem)
+    /// <summary>
+    /// A damaged file: its bytes are copied aside first, then what could be read of it is written
+    /// back at once, so a crash before the first save does not meet the damage again. When no copy
+    /// can be made the file itself stays untouched, as the only copy of what the player had.
+    /// </summary>
+    private void KeepAside(string path, byte[] bytes, string problem)
     {
+        string aside;
         try
         {
-            var aside = ChooseAsidePath(path, DateTime.Now);
-            File.Move(path, aside);
-            _log.Warning($"Preferences file '{path}' was unreadable ({problem}); moved it to '{aside}' and started with empty preferences.");
+            aside = ChooseAsidePath(path, DateTime.Now);
+            using (var copy = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                copy.Write(bytes);
+                copy.Flush(flushToDisk: true);
+            }
         }
         catch (Exception e) when (IsFileSystemFailure(e))
         {
-            _log.Warning($"Preferences file '{path}' was unreadable ({problem}) and could not be moved aside ({e.Message}); started with empty preferences.");
+            _keepFileAsItIs = true;
+            RecoveredFromDamage = _entries.Count > 0;
+            _troubleSaid = 1;
+            _trouble = PreferenceTrouble.Unwritable;
+            _log.Warning($"Preferences file '{path}' is damaged ({problem}) and no copy of it could be kept ({e.Message}); started from the {_entries.Count} good entries, without saving, so the file stays as it is.");
+            return;
         }
+
+        RecoveredFromDamage = _entries.Count > 0;
+        _log.Warning(_entries.Count > 0
+            ? $"Preferences file '{path}' is damaged ({problem}); kept a copy at '{aside}' and started from the {_entries.Count} good entries it still holds."
+            : $"Preferences file '{path}' was unreadable ({problem}); kept a copy at '{aside}' and started with empty preferences.");
+        WriteAtomically(path, PreferenceFile.Write(_entries));
     }
 }

@@ -12,7 +12,6 @@ public class CorruptSaveTests
     [InlineData("[1,2]")]
     [InlineData("""{"saveDataHolders":null}""")]
     [InlineData("""{"saveDataHolders":[null]}""")]
-    [InlineData("""{"saveDataHolders":[{"name":"coins","jsondata":"{\"Name\":\"coins\",\"Value\":12}"}""")]
     [InlineData("""{"saveDataHolders":"coins"}""")]
     public void AnUnreadableDocumentIsKeptAsideWithOneWarningAndAFreshDocumentOfTheCurrentValues(string stored)
     {
@@ -30,6 +29,29 @@ public class CorruptSaveTests
 
         host.Frame(3);
         Assert.Equal(0, host.LogCapture.Count(LogLevel.Error));
+    }
+
+    /// <summary>Damaged documents that still hold good records: what is stored, and the coins and sound that load.</summary>
+    [Theory]
+    [InlineData("""{"saveDataHolders":[{"name":"coins","jsondata":"{\"Name\":\"coins\",\"Value\":12}"}""", 12, true)]
+    [InlineData("""{"saveDataHolders":[{"name":"coins","jsondata":"{\"Name\":\"coins\",\"Value\":12}"},{"name":"sound","jsondata":"{\"Na""", 12, true)]
+    [InlineData("""{"saveDataHolders":[{"name":"coins","jsondata":"{\"Name\":\"coins\",\"Value\":12}"},{"name":"sound","jsondata":"{\"Name\":\"sound\",\"value\":false}"}]} trailing""", 12, false)]
+    [InlineData("""{"saveDataHolders":[{"name":"coins","jsondata":12},{"name":"sound","jsondata":"{\"Name\":\"sound\",\"value\":false}"}]}""", 7, false)]
+    [InlineData("""{"saveDataHolders":[[],{"name":"sound","jsondata":"{\"Name\":\"sound\",\"value\":false}"}]}""", 7, false)]
+    [InlineData("""{"saveDataHolders":[{"name":"coins","jsondata":"{\"Name\":\"coins\",\"Value\":12}"},{"name":{},"jsondata":"{\"value\":false}"}]}""", 12, true)]
+    public void ADamagedDocumentLoadsItsGoodRecordsByPositionWithOneWarningAndKeepsItsTextAside(string stored, int coins, bool sound)
+    {
+        var coinsValue = new IntValue("coins") { savable = true };
+        var soundValue = new BoolValue("sound") { defaultValue = true };
+        using var host = DataFixtures.StartWithDocument(stored, [coinsValue, soundValue], prefs => prefs.SetInt("coins", 7));
+        var prefs = host.Engine.Prefs;
+
+        Assert.Equal((coins, sound), (coinsValue.Value, soundValue.Value));
+        Assert.Equal(1, host.LogCapture.Count(LogLevel.Warning));
+        Assert.True(prefs.GetString("JsonData.corrupt") == stored, "the damaged text is kept, not destroyed");
+        Assert.Equal(
+            $$"""{"saveDataHolders":[{"name":"coins","jsondata":"{\"Name\":\"coins\",\"Value\":{{coins}}}"},{"name":"sound","jsondata":"{\"Name\":\"sound\",\"value\":{{(sound ? "true" : "false")}}}"}]}""",
+            prefs.GetString("JsonData"));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Publisher;
 
 namespace Inkwheel.Game.Tests.Flow;
@@ -80,5 +81,118 @@ public class CommandLineTests
         Assert.Contains("Unknown option '--nope'", errors.ToString());
         Assert.Equal(0, Launcher.Run(new[] { "--help" }, output, errors));
         Assert.Contains("--autoplay", output.ToString());
+    }
+
+    /// <summary>
+    /// Every flag with bad values of each sort (negative, huge, not a number, empty, where that
+    /// value is bad for the flag) and what the message must say. Values a flag takes as they are
+    /// (a negative seed, a cohort or a path that is plain text) are in the next table; a frame name
+    /// that names no frame is the launcher's to refuse (above).
+    /// </summary>
+    public static TheoryData<string[], string> BadValues
+    {
+        get
+        {
+            var longText = new string('x', 5000);
+            var data = new TheoryData<string[], string>
+            {
+                { ["--level", "-5"], "--level must be at least 0, got -5" },
+                { ["--level", "99999999999"], "--level must be at most 1000000, got 99999999999" },
+                { ["--level", "2000000"], "--level must be at most 1000000, got 2000000" },
+                { ["--level", "three"], "--level expects a whole number, got 'three'" },
+                { ["--level", ""], "--level needs a value" },
+                { ["--level", "2.5"], "--level expects a whole number, got '2.5'" },
+                { ["--seed", "99999999999"], "--seed must be at most 2147483647, got 99999999999" },
+                { ["--seed", "-99999999999"], "--seed must be at least -2147483648, got -99999999999" },
+                { ["--seed", "lucky"], "--seed expects a whole number, got 'lucky'" },
+                { ["--seed", ""], "--seed needs a value" },
+                { ["--frames", "-5"], "--frames must be at least 1, got -5" },
+                { ["--frames", "99999999999"], "--frames must be at most 2147483647, got 99999999999" },
+                { ["--frames", "many"], "--frames expects a whole number, got 'many'" },
+                { ["--frames", ""], "--frames needs a value" },
+                { ["--width", "-5"], "--width must be at least 320, got -5" },
+                { ["--width", "100000"], "--width must be at most 8192, got 100000" },
+                { ["--width", "wide"], "--width expects a whole number, got 'wide'" },
+                { ["--width", ""], "--width needs a value" },
+                { ["--height", "-5"], "--height must be at least 240, got -5" },
+                { ["--height", "100000"], "--height must be at most 8192, got 100000" },
+                { ["--height", "tall"], "--height expects a whole number, got 'tall'" },
+                { ["--height", ""], "--height needs a value" },
+                { ["--cohort", "-5"], "--cohort needs a value; '-5' looks like an option" },
+                { ["--cohort", longText], "--cohort is too long (5000 characters, at most 64)" },
+                { ["--cohort", ""], "--cohort needs a value" },
+                { ["--cohort", "Crash\nDummy"], "--cohort may not hold control characters" },
+                { ["--data-dir", "-5"], "--data-dir needs a value; '-5' looks like an option" },
+                { ["--data-dir", longText], "--data-dir is too long (5000 characters, at most 1024)" },
+                { ["--data-dir", ""], "--data-dir needs a value" },
+                { ["--screenshot", "-5"], "--screenshot needs a value; '-5' looks like an option" },
+                { ["--screenshot", longText], "--screenshot is too long (5000 characters, at most 1024)" },
+                { ["--screenshot", ""], "--screenshot needs a value" },
+                { ["--rewarded", "-5"], "--rewarded expects always, never or ask, got '-5'" },
+                { ["--rewarded", longText], "--rewarded expects always, never or ask" },
+                { ["--rewarded", "sometimes"], "--rewarded expects always, never or ask, got 'sometimes'" },
+                { ["--rewarded", ""], "--rewarded needs a value" },
+                { ["--connectivity-url", "-5"], "--connectivity-url needs a value; '-5' looks like an option" },
+                { ["--connectivity-url", "http://localhost/" + longText], "--connectivity-url is too long (5017 characters, at most 1024)" },
+                { ["--connectivity-url", "localhost"], "--connectivity-url expects an http or https address, got 'localhost'" },
+                { ["--connectivity-url", ""], "--connectivity-url needs a value" },
+                { ["--autoplay", ""], "--autoplay: a frame name cannot be empty" },
+                { ["--autoplay", longText], "--autoplay: a frame name is at most 64 characters" },
+                { ["--autoplay", "-5"], "Unknown option '-5'" },
+                { ["--bogus"], "Unknown option '--bogus'" },
+                { ["-x"], "Unknown option '-x'" },
+                { ["--LEVEL", "3"], "Unknown option '--LEVEL'" },
+                { ["--level=3"], "--level takes its value as the next word: --level 3" },
+                { ["3"], "Unexpected '3': options start with --" },
+            };
+            foreach (var flag in new[] { "--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--sandbox", "--help" })
+                data.Add([flag, "yes"], $"Unexpected 'yes' after {flag}, which takes no value");
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void EveryFlagRefusesBadValuesWithAMessageNamingTheFlagAndExitCodeTwo(string[] args, string expected)
+    {
+        Assert.False(GameOptionsParser.TryParse(args, out _, out var error), "the parser refuses it");
+        Assert.Contains(expected, error);
+
+        // Only once refused: a run the parser let through would start the game.
+        var errors = new StringWriter();
+        var output = new StringWriter();
+        Assert.Equal(2, Launcher.Run(args, output, errors));
+        Assert.Contains(expected, errors.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    public static TheoryData<string[]> GoodValues =>
+    [
+        ["--seed", "-5"],
+        ["--seed", "-2147483648"],
+        ["--level", "1000000"],
+        ["--level", " 7 "],
+        ["--cohort", "abc"],
+        ["--data-dir", "abc"],
+        ["--screenshot", "abc"],
+        ["--width", "8192", "--height", "8192"],
+        ["--frames", "2147483647"],
+    ];
+
+    [Theory]
+    [MemberData(nameof(GoodValues))]
+    public void ValuesAFlagTakesAsTheyAreAreRead(string[] args)
+    {
+        Assert.True(GameOptionsParser.TryParse(args, out _, out var error), error);
+    }
+
+    [Fact]
+    public void TheRealProgramExitsWithCodeTwoOnABadValueAndSaysWhy()
+    {
+        using var game = new ChildProcess("Inkwheel.dll", "--headless", "--frames", "-5");
+
+        Assert.Equal(2, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.Contains("--frames must be at least 1, got -5", game.Errors);
+        Assert.Empty(game.Lines);
     }
 }

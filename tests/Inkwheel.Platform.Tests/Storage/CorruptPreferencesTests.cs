@@ -23,7 +23,6 @@ public sealed class CorruptPreferencesTests : IDisposable
         { "empty file", [] },
         { "not json", Encoding.UTF8.GetBytes("coins=12") },
         { "binary", [0xFF, 0x00, 0x12, 0xC3] },
-        { "truncated", Encoding.UTF8.GetBytes(Valid[..(Valid.Length / 2)]) },
         { "array", Encoding.UTF8.GetBytes("[1,2,3]") },
         { "no version", Encoding.UTF8.GetBytes("""{"entries":{}}""") },
         { "version as text", Encoding.UTF8.GetBytes("""{"version":"1","entries":{}}""") },
@@ -44,11 +43,28 @@ public sealed class CorruptPreferencesTests : IDisposable
         { "half a surrogate pair", Encoding.UTF8.GetBytes("""{"version":1,"entries":{"n":{"string":"\uD800"}}}""") },
     };
 
+    /// <summary>
+    /// Damaged files that still hold good entries: file text and the entries that must survive, as
+    /// "key=value" in key order.
+    /// </summary>
+    public static TheoryData<string, string, string> DamagedFiles => new()
+    {
+        { "cut off in the middle", Valid[..(Valid.Length / 2)], "coins=12" },
+        { "cut off inside the last entry", Valid[..^8], "coins=12 volume=0.5" },
+        { "cut off after the last entry", Valid[..^2], "coins=12 name=Ann volume=0.5" },
+        { "an entry of the wrong type", Valid.Replace("0.5", "\"loud\""), "coins=12 name=Ann" },
+        { "an entry of no kind", Valid.Replace("{\"int\":12}", "{}"), "name=Ann volume=0.5" },
+        { "a bare value", Valid.Replace("{\"int\":12}", "12"), "name=Ann volume=0.5" },
+        { "a broken literal after good entries", Valid.Replace("{\"string\":\"Ann\"}", "{\"string\":nul}"), "coins=12 volume=0.5" },
+        { "a missing comma", Valid.Replace("},\"name\"", "} \"name\""), "coins=12 volume=0.5" },
+        { "the version as text", Valid.Replace("\"version\":1", "\"version\":\"1\""), "coins=12 name=Ann volume=0.5" },
+    };
+
     public void Dispose() => _folder.Dispose();
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void An_unreadable_file_is_moved_aside_once_and_the_store_starts_fresh(string _, byte[] contents)
+    public void A_file_with_nothing_to_read_is_kept_aside_once_and_the_store_starts_fresh(string _, byte[] contents)
     {
         File.WriteAllBytes(_folder["prefs.json"], contents);
 
@@ -56,7 +72,7 @@ public sealed class CorruptPreferencesTests : IDisposable
 
         var warning = Assert.Single(_capture.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
-        var aside = Assert.Single(_folder.FileNames());
+        var aside = Assert.Single(_folder.FileNames(), name => name != "prefs.json");
         Assert.StartsWith("prefs.json.corrupt-", aside);
         Assert.Contains(_folder[aside], warning.Message);
         Assert.Equal(contents, File.ReadAllBytes(_folder[aside]));
@@ -67,6 +83,29 @@ public sealed class CorruptPreferencesTests : IDisposable
         var reopened = PreferenceStore.OpenInFolder(_folder.Path, _log);
 
         Assert.Equal(7, reopened.GetInt("coins"));
+        Assert.Single(_capture.Entries);
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_starts_from_its_good_entries_with_one_warning_and_its_text_kept_aside(string _, string text, string survivors)
+    {
+        var contents = Encoding.UTF8.GetBytes(text);
+        File.WriteAllBytes(_folder["prefs.json"], contents);
+
+        var store = PreferenceStore.OpenInFolder(_folder.Path, _log);
+
+        Assert.Equal(survivors, Describe(store));
+        var warning = Assert.Single(_capture.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        var aside = Assert.Single(_folder.FileNames(), name => name != "prefs.json");
+        Assert.StartsWith("prefs.json.corrupt-", aside);
+        Assert.Contains(_folder[aside], warning.Message);
+        Assert.Equal(contents, File.ReadAllBytes(_folder[aside]));
+
+        // What was kept is on disk at once: a crash before the first save must not meet the damage again.
+        var reopened = PreferenceStore.OpenInFolder(_folder.Path, _log);
+        Assert.Equal(survivors, Describe(reopened));
         Assert.Single(_capture.Entries);
     }
 
@@ -92,4 +131,15 @@ public sealed class CorruptPreferencesTests : IDisposable
         Assert.Equal(path + ".corrupt-20250307-140509-2", PreferenceStore.ChooseAsidePath(path, now));
         Assert.Equal(path + ".corrupt-20250307-140510", PreferenceStore.ChooseAsidePath(path, now.AddSeconds(1)));
     }
+
+    /// <summary>The store's entries as "key=value" in key order, whatever their kinds.</summary>
+    private static string Describe(PreferenceStore store) => string.Join(' ', store.Keys.Order(StringComparer.Ordinal).Select(key =>
+    {
+        const string none = "\u0000";
+        if (store.GetString(key, none) is var text && text != none)
+            return $"{key}={text}";
+        return store.GetInt(key, int.MinValue) is var number && number != int.MinValue
+            ? $"{key}={number}"
+            : $"{key}={store.GetFloat(key).ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+    }));
 }

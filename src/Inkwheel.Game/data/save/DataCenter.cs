@@ -1,11 +1,14 @@
 using Inkwheel.Platform.Json;
 using Inkwheel.Platform.Scene;
+using Inkwheel.Platform.Storage;
 
 namespace DataSystem;
 
 /// <summary>
 /// Writes the listed values as one JSON document under "JsonData" and loads it back into their raw
 /// fields when the game starts; on the very first run it resets every value and the store instead.
+/// A damaged document loads what is good in it; the reset, which empties the store, runs only when
+/// nothing says the player has played before.
 /// </summary>
 public sealed class DataCenter : Component
 {
@@ -34,7 +37,7 @@ public sealed class DataCenter : Component
         }
 
         var prefs = Engine.Prefs;
-        if (prefs.GetInt(FreshBuildKey) != 0)
+        if (IsLaterStart(prefs))
         {
             LoadUsingSaveDataHolder();
             return;
@@ -58,34 +61,37 @@ public sealed class DataCenter : Component
     /// </summary>
     public void LoadUsingSaveDataHolder()
     {
-        var text = Engine.Prefs.GetString(JsonDataKey);
+        var prefs = Engine.Prefs;
+        if (!prefs.TryGetString(JsonDataKey, out var text) && prefs.HasKey(JsonDataKey))
+            Log.Warning($"The save document under \"{JsonDataKey}\" is stored as another kind than text; nothing could be loaded from it, so the current values are written as the document.");
         if (text.Length == 0)
         {
             SaveUsingSaveDataHolder();
             return;
         }
 
-        if (!TryReadDocument(text, out var records, out var problem))
-        {
-            SetAsideUnreadable(text, problem);
-            return;
-        }
-
+        var records = SaveDocumentReader.Read(text, out var problem);
         var containers = Containers();
         if (containers.Count == records.Count)
         {
             for (var i = 0; i < containers.Count; i++)
             {
-                if (string.Equals(containers[i].GetMyData().name, records[i].name, StringComparison.Ordinal))
-                    containers[i].SetMyData(records[i]);
+                if (records[i] is { } record && string.Equals(containers[i].GetMyData().name, record.name, StringComparison.Ordinal))
+                    containers[i].SetMyData(record);
             }
-
-            return;
+        }
+        else
+        {
+            var shared = Math.Min(containers.Count, records.Count);
+            for (var i = 0; i < shared; i++)
+            {
+                if (records[i] is { } record)
+                    containers[i].SetMyData(record);
+            }
         }
 
-        var shared = Math.Min(containers.Count, records.Count);
-        for (var i = 0; i < shared; i++)
-            containers[i].SetMyData(records[i]);
+        if (problem is not null)
+            SetAsideDamaged(text, problem, records.Count(r => r is not null));
     }
 
     public void ResetData()
@@ -101,38 +107,49 @@ public sealed class DataCenter : Component
     {
     }
 
-    private static bool TryReadDocument(string text, out List<SaveDataHolder> records, out string problem)
+    /// <summary>
+    /// Whether the player has played before. The integer 1 under "FRESHBUILD" says so; but the reset
+    /// of a first run empties the store, so any other sign of a save counts too and is said: the
+    /// mark stored as another kind, or missing or 0 beside a stored document, or lost with a
+    /// damaged preference file (which has been reported already, so it is only noted). The mark is
+    /// mended, so it is said once.
+    /// </summary>
+    private bool IsLaterStart(PreferenceStore prefs)
     {
-        records = [];
-        if (!JsonRecords.TryDeserialize<DataRaw>(text, out var document, out problem))
-            return false;
-        if (document!.saveDataHolders is null)
-        {
-            problem = "\"saveDataHolders\" is null";
-            return false;
-        }
+        var isInt = prefs.TryGetInt(FreshBuildKey, out var mark);
+        if (isInt && mark != 0)
+            return true;
 
-        for (var i = 0; i < document.saveDataHolders.Count; i++)
-        {
-            if (document.saveDataHolders[i] is null)
-            {
-                problem = $"record {i} is null";
-                return false;
-            }
-        }
+        string? why = null;
+        if (prefs.HasKey(FreshBuildKey) && !isInt)
+            why = "is stored as another kind than an integer";
+        else if (prefs.HasKey(JsonDataKey))
+            why = (isInt ? "is 0" : "is missing") + " while a save document is stored";
+        else if (prefs.RecoveredFromDamage)
+            why = "was lost with the damaged part of the preference file";
+        if (why is null)
+            return false;
 
-        records = document.saveDataHolders;
+        var message = $"\"{FreshBuildKey}\" {why}; taken as a later start, so the saved progress loads instead of being reset.";
+        if (prefs.RecoveredFromDamage)
+            Log.Info(message);
+        else
+            Log.Warning(message);
+        prefs.SetInt(FreshBuildKey, 1);
         return true;
     }
 
-    // The unreadable text is the player's progress in a form we cannot parse; it is kept beside the
-    // fresh document (in the same store flush) so support can recover it, and the values the game
-    // already holds stay as they are. A later unreadable document replaces the kept text: it is the
-    // more recent progress, the earlier one having been followed by a readable document.
-    private void SetAsideUnreadable(string text, string problem)
+    // The damaged text is the player's progress in a form we cannot wholly parse; it is kept beside
+    // the new document (in the same store flush) so support can recover it. The values loaded
+    // from its good records and the values the game already held for the rest make up the new
+    // document. A later damaged document replaces the kept text: it is the more recent progress,
+    // the earlier one having been followed by a whole document.
+    private void SetAsideDamaged(string text, string problem, int loaded)
     {
         Engine.Prefs.SetString(CorruptJsonDataKey, text);
-        Log.Warning($"The save document under \"{JsonDataKey}\" could not be read ({problem}); kept it under \"{CorruptJsonDataKey}\", kept the current values and wrote a fresh document.");
+        Log.Warning(loaded > 0
+            ? $"The save document under \"{JsonDataKey}\" is damaged ({problem}); kept it under \"{CorruptJsonDataKey}\", loaded its {loaded} good records, kept the current values for the rest and wrote the document anew."
+            : $"The save document under \"{JsonDataKey}\" could not be read ({problem}); kept it under \"{CorruptJsonDataKey}\", kept the current values and wrote a fresh document.");
         SaveUsingSaveDataHolder();
     }
 

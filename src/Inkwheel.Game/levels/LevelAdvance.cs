@@ -1,0 +1,62 @@
+using DataSystem;
+using Inkwheel.Platform.Scene;
+
+namespace Inkwheel.Game.Levels;
+
+/// <summary>
+/// The step to the next level after a win, saved the moment the race is won rather than when
+/// "Next" is pressed, so a player who closes the game on the result screen goes on from the next
+/// level. The shown number moves on in its raw field, so the label and the bar keep showing the
+/// level just won until the next level loads; the level number moves on through its observable
+/// write, which the save wiring turns into a written and flushed document holding both. Coins
+/// collected on the level were saved as they came, and what the multiplier pays later is saved
+/// with the numbers already stepped on. A level steps on once however often it is asked, and a
+/// replay of the level won takes the step back.
+/// </summary>
+public sealed class LevelAdvance : Component
+{
+    public IntValue? playerLevel;
+
+    /// <summary>The level number the player sees; it counts on past the last level where the level number loops.</summary>
+    public IntValue? levelForDisplay;
+
+    private bool _advanced;
+    private int _wonLevel;
+    private int _wonShown;
+
+    /// <summary>The step to the next level is taken (and saved) for this play of the level.</summary>
+    public bool HasAdvanced => _advanced;
+
+    /// <summary>Steps on to the next level and saves it, once per play of a level.</summary>
+    public void SaveWin()
+    {
+        if (_advanced)
+            return;
+        if (playerLevel is null)
+        {
+            Log.Warning($"LevelAdvance on '{Name}' has no level number; the win is not saved as the next level.");
+            return;
+        }
+
+        _advanced = true;
+        _wonLevel = playerLevel.Value;
+        _wonShown = levelForDisplay?.Value ?? 0;
+        if (levelForDisplay is not null)
+            levelForDisplay.Value = _wonShown + 1;
+        playerLevel.MyValue = _wonLevel + 1;
+    }
+
+    /// <summary>
+    /// Takes a saved step back, for a replay of the level won ("Restart level" in the pause menu):
+    /// the replay is of the level on the screen, and the save says so too.
+    /// </summary>
+    public void TakeBack()
+    {
+        if (!_advanced)
+            return;
+        _advanced = false;
+        if (levelForDisplay is not null)
+            levelForDisplay.Value = _wonShown;
+        playerLevel!.MyValue = _wonLevel;
+    }
+}
