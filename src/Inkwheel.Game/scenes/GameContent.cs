@@ -16,11 +16,11 @@ public static class GameContent
     /// </summary>
     public static GameAssets Install(Engine engine, int sceneAfterBoot = SceneIndex.Game) => InstallContent(engine, sceneAfterBoot).Assets;
 
-    /// <summary>As <see cref="Install"/>, returning the templates too (tests and tools look at them).</summary>
-    public static GameContentSet InstallContent(Engine engine, int sceneAfterBoot = SceneIndex.Game)
+    /// <summary>As <see cref="Install"/>, returning the templates too (tests and tools look at them); <paramref name="levels"/> stands in for the shipped levels.</summary>
+    public static GameContentSet InstallContent(Engine engine, int sceneAfterBoot = SceneIndex.Game, LevelLibrary? levels = null)
     {
         var tuning = new GameTuning(Tuning.LoadDefault());
-        var levels = LevelLibrary.LoadDefault();
+        levels ??= LevelLibrary.LoadDefault();
         var assets = new GameAssets(engine, tuning);
         try
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Collision;
 using JWorld = Jitter2.World;
@@ -83,6 +84,27 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Joints currently acting.</summary>
     public int JointCount => _builtJoints.Count;
 
+    /// <summary>High-resolution clock ticks spent in whole physics steps since the world was made (sync, solve, events, breaks).</summary>
+    public long StepTicks { get; private set; }
+
+    /// <summary>The part of <see cref="StepTicks"/> spent inside Jitter2's own step.</summary>
+    public long SolverTicks { get; private set; }
+
+    /// <summary>Bytes Jitter2's own step allocated on the stepping thread since the world was made: what the engine's figures leave out.</summary>
+    public long SolverAllocatedBytes { get; private set; }
+
+    /// <summary>Physics steps run since the world was made.</summary>
+    public long StepsRun => _stepIndex;
+
+    /// <summary>The Jitter2 world, for tools that copy the scene onto bare Jitter2 (the bench).</summary>
+    internal JWorld Native => _world;
+
+    /// <summary>Bodies and static holders in the world, in the order poses are written back.</summary>
+    internal IReadOnlyList<BodyLink> Links => _links;
+
+    /// <summary>Joints acting in the world.</summary>
+    internal IReadOnlyList<Joint> BuiltJoints => _builtJoints;
+
     /// <summary>The engine's physics world, created and registered on first use.</summary>
     public static PhysicsWorld Of(Engine engine)
     {
@@ -99,12 +121,17 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         if (_disposed)
             return;
+        var start = Stopwatch.GetTimestamp();
         _stepIndex++;
         SyncFromTransforms();
         RefreshLinks();
         BuildPendingJoints();
         ApplyPending();
+        var solve = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(stepSeconds, Multithreaded);
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        SolverTicks += Stopwatch.GetTimestamp() - solve;
         _lastSubstepSeconds = stepSeconds / _substepCount;
         AfterStep(stepSeconds);
         ReadJointForces();
@@ -112,6 +139,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         DetectContacts();
         DeliverEvents();
         BreakJoints();
+        StepTicks += Stopwatch.GetTimestamp() - start;
     }
 
     void IEngineSystem.Shutdown(Engine engine)
