@@ -159,7 +159,7 @@ public sealed class SceneObject
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -175,7 +175,7 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy)
             return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 

@@ -24,6 +24,9 @@ public sealed class Transform
     /// <summary>Children in order.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the list itself, so the engine's walks enumerate without boxing.</summary>
+    internal List<Transform> ChildList => _children;
+
     /// <summary>Number of children.</summary>
     public int ChildCount => _children.Count;
 
