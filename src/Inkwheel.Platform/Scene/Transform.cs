@@ -223,6 +223,7 @@ public sealed class Transform
             SceneObject.Engine.AddRoot(SceneObject);
         else
             parent._children.Add(this);
+        SceneObject.Engine.HooksChanged();
 
         if (keepWorldPose)
         {
@@ -243,6 +244,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        SceneObject.Engine.HooksChanged();
     }
 
     internal void DetachForDestroy()
@@ -255,6 +257,7 @@ public sealed class Transform
 
         Parent._children.Remove(this);
         Parent = null;
+        SceneObject.Engine.HooksChanged();
     }
 
     // The engine-wide counter lets the physics world skip its transform scan when nothing moved.
