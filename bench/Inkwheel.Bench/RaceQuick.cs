@@ -58,6 +58,7 @@ public static class RaceQuick
         var stepTicks = world.StepTicks;
         var solverTicks = world.SolverTicks;
         var steps = world.StepsRun;
+        var solverBytes = world.SolverAllocatedBytes;
         string? ended = null;
         for (var f = 0; f < WindowFrames; f++)
         {
@@ -103,7 +104,7 @@ public static class RaceQuick
 
         Console.WriteLine();
         Console.WriteLine($"{setup.Name} + opponent: {scene.PairCount} pairs (spacing {scene.Spacing:F2}), opponent {scene.OpponentPairs} pairs; {bodies} bodies, {playerJoints + opponentJoints} joints at GO; countdown {countdown} frames");
-        Console.WriteLine($"  frame ms: mean {mean:F2}  p50 {p50:F2}  p99 {p99:F2}  max {max:F2};  bytes/frame {bytes / (double)frames:F1} ({scene.Coins - coins} coins picked up, each saves the balance);  log {scene.Complaints - complaints}");
+        Console.WriteLine($"  frame ms: mean {mean:F2}  p50 {p50:F2}  p99 {p99:F2}  max {max:F2};  bytes/frame {bytes / (double)frames:F1}, of which Jitter2's own step {(world.SolverAllocatedBytes - solverBytes) / (double)frames:F1} ({scene.Coins - coins} coins picked up, each saves the balance);  log {scene.Complaints - complaints}");
         Console.WriteLine($"  travel: player {playerTravel:F1}, opponent {opponentTravel:F1};  broken: player {playerJoints - playerNow}, opponent {opponentJoints - opponentNow};  window {seconds:F1} s of {WindowFrames / 60f:F1}: {(ended is null ? "full" : $"ENDED EARLY, {ended}")}");
         Console.WriteLine($"  race world: engine/bare ratio {engineStep / bareStep:F2} (goal ≤ 1.15)   engine step {engineStep:F3} ms (Jitter2 inside it {solverStep:F3}), bare {bareStep:F3} ms");
         Console.WriteLine($"  headless race speed: {gameSpeed / bareSpeed:F2} of bare Jitter2 on the same bodies and joints (goal ≥ 0.85)   game {gameSpeed:F1} s/s, bare {bareSpeed:F1} s/s");

@@ -27,6 +27,7 @@ public sealed class GameTuning
         SupportBars = t.Flag("JointPair", "supportBars");
         BarRadius = t.Number("Bar", "radius", 0.01f);
         BarDetachImpulse = t.Number("Bar", "detachImpulse", 0f);
+        BarReposeTolerance = t.Number("Bar", "reposeTolerance", 0f);
         SeatMass = t.Number("Seat", "mass", 0.01f);
         SeatGroundSeconds = t.Number("Seat", "timeOnGroundBeforeGameOver", 0f);
         SeatIdleSeconds = t.Number("Seat", "timePlayerIdleBeforeGameOver", 0f);
@@ -173,6 +174,9 @@ public sealed class GameTuning
     public float BarRadius { get; }
 
     public float BarDetachImpulse { get; }
+
+    /// <summary>How far a bar's far end may drift from where the bar was last laid before it is laid again, in metres.</summary>
+    public float BarReposeTolerance { get; }
 
     public float SeatMass { get; }
 
