@@ -20,8 +20,8 @@ public static class RaceQuick
 {
     private const int WindowFrames = 720;
     private const int CheckpointEvery = 120;
-    private const int BareWarmSteps = 5;
-    private const int BareTimedSteps = 10;
+    private const int BareWarmSteps = 20;
+    private const int BareTimedSteps = 20;
 
     public static int Run()
     {
@@ -45,6 +45,7 @@ public static class RaceQuick
         using var scene = new RaceScene(setup);
         var countdown = scene.StartRace();
         var world = scene.Physics;
+        world.MeasureSteps = true;
         var (playerJoints, opponentJoints) = scene.Joints;
         var playerStart = scene.Seat.Transform.Position.X;
         var opponentStart = scene.OpponentSeat.Transform.Position.X;

@@ -13,9 +13,14 @@ public sealed partial class PhysicsWorld
 
     private long _syncedEpoch = -1;
 
+    // While a step is about to run, a moved compound child of a body that will be simulated is
+    // left to Jitter2's own broad-phase pass of that step; a query needs the tree right away.
+    private bool _syncForStep;
+
     /// <summary>Brings bodies and compound shapes in line with transforms moved since the last sync.</summary>
-    private void SyncFromTransforms()
+    private void SyncFromTransforms(bool forStep = false)
     {
+        _syncForStep = forStep;
         if (_engine.PoseEpoch == _syncedEpoch)
             return;
         for (var i = 0; i < _links.Count; i++)
@@ -75,18 +80,23 @@ public sealed partial class PhysicsWorld
 
         RelativePose(collider, link, out var position, out var rotation);
         collider.UpdateShapes(collider.Transform.LossyScale, position, rotation);
-        foreach (var shape in collider.Shapes)
-        {
-            shape.UpdateWorldBoundingBox();
-            _world.DynamicTree.Update(shape);
-        }
-
         collider.LocalSum = LocalSum(collider, link);
         link.MassDirty = true;
 
         // Saved contact points belong to the old shape and would keep holding the body.
         link.Native.ClearContactCache();
         Wake(link);
+
+        // The step about to run moves an awake dynamic body's shapes in the tree itself (and only
+        // as far as their margin requires); re-inserting them here had cost every relaid bar a
+        // broad-phase pair rebuild.
+        if (_syncForStep && link.Native.MotionType == MotionType.Dynamic)
+            return;
+        foreach (var shape in collider.Shapes)
+        {
+            shape.UpdateWorldBoundingBox();
+            _world.DynamicTree.Update(shape);
+        }
     }
 
     /// <summary>A resting body whose shape changed must look again at what it touches.</summary>

@@ -84,13 +84,20 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Joints currently acting.</summary>
     public int JointCount => _builtJoints.Count;
 
-    /// <summary>High-resolution clock ticks spent in whole physics steps since the world was made (sync, solve, events, breaks).</summary>
+    /// <summary>
+    /// Whether steps are timed and Jitter2's own allocations counted (<see cref="StepTicks"/>,
+    /// <see cref="SolverTicks"/>, <see cref="SolverAllocatedBytes"/>): off unless a bench or a
+    /// test asks, since reading the clock costs a little on every step.
+    /// </summary>
+    public bool MeasureSteps { get; set; }
+
+    /// <summary>High-resolution clock ticks spent in whole physics steps while measured (sync, solve, events, breaks).</summary>
     public long StepTicks { get; private set; }
 
     /// <summary>The part of <see cref="StepTicks"/> spent inside Jitter2's own step.</summary>
     public long SolverTicks { get; private set; }
 
-    /// <summary>Bytes Jitter2's own step allocated on the stepping thread since the world was made: what the engine's figures leave out.</summary>
+    /// <summary>Bytes Jitter2's own step allocated on the stepping thread while measured: what the engine's figures leave out.</summary>
     public long SolverAllocatedBytes { get; private set; }
 
     /// <summary>Physics steps run since the world was made.</summary>
@@ -121,17 +128,26 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         if (_disposed)
             return;
-        var start = Stopwatch.GetTimestamp();
+        var measure = MeasureSteps;
+        var start = measure ? Stopwatch.GetTimestamp() : 0;
         _stepIndex++;
-        SyncFromTransforms();
+        SyncFromTransforms(forStep: true);
         RefreshLinks();
         BuildPendingJoints();
         ApplyPending();
-        var solve = Stopwatch.GetTimestamp();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        _world.Step(stepSeconds, Multithreaded);
-        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
-        SolverTicks += Stopwatch.GetTimestamp() - solve;
+        if (measure)
+        {
+            var solve = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            _world.Step(stepSeconds, Multithreaded);
+            SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            SolverTicks += Stopwatch.GetTimestamp() - solve;
+        }
+        else
+        {
+            _world.Step(stepSeconds, Multithreaded);
+        }
+
         _lastSubstepSeconds = stepSeconds / _substepCount;
         AfterStep(stepSeconds);
         ReadJointForces();
@@ -139,7 +155,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         DetectContacts();
         DeliverEvents();
         BreakJoints();
-        StepTicks += Stopwatch.GetTimestamp() - start;
+        if (measure)
+            StepTicks += Stopwatch.GetTimestamp() - start;
     }
 
     void IEngineSystem.Shutdown(Engine engine)

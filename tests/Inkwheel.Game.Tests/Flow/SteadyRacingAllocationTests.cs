@@ -26,6 +26,7 @@ public class SteadyRacingAllocationTests
         run.Host.RunSeconds(2f);
 
         var physics = PhysicsWorld.Of(run.Engine);
+        physics.MeasureSteps = true;
         var joints = new List<FixedJoint>();
         var steady = 0;
         var settling = 0;
