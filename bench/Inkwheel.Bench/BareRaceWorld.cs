@@ -21,10 +21,12 @@ public sealed class BareRaceWorld : IDisposable
 {
     private readonly World _world;
     private readonly float _step;
+    private readonly bool _threaded;
 
-    public BareRaceWorld(PhysicsWorld source, float stepSeconds)
+    public BareRaceWorld(PhysicsWorld source, float stepSeconds, bool threaded = false)
     {
         _step = stepSeconds;
+        _threaded = threaded;
         var native = source.Native;
         _world = new World
         {
@@ -101,7 +103,7 @@ public sealed class BareRaceWorld : IDisposable
 
     public int Joints { get; }
 
-    public void Step() => _world.Step(_step, multiThread: false);
+    public void Step() => _world.Step(_step, _threaded);
 
     public void Dispose() => _world.Dispose();
 

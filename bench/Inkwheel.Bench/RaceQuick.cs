@@ -23,29 +23,39 @@ public static class RaceQuick
     private const int BareWarmSteps = 20;
     private const int BareTimedSteps = 20;
 
-    public static int Run()
+    /// <summary>Races every case, or only those named (60, 300, scribble); "mt" lets both worlds solve on Jitter2's worker threads.</summary>
+    public static int Run(IReadOnlyList<string> args)
     {
+        var threaded = args.Contains("mt");
+        var only = args.Where(a => a != "mt").ToList();
+        bool Wanted(string name) => only.Count == 0 || only.Contains(name);
         Console.WriteLine($"Race on level 1, the opponent drawn before the start, Enter, the countdown, then from \"GO!\" {WindowFrames} frames of 1/60 s ({WindowFrames / 60f:F0} s) with Space held.");
+        Console.WriteLine(threaded ? "Both worlds solve on Jitter2's worker threads." : "Both worlds solve on one thread.");
         Console.WriteLine("Every 2 s the physics world is copied onto bare Jitter2 (same bodies, shapes, joints, substeps, solve order) and stepped beside the engine.");
-        var ok = Case(new RaceSetup("60-pair frame", 1), p99Goal: 8.0, mustRace: true);
-        ok &= Case(new RaceSetup("300-pair frame on eight wheels 3 apart (bench set-up)", 1)
-        {
-            Spacing = 1.0f,
-            PlayerWheels = Enumerable.Range(0, 8).Select(i => new Vector2(-4.5f + 3f * i, 1.1f)).ToList(),
-        }, p99Goal: 8.0, mustRace: true);
-        ok &= Case(new RaceSetup("2,000-point scribble", 1) { Scribble = true, InkBudget = 1000f, ScribbleCorners = 120 }, p99Goal: 16.0, mustRace: false);
+        var ok = true;
+        if (Wanted("60"))
+            ok &= Case(new RaceSetup("60-pair frame", 1), p99Goal: 8.0, mustRace: true, threaded);
+        if (Wanted("300"))
+            ok &= Case(new RaceSetup("300-pair frame on eight wheels 3 apart (bench set-up)", 1)
+            {
+                Spacing = 1.0f,
+                PlayerWheels = Enumerable.Range(0, 8).Select(i => new Vector2(-4.5f + 3f * i, 1.1f)).ToList(),
+            }, p99Goal: 8.0, mustRace: true, threaded);
+        if (Wanted("scribble"))
+            ok &= Case(new RaceSetup("2,000-point scribble", 1) { Scribble = true, InkBudget = 1000f, ScribbleCorners = 120 }, p99Goal: 16.0, mustRace: false, threaded);
         Console.WriteLine("travel: the seat's x travel over the window (the race runs towards −x); broken: fixed joints lost over the window;");
         Console.WriteLine("engine step: the engine's whole physics step (sync, Jitter2, events, breaks); bare: Jitter2's step on the copy;");
         Console.WriteLine("speed: simulated seconds per second of the whole headless game beside bare Jitter2 stepping the copy at 50 steps per simulated second.");
         return ok ? 0 : 1;
     }
 
-    private static bool Case(RaceSetup setup, double p99Goal, bool mustRace)
+    private static bool Case(RaceSetup setup, double p99Goal, bool mustRace, bool threaded)
     {
         using var scene = new RaceScene(setup);
         var countdown = scene.StartRace();
         var world = scene.Physics;
         world.MeasureSteps = true;
+        world.Multithreaded = threaded;
         var (playerJoints, opponentJoints) = scene.Joints;
         var playerStart = scene.Seat.Transform.Position.X;
         var opponentStart = scene.OpponentSeat.Transform.Position.X;
@@ -75,7 +85,7 @@ public static class RaceQuick
                 continue;
 
             // Beside the engine, outside the frames measured: what bare Jitter2 takes for this world.
-            using var bare = new BareRaceWorld(world, scene.StepSeconds);
+            using var bare = new BareRaceWorld(world, scene.StepSeconds, threaded);
             bodies = bare.Bodies;
             for (var i = 0; i < BareWarmSteps; i++)
                 bare.Step();

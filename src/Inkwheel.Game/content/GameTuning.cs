@@ -13,6 +13,7 @@ public sealed class GameTuning
     {
         FixedStep = t.Number("Physics", "fixedStep", 0.001f);
         Substeps = t.Integer("Physics", "substeps", 1);
+        Multithreaded = t.Flag("Physics", "multithreaded");
         Spacing = t.Number("Drawing", "distanceForPointCreation", 0f, minExclusive: true);
         InkIncrement = t.Number("Drawing", "inkSpendAmountIncrement", 0f);
         JointZ = t.Number("Drawing", "zPosForJointSpawn");
@@ -131,6 +132,9 @@ public sealed class GameTuning
     public float FixedStep { get; }
 
     public int Substeps { get; }
+
+    /// <summary>Whether Jitter2 solves on its worker threads; see PhysicsWorld.Multithreaded for why the game ships with it off.</summary>
+    public bool Multithreaded { get; }
 
     public float Spacing { get; }
 

@@ -66,6 +66,7 @@ public static class GameContent
         engine.Clock.FixedDeltaTime = tuning.FixedStep;
         var physics = PhysicsWorld.Of(engine);
         physics.SubstepCount = tuning.Substeps;
+        physics.Multithreaded = tuning.Multithreaded;
         Layers.Configure(physics.Layers);
     }
 }

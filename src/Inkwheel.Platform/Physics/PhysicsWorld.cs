@@ -61,7 +61,19 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
-    /// <summary>Lets Jitter2 solve on worker threads. Off by default. Steps repeat exactly either way: contacts are solved in a repeatable order.</summary>
+    /// <summary>
+    /// Lets Jitter2 solve on worker threads. Off by default. Steps repeat exactly either way, and
+    /// give the same race: contacts are solved in a repeatable order.
+    /// </summary>
+    /// <remarks>
+    /// Measured with the race bench on a busy 15-core machine (level 1, both vehicles): a drawn
+    /// vehicle is one island, so threads only split its contact and joint batches. A 60-pair frame
+    /// steps slower threaded (2.7-3.6 ms against 1.8 ms) with a far worse tail (p99 of a frame
+    /// 9.6-13.8 ms against 2.9-4.0, worst frames past 70 ms while the workers wake); a 300-pair
+    /// frame steps about 20 % faster (6.0-6.4 ms against 7.9) but its p99 does not improve
+    /// (12.6-14.2 ms against 12.0-12.7); a tangled scribble gains about 12 %. Smooth frames matter
+    /// more than the mean, so the game solves on one thread (tuning.json, Physics.multithreaded).
+    /// </remarks>
     public bool Multithreaded { get; set; }
 
     /// <summary>Gravity in m/s² (default (0, −9.81, 0)).</summary>
