@@ -13,14 +13,9 @@ public sealed partial class PhysicsWorld
 
     private long _syncedEpoch = -1;
 
-    // While a step is about to run, a moved compound child of a body that will be simulated is
-    // left to Jitter2's own broad-phase pass of that step; a query needs the tree right away.
-    private bool _syncForStep;
-
     /// <summary>Brings bodies and compound shapes in line with transforms moved since the last sync.</summary>
-    private void SyncFromTransforms(bool forStep = false)
+    private void SyncFromTransforms()
     {
-        _syncForStep = forStep;
         if (_engine.PoseEpoch == _syncedEpoch)
             return;
         for (var i = 0; i < _links.Count; i++)
@@ -80,23 +75,20 @@ public sealed partial class PhysicsWorld
 
         RelativePose(collider, link, out var position, out var rotation);
         collider.UpdateShapes(collider.Transform.LossyScale, position, rotation);
+        // Re-inserted at once, also just before a step: leaving a moved shape to the step's own
+        // broad-phase pass measured slower on the race bench and made Jitter2 regrow its pair set.
+        foreach (var shape in collider.Shapes)
+        {
+            shape.UpdateWorldBoundingBox();
+            _world.DynamicTree.Update(shape);
+        }
+
         collider.LocalSum = LocalSum(collider, link);
         link.MassDirty = true;
 
         // Saved contact points belong to the old shape and would keep holding the body.
         link.Native.ClearContactCache();
         Wake(link);
-
-        // The step about to run moves an awake dynamic body's shapes in the tree itself (and only
-        // as far as their margin requires); re-inserting them here had cost every relaid bar a
-        // broad-phase pair rebuild.
-        if (_syncForStep && link.Native.MotionType == MotionType.Dynamic)
-            return;
-        foreach (var shape in collider.Shapes)
-        {
-            shape.UpdateWorldBoundingBox();
-            _world.DynamicTree.Update(shape);
-        }
     }
 
     /// <summary>A resting body whose shape changed must look again at what it touches.</summary>
@@ -143,32 +135,40 @@ public sealed partial class PhysicsWorld
             _orderDirty = false;
         }
 
+        // Parents come before their children, so a link's ancestors are final by the time it is
+        // reached; siblings in a row (a pair's two joint bodies) share their parent's inverse.
+        Transform? parent = null;
+        var parentInverse = Matrix4x4.Identity;
+        var parentRotation = Quaternion.Identity;
         for (var i = 0; i < _links.Count; i++)
         {
             var link = _links[i];
-            if (link.Body is not { } body || !link.Native.IsActive)
-                continue;
-            var native = link.Native;
-            if (native.MotionType == MotionType.Dynamic)
-                LimitVelocities(native, body, dt);
             var t = link.Object.Transform;
-            Vector3 position = native.Position;
-            Quaternion rotation = native.Orientation;
-            if (t.Parent is null)
+            if (link.Body is { } body && link.Native.IsActive)
             {
-                t.LocalPosition = position;
-                t.LocalRotation = rotation;
-            }
-            else
-            {
-                t.SetPositionAndRotation(position, rotation);
-            }
-        }
+                var native = link.Native;
+                if (native.MotionType == MotionType.Dynamic)
+                    LimitVelocities(native, body, dt);
+                Vector3 position = native.Position;
+                Quaternion rotation = native.Orientation;
+                if (t.Parent is null)
+                {
+                    t.LocalPosition = position;
+                    t.LocalRotation = rotation;
+                }
+                else
+                {
+                    if (t.Parent != parent)
+                    {
+                        parent = t.Parent;
+                        Matrix4x4.Invert(parent.LocalToWorldMatrix, out parentInverse);
+                        parentRotation = parent.Rotation;
+                    }
 
-        for (var i = 0; i < _links.Count; i++)
-        {
-            var link = _links[i];
-            var t = link.Object.Transform;
+                    t.SetWorldPoseUnderParent(position, rotation, parentInverse, parentRotation);
+                }
+            }
+
             link.OwnVersion = t.PoseVersion;
             link.AncestorSum = AncestorSum(t);
         }

@@ -143,7 +143,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         var measure = MeasureSteps;
         var start = measure ? Stopwatch.GetTimestamp() : 0;
         _stepIndex++;
-        SyncFromTransforms(forStep: true);
+        SyncFromTransforms();
         RefreshLinks();
         BuildPendingJoints();
         ApplyPending();

@@ -123,6 +123,16 @@ public sealed class Transform
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// <see cref="SetPositionAndRotation"/> with the parent's world inverse and rotation already at
+    /// hand, for a caller writing many children of one parent; the same arithmetic, so the same bits.
+    /// </summary>
+    internal void SetWorldPoseUnderParent(Vector3 position, Quaternion rotation, in Matrix4x4 parentInverse, Quaternion parentRotation)
+    {
+        LocalPosition = Vector3.Transform(position, parentInverse);
+        LocalRotation = Quaternion.Inverse(parentRotation) * rotation;
+    }
+
     /// <summary>Turns the object so its forward axis points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target, Vector3? worldUp = null)
     {
