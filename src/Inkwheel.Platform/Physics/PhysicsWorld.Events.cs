@@ -82,6 +82,11 @@ public sealed partial class PhysicsWorld
         {
             var trigger = _triggers[i];
             var triggerLink = trigger.Link!;
+
+            // A trigger on a layer that touches no layer (the drawing's attach targets, which only
+            // rays look for) can report no pair: its tree query was a third of the triggers' cost.
+            if (Layers.MaskFor(trigger.Layer).Value == 0)
+                continue;
             foreach (var triggerShape in trigger.Shapes)
             {
                 _candidates.Clear();
