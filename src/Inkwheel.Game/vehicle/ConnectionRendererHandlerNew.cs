@@ -30,7 +30,7 @@ public sealed class ConnectionRendererHandlerNew : Component
 
     public float forceAmountToApplyOnDetach;
 
-    /// <summary>Metres end B may drift, seen from end A, before the bar is laid again (0: every frame).</summary>
+    /// <summary>Metres end B may drift, seen from end A, before the bar is laid again (0: whenever it moves at all).</summary>
     public float reposeTolerance;
 
     private MeshRenderer? _meshRenderer;
