@@ -1,70 +1,129 @@
 using System.Diagnostics;
+using System.Numerics;
 
 namespace Inkwheel.Bench;
 
 /// <summary>
-/// The quick race figures: wall-clock time of whole frames (1/60 s each) while the player's
-/// vehicle races in the real game content, for a frame of about 60 pairs at the drawing's own
-/// spacing and one of about 300 at a denser spacing. After a second of warm-up, five seconds of
-/// racing give the mean and the 95th percentile frame time and the bytes allocated per frame;
-/// the seat's x distance shows the vehicle really drove (towards −x), and the coins it collected
-/// on the way are counted, since each pickup saves the balance and flies an icon (allocations of
-/// the pickup, not of the frame).
+/// The quick race figures, on level 1 in the real game content with both vehicles, their bars,
+/// the track and its triggers: the player's frame laid out at about 60 pairs, a racing 300-pair
+/// frame on a bench-only set-up of eight wheels (the drive spins wheels up by a velocity change, so
+/// a heavy frame needs more of them to reach racing speed), and a tangled 2,000-point scribble drawn through
+/// the input path. The opponent draws its own frame before the start; Enter starts the race and
+/// the countdown runs. From "GO!" a window of <see cref="WindowFrames"/> frames (1/60 s each) is
+/// measured: frame times (mean, p50, p99, max), bytes per frame, both seats' travel and broken
+/// joints, and whether a result (a finish, a game over such as the idle rule) ended the window
+/// early. Every two seconds the engine's physics world is copied onto bare Jitter2 and stepped
+/// beside it, which gives the engine/bare ratio of the physics step and the headless race speed
+/// of the whole game against bare Jitter2 stepping the same bodies and joints.
 /// </summary>
 public static class RaceQuick
 {
-    private const int WarmUpFrames = 60;
-    private const int MeasuredFrames = 300;
+    private const int WindowFrames = 720;
+    private const int CheckpointEvery = 120;
+    private const int BareWarmSteps = 20;
+    private const int BareTimedSteps = 20;
 
-    // Picked so the web of the first level's set-up comes to about 300 pairs.
-    private const float DenseSpacing = 0.53f;
-
-    public static int Run()
+    /// <summary>Races every case, or only those named (60, 300, scribble); "mt" lets both worlds solve on Jitter2's worker threads.</summary>
+    public static int Run(IReadOnlyList<string> args)
     {
-        Console.WriteLine($"Race in the game content, primary pointer held; {WarmUpFrames} warm-up frames, then {MeasuredFrames} frames of 1/60 s.");
-        Console.WriteLine($"{"pairs",6} {"spacing",8} {"mean ms",8} {"p95 ms",8} {"max ms",8} {"bytes/frame",12} {"seat dx",8} {"coins",6} {"log",4} {"loose bodies",13}");
-        // Only the playable frame decides the exit code: the dense one is a load test and often
-        // breaks apart under its own weight, which is the game's rule for a frame that heavy.
-        var ok = Case(null);
-        Case(DenseSpacing);
-        Console.WriteLine("seat dx: the seat's x travel over the six seconds from the start; coins: collected while measured;");
-        Console.WriteLine("log: warnings and errors while measured;");
-        Console.WriteLine("loose bodies: joint bodies that have let go of every joint by the end: a frame that came apart races as debris.");
-        Console.WriteLine("A frame runs one physics step of 0.02 s or none (the fixed step is longer than the frame).");
+        var threaded = args.Contains("mt");
+        var only = args.Where(a => a != "mt").ToList();
+        bool Wanted(string name) => only.Count == 0 || only.Contains(name);
+        Console.WriteLine($"Race on level 1, the opponent drawn before the start, Enter, the countdown, then from \"GO!\" {WindowFrames} frames of 1/60 s ({WindowFrames / 60f:F0} s) with Space held.");
+        Console.WriteLine(threaded ? "Both worlds solve on Jitter2's worker threads." : "Both worlds solve on one thread.");
+        Console.WriteLine("Every 2 s the physics world is copied onto bare Jitter2 (same bodies, shapes, joints, substeps, solve order) and stepped beside the engine.");
+        var ok = true;
+        if (Wanted("60"))
+            ok &= Case(new RaceSetup("60-pair frame", 1), p99Goal: 8.0, mustRace: true, threaded);
+        if (Wanted("300"))
+            ok &= Case(new RaceSetup("300-pair frame on eight wheels 3 apart (bench set-up)", 1)
+            {
+                Spacing = 1.0f,
+                PlayerWheels = Enumerable.Range(0, 8).Select(i => new Vector2(-4.5f + 3f * i, 1.1f)).ToList(),
+            }, p99Goal: 8.0, mustRace: true, threaded);
+        if (Wanted("scribble"))
+            ok &= Case(new RaceSetup("2,000-point scribble", 1) { Scribble = true, InkBudget = 1000f, ScribbleCorners = 120 }, p99Goal: 16.0, mustRace: false, threaded);
+        Console.WriteLine("travel: the seat's x travel over the window (the race runs towards −x); broken: fixed joints lost over the window;");
+        Console.WriteLine("engine step: the engine's whole physics step (sync, Jitter2, events, breaks); bare: Jitter2's step on the copy;");
+        Console.WriteLine("speed: simulated seconds per second of the whole headless game beside bare Jitter2 stepping the copy at 50 steps per simulated second.");
         return ok ? 0 : 1;
     }
 
-    private static bool Case(float? spacing)
+    private static bool Case(RaceSetup setup, double p99Goal, bool mustRace, bool threaded)
     {
-        using var scene = new RaceScene(spacing);
-        var startX = scene.Seat.Transform.Position.X;
-        scene.StartRace();
-        for (var i = 0; i < WarmUpFrames; i++)
-            scene.Frame();
-
+        using var scene = new RaceScene(setup);
+        var countdown = scene.StartRace();
+        var world = scene.Physics;
+        world.MeasureSteps = true;
+        world.Multithreaded = threaded;
+        var (playerJoints, opponentJoints) = scene.Joints;
+        var playerStart = scene.Seat.Transform.Position.X;
+        var opponentStart = scene.OpponentSeat.Transform.Position.X;
         var complaints = scene.Complaints;
         var coins = scene.Coins;
-        var ticks = new long[MeasuredFrames];
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredFrames; i++)
+
+        var frameTicks = new List<long>(WindowFrames);
+        long bytes = 0, bareTicks = 0;
+        var bareSteps = 0;
+        var bodies = 0;
+        var stepTicks = world.StepTicks;
+        var solverTicks = world.SolverTicks;
+        var steps = world.StepsRun;
+        var solverBytes = world.SolverAllocatedBytes;
+        string? ended = null;
+        for (var f = 0; f < WindowFrames; f++)
         {
-            var before = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
             scene.Frame();
-            ticks[i] = Stopwatch.GetTimestamp() - before;
+            frameTicks.Add(Stopwatch.GetTimestamp() - start);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            ended = scene.Ended;
+            if (ended is not null)
+                break;
+            if (f % CheckpointEvery != CheckpointEvery / 2)
+                continue;
+
+            // Beside the engine, outside the frames measured: what bare Jitter2 takes for this world.
+            using var bare = new BareRaceWorld(world, scene.StepSeconds, threaded);
+            bodies = bare.Bodies;
+            for (var i = 0; i < BareWarmSteps; i++)
+                bare.Step();
+            var bareStart = Stopwatch.GetTimestamp();
+            for (var i = 0; i < BareTimedSteps; i++)
+                bare.Step();
+            bareTicks += Stopwatch.GetTimestamp() - bareStart;
+            bareSteps += BareTimedSteps;
         }
 
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)MeasuredFrames;
-        var dx = scene.Seat.Transform.Position.X - startX;
-        Array.Sort(ticks);
-        var mean = Milliseconds(ticks.Sum()) / MeasuredFrames;
-        var p95 = Milliseconds(ticks[(int)MathF.Ceiling(0.95f * MeasuredFrames) - 1]);
-        var max = Milliseconds(ticks[^1]);
-        var logged = scene.Complaints - complaints;
-        var (loose, all) = scene.JointBodies;
-        Console.WriteLine($"{scene.PairCount,6} {scene.Spacing,8:F2} {mean,8:F3} {p95,8:F3} {max,8:F3} {perFrame,12:F1} {dx,8:F1} {scene.Coins - coins,6} {logged,4} {$"{loose}/{all}",13}");
-        if (dx >= 0f)
-            Console.WriteLine($"       note: the seat did not move towards −x (dx {dx:F1})");
-        return dx < 0f;
+        var frames = frameTicks.Count;
+        var engineSteps = world.StepsRun - steps;
+        var engineStep = Milliseconds(world.StepTicks - stepTicks) / engineSteps;
+        var solverStep = Milliseconds(world.SolverTicks - solverTicks) / engineSteps;
+        var bareStep = bareSteps > 0 ? Milliseconds(bareTicks) / bareSteps : double.NaN;
+        var sorted = frameTicks.Order().ToArray();
+        var mean = Milliseconds(frameTicks.Sum()) / frames;
+        var p50 = Milliseconds(sorted[(int)Math.Ceiling(0.50 * frames) - 1]);
+        var p99 = Milliseconds(sorted[(int)Math.Ceiling(0.99 * frames) - 1]);
+        var max = Milliseconds(sorted[^1]);
+        var gameSpeed = frames * scene.FrameSeconds / (Milliseconds(frameTicks.Sum()) / 1000.0);
+        var bareSpeed = scene.StepSeconds / (bareStep / 1000.0);
+        var (playerNow, opponentNow) = scene.Joints;
+        var playerTravel = scene.Seat.Transform.Position.X - playerStart;
+        var opponentTravel = scene.OpponentSeat.Transform.Position.X - opponentStart;
+        var seconds = frames * scene.FrameSeconds;
+
+        Console.WriteLine();
+        Console.WriteLine($"{setup.Name} + opponent: {scene.PairCount} pairs (spacing {scene.Spacing:F2}), opponent {scene.OpponentPairs} pairs; {bodies} bodies, {playerJoints + opponentJoints} joints at GO; countdown {countdown} frames");
+        Console.WriteLine($"  frame ms: mean {mean:F2}  p50 {p50:F2}  p99 {p99:F2}  max {max:F2};  bytes/frame {bytes / (double)frames:F1}, of which Jitter2's own step {(world.SolverAllocatedBytes - solverBytes) / (double)frames:F1} ({scene.Coins - coins} coins picked up, each saves the balance);  log {scene.Complaints - complaints}");
+        Console.WriteLine($"  travel: player {playerTravel:F1}, opponent {opponentTravel:F1};  broken: player {playerJoints - playerNow}, opponent {opponentJoints - opponentNow};  window {seconds:F1} s of {WindowFrames / 60f:F1}: {(ended is null ? "full" : $"ENDED EARLY, {ended}")}");
+        Console.WriteLine($"  race world: engine/bare ratio {engineStep / bareStep:F2} (goal ≤ 1.15)   engine step {engineStep:F3} ms (Jitter2 inside it {solverStep:F3}), bare {bareStep:F3} ms");
+        Console.WriteLine($"  headless race speed: {gameSpeed / bareSpeed:F2} of bare Jitter2 on the same bodies and joints (goal ≥ 0.85)   game {gameSpeed:F1} s/s, bare {bareSpeed:F1} s/s");
+        Console.WriteLine($"  p99 {p99:F2} ms (goal ≤ {p99Goal:F0} ms)");
+        var raced = ended is null && playerTravel < -10f;
+        if (mustRace && !raced)
+            Console.WriteLine("  note: this frame did not race the whole window");
+        return !mustRace || raced;
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

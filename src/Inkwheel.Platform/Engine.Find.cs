@@ -75,7 +75,7 @@ public sealed partial class Engine
         var own = obj.GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             var found = FindFirst<T>(child.SceneObject);
             if (found is not null)
@@ -90,7 +90,7 @@ public sealed partial class Engine
         if (!obj.ActiveSelf || !obj.IsAliveInternal)
             return;
         obj.GetComponents(results);
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
             CollectAll(child.SceneObject, results);
     }
 
@@ -100,7 +100,7 @@ public sealed partial class Engine
             return null;
         if (obj.CompareTag(tag))
             return obj;
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             var found = FindTagged(child.SceneObject, tag);
             if (found is not null)
@@ -116,7 +116,7 @@ public sealed partial class Engine
             return;
         if (obj.CompareTag(tag))
             results.Add(obj);
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
             CollectTagged(child.SceneObject, tag, results);
     }
 
@@ -126,7 +126,7 @@ public sealed partial class Engine
             return null;
         if (obj.Name == name)
             return obj;
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
         {
             var found = FindNamed(child.SceneObject, name);
             if (found is not null)

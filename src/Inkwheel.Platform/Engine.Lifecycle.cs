@@ -65,6 +65,7 @@ public sealed partial class Engine
         if (obj.IsTemplate || _batches.Count == 0)
             return;
         obj.Pending = true;
+        HooksChanged();
         _batches.Peek().Add(obj);
     }
 
@@ -254,6 +255,7 @@ public sealed partial class Engine
     {
         foreach (var obj in batch)
             obj.Pending = false;
+        HooksChanged();
         RunCreationHooks(batch);
         foreach (var obj in batch)
         {
@@ -288,6 +290,7 @@ public sealed partial class Engine
         if (!c.Created || !c.Enabled || c.Activated || c.IsDestroyed || !c.Owner!.ActiveInHierarchy)
             return;
         c.Activated = true;
+        HooksChanged();
         RunHook(c, Hook.OnEnable);
         if (!c.Started && !c.StartQueued && c.Activated)
         {

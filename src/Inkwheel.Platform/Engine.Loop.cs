@@ -9,6 +9,11 @@ public sealed partial class Engine
     // Systems are walked by index: a hook may bring a system to life (the first camera, the first
     // body) while the engine is walking them, and it joins the walk at once.
     private readonly List<Component> _passBuffer = new();
+    private readonly List<Component> _fixedUpdates = new();
+    private readonly List<Component> _updates = new();
+    private readonly List<Component> _lateUpdates = new();
+    private int _hookVersion;
+    private int _hooksWalkedAt = -1;
 
     /// <summary>
     /// Runs one frame of <paramref name="realDeltaSeconds"/> real time: input, first-frame hooks, the
@@ -78,15 +83,54 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>
+    /// Runs one hook on every active, started component that has it, in scene order. The walk of
+    /// the scene that finds them is kept for later passes until something could change what it
+    /// finds (an activation, an active flag, a parent, a root, a component, a batch): in steady
+    /// play the scene stands still, and walking it three times a frame cost more than the hooks.
+    /// A component that left since is skipped by the same checks the walk makes.
+    /// </summary>
     private void RunPass(Hook hook)
     {
+        if (_hooksWalkedAt != _hookVersion)
+            WalkForHooks();
+        var pass = hook switch
+        {
+            Hook.FixedUpdate => _fixedUpdates,
+            Hook.Update => _updates,
+            _ => _lateUpdates,
+        };
+
+        // Only a pass's start walks again, so the list stands while its hooks run.
+        for (var i = 0; i < pass.Count; i++)
+        {
+            var c = pass[i];
+            if (c.Activated && c.Started && !c.IsDestroyed)
+                RunHook(c, hook);
+        }
+    }
+
+    /// <summary>Something that decides which components the hook passes visit, or their order, changed.</summary>
+    internal void HooksChanged() => _hookVersion++;
+
+    private void WalkForHooks()
+    {
+        _hooksWalkedAt = _hookVersion;
         _passBuffer.Clear();
         foreach (var root in _roots)
             CollectActiveComponents(root, _passBuffer);
+        _fixedUpdates.Clear();
+        _updates.Clear();
+        _lateUpdates.Clear();
         foreach (var c in _passBuffer)
         {
-            if (c.Activated && c.Started && !c.IsDestroyed)
-                RunHook(c, hook);
+            var hooks = HookSet.Of(c.GetType());
+            if ((hooks & HookSet.FixedUpdate) != 0)
+                _fixedUpdates.Add(c);
+            if ((hooks & HookSet.Update) != 0)
+                _updates.Add(c);
+            if ((hooks & HookSet.LateUpdate) != 0)
+                _lateUpdates.Add(c);
         }
 
         _passBuffer.Clear();
@@ -103,7 +147,7 @@ public sealed partial class Engine
                 into.Add(components[i]);
         }
 
-        var children = obj.Transform.Children;
+        var children = obj.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
             CollectActiveComponents(children[i].SceneObject, into);
     }

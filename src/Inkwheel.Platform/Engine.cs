@@ -219,7 +219,11 @@ public sealed partial class Engine
             InsertRoot(obj);
     }
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        _roots.Remove(obj);
+        HooksChanged();
+    }
 
     private void InsertRoot(SceneObject obj)
     {
@@ -228,6 +232,7 @@ public sealed partial class Engine
         while (index > 0 && _roots[index - 1].Serial > obj.Serial)
             index--;
         _roots.Insert(index, obj);
+        HooksChanged();
         obj.OwnScene ??= Scenes.SceneForNewObjects;
     }
 }

@@ -8,6 +8,7 @@ using Inkwheel.Platform;
 using Inkwheel.Platform.Cameras;
 using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Rendering;
+using Inkwheel.Platform.Scene;
 using Inkwheel.Platform.Time;
 
 namespace Inkwheel.Game.Autoplay;
@@ -34,6 +35,13 @@ public sealed partial class AutoplayPilot : IEngineSystem
     private readonly Queue<Vector2> _moves = new();
     private readonly Queue<List<Vector3>> _strokes = new();
     private DrawLineNew? _drawLine;
+
+    // The last answers of the pilot's finds; see Current.
+    private DrawLineNew? _drawLineFound;
+    private RaceResult? _resultFound;
+    private PlayerDriving? _drivingFound;
+    private BrokenBonesUi? _bonesFound;
+    private SceneObject? _startButtonFound;
     private Phase _phase;
     private float _wait;
     private bool _throttle;
@@ -65,7 +73,7 @@ public sealed partial class AutoplayPilot : IEngineSystem
 
     void IEngineSystem.BeginFrame(Engine engine)
     {
-        var drawLine = engine.FindObjectOfType<DrawLineNew>();
+        var drawLine = Current(engine, ref _drawLineFound);
         if (drawLine is not null && drawLine != _drawLine)
         {
             _drawLine = drawLine;
@@ -83,7 +91,7 @@ public sealed partial class AutoplayPilot : IEngineSystem
 
         // A result comes after the race, or before it when the ink ran out. Between the start and
         // "GO!" none is the pilot's to answer: one showing then ended a race someone else drove.
-        if ((_phase is Phase.Drawing or Phase.WaitForGate or Phase.Racing) && engine.FindObjectOfType<RaceResult>() is { IsShowing: true })
+        if ((_phase is Phase.Drawing or Phase.WaitForGate or Phase.Racing) && Current(engine, ref _resultFound) is { IsShowing: true })
         {
             OnResultShowing(engine);
             return;
@@ -98,7 +106,7 @@ public sealed partial class AutoplayPilot : IEngineSystem
                 Draw(engine);
                 break;
             case Phase.WaitForGate:
-                if (engine.Find("Start Button") is { ActiveInHierarchy: true })
+                if (Current(engine, "Start Button", ref _startButtonFound) is { ActiveInHierarchy: true })
                 {
                     _input.KeyDown(Key.Enter);
                     _input.KeyUp(Key.Enter);
@@ -111,7 +119,7 @@ public sealed partial class AutoplayPilot : IEngineSystem
 
                 break;
             case Phase.WaitForGo:
-                if (PlayerDriving(engine) is { ShouldDrive: true })
+                if (Current(engine, ref _drivingFound) is { ShouldDrive: true })
                 {
                     _phase = Phase.Racing;
                     _wait = 0f;
@@ -132,7 +140,7 @@ public sealed partial class AutoplayPilot : IEngineSystem
             _input.Up();
 
         // The crash score screen counts its bones first; Next before that would cut the score short.
-        if (engine.FindObjectOfType<BrokenBonesUi>() is { HasCounted: false })
+        if (Current(engine, ref _bonesFound) is { HasCounted: false })
             return;
         _wait += engine.Clock.UnscaledDeltaTime;
         if (_wait > 1f && AdvanceAfterResult)
@@ -211,7 +219,7 @@ public sealed partial class AutoplayPilot : IEngineSystem
 
     private void Throttle(Engine engine)
     {
-        var seat = PlayerDriving(engine)?.seatHolder;
+        var seat = Current(engine, ref _drivingFound)?.seatHolder;
         if (seat is null)
             return;
         if (_throttle && engine.GetSystem<InputSystem>() is { Held: false })
@@ -243,6 +251,29 @@ public sealed partial class AutoplayPilot : IEngineSystem
     }
 
     private static PlayerDriving? PlayerDriving(Engine engine) => engine.FindObjectOfType<PlayerDriving>();
+
+    /// <summary>
+    /// What <see cref="Engine.FindObjectOfType{T}"/> answers now, without walking the scene every
+    /// frame: the game scene holds one of each thing the pilot looks for, so while the last answer
+    /// is alive the find would give it again when it is active and nothing when it is not. Only
+    /// once it is gone (a scene load) does the pilot look again.
+    /// </summary>
+    private static T? Current<T>(Engine engine, ref T? found) where T : Component
+    {
+        if (found.IsAlive())
+            return found!.SceneObject.ActiveInHierarchy ? found : null;
+        found = engine.FindObjectOfType<T>();
+        return found;
+    }
+
+    /// <summary>As <see cref="Current{T}(Engine, ref T)"/>, for <see cref="Engine.Find"/> by name.</summary>
+    private static SceneObject? Current(Engine engine, string name, ref SceneObject? found)
+    {
+        if (found.IsAlive())
+            return found!.ActiveInHierarchy ? found : null;
+        found = engine.Find(name);
+        return found;
+    }
 
     private static DrawingAreaDefinition Area(DrawLineNew drawing) =>
         new(drawing.minXBounds, drawing.maxXBounds, drawing.minYBounds, drawing.maxYBounds);

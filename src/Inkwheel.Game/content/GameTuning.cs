@@ -16,6 +16,7 @@ public sealed class GameTuning
     {
         FixedStep = t.Number("Physics", "fixedStep", 0.001f, 0.25f);
         Substeps = t.Integer("Physics", "substeps", 1, 32);
+        Multithreaded = t.Flag("Physics", "multithreaded");
         Spacing = t.Number("Drawing", "distanceForPointCreation", 0.1f, 10f);
         InkIncrement = t.Number("Drawing", "inkSpendAmountIncrement", 0f, 100f);
         JointZ = t.Number("Drawing", "zPosForJointSpawn", -10f, 10f);
@@ -30,6 +31,7 @@ public sealed class GameTuning
         SupportBars = t.Flag("JointPair", "supportBars");
         BarRadius = t.Number("Bar", "radius", 0.01f, 2f);
         BarDetachImpulse = t.Number("Bar", "detachImpulse", 0f, 100f);
+        BarReposeTolerance = t.Number("Bar", "reposeTolerance", 0f, 1f);
         SeatMass = t.Number("Seat", "mass", 0.01f, 1000f);
         SeatGroundSeconds = t.Number("Seat", "timeOnGroundBeforeGameOver", 0f, 60f);
         SeatIdleSeconds = t.Number("Seat", "timePlayerIdleBeforeGameOver", 0f, 120f);
@@ -134,6 +136,9 @@ public sealed class GameTuning
 
     public int Substeps { get; }
 
+    /// <summary>Whether Jitter2 solves on its worker threads; see PhysicsWorld.Multithreaded for why the game ships with it off.</summary>
+    public bool Multithreaded { get; }
+
     public float Spacing { get; }
 
     public float InkIncrement { get; }
@@ -176,6 +181,9 @@ public sealed class GameTuning
     public float BarRadius { get; }
 
     public float BarDetachImpulse { get; }
+
+    /// <summary>How far a bar's far end may drift from where the bar was last laid before it is laid again, in metres.</summary>
+    public float BarReposeTolerance { get; }
 
     public float SeatMass { get; }
 

@@ -18,6 +18,19 @@ public sealed class LevelLibrary
 
     public static LevelLibrary LoadDefault() => Load(ContentPaths.Levels);
 
+    /// <summary>The same levels with one of them replaced (0 the onboarding level, 1..N the regular ones): set-ups for tools.</summary>
+    public LevelLibrary With(int number, LevelDefinition level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentOutOfRangeException.ThrowIfNegative(number);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(number, Regular.Count);
+        if (number == 0)
+            return new LevelLibrary(level, Regular);
+        var regular = Regular.ToList();
+        regular[number - 1] = level;
+        return new LevelLibrary(Onboarding, regular);
+    }
+
     public static LevelLibrary Load(string folder)
     {
         if (!Directory.Exists(folder))

@@ -65,6 +65,9 @@ public sealed class RaceResult : Component
     /// <summary>A result screen is up.</summary>
     public bool IsShowing => _showing;
 
+    /// <summary>The race is decided (won, lost, crashed or out of ink), whether or not its screen shows yet.</summary>
+    public bool IsDecided => _decided;
+
     public void OnRaceBegan() => _raceStart = Clock.Time;
 
     public void OnPlayerCrossed(Transform target)

@@ -18,12 +18,15 @@ public static class GameContent
     public static GameAssets Install(Engine engine, int sceneAfterBoot = SceneIndex.Game, string? contentFolder = null) =>
         InstallContent(engine, sceneAfterBoot, contentFolder).Assets;
 
-    /// <summary>As <see cref="Install"/>, returning the templates too (tests and tools look at them).</summary>
-    public static GameContentSet InstallContent(Engine engine, int sceneAfterBoot = SceneIndex.Game, string? contentFolder = null)
+    /// <summary>
+    /// As <see cref="Install"/>, returning the templates too (tests and tools look at them);
+    /// <paramref name="levels"/> stands in for the levels of the content folder.
+    /// </summary>
+    public static GameContentSet InstallContent(Engine engine, int sceneAfterBoot = SceneIndex.Game, string? contentFolder = null, LevelLibrary? levels = null)
     {
         var folder = contentFolder ?? ContentPaths.Folder;
         var tuning = new GameTuning(Tuning.LoadFrom(folder));
-        var levels = LevelLibrary.Load(ContentPaths.LevelsIn(folder));
+        levels ??= LevelLibrary.Load(ContentPaths.LevelsIn(folder));
         var assets = new GameAssets(engine, tuning);
         try
         {
@@ -69,6 +72,7 @@ public static class GameContent
         engine.Clock.FixedDeltaTime = tuning.FixedStep;
         var physics = PhysicsWorld.Of(engine);
         physics.SubstepCount = tuning.Substeps;
+        physics.Multithreaded = tuning.Multithreaded;
         Layers.Configure(physics.Layers);
     }
 }

@@ -66,6 +66,7 @@ public sealed class PartTemplates
         handler.matToSetOnDetach = LooseMaterial;
         handler.forceDirToApplyOnDetach = Vector3.Normalize(new Vector3(0f, 1f, 0.3f));
         handler.forceAmountToApplyOnDetach = tuning.BarDetachImpulse;
+        handler.reposeTolerance = tuning.BarReposeTolerance;
 
         // The root's z scale is half the span, so a child from local z 0 to 2 reaches the far end.
         var bar = engine.CreateObject("Bar", root);

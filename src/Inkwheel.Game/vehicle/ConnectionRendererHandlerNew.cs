@@ -10,6 +10,14 @@ namespace Inkwheel.Game.Vehicle;
 /// local z scale is half the distance, and the bar (child 0) is modelled so that this spans A to B.
 /// Broken off, the bar becomes loose debris with a body of its own.
 /// </summary>
+/// <remarks>
+/// The root is a child of end A, so it moves with A by itself; it is laid again only once end B has
+/// drifted more than <see cref="reposeTolerance"/> from where it was, seen from A. Two welded bodies
+/// keep their relative pose up to the joint's give, so in a race almost no bar is laid again: each
+/// new pose moves the bar's collider inside A's compound, which costs the physics world a shape
+/// update, a broad-phase update and A's saved contacts. The bar is round about its length, so the
+/// roll LookAt would give it as A tips is left as it was.
+/// </remarks>
 public sealed class ConnectionRendererHandlerNew : Component
 {
     // Two ends in one place (a lock on the very body it holds) would give the root a zero scale,
@@ -22,11 +30,18 @@ public sealed class ConnectionRendererHandlerNew : Component
 
     public float forceAmountToApplyOnDetach;
 
+    /// <summary>Metres end B may drift, seen from end A, before the bar is laid again (0: whenever it moves at all).</summary>
+    public float reposeTolerance;
+
     private MeshRenderer? _meshRenderer;
     private Transform? _pointA;
     private Transform? _pointB;
     private bool _shouldRender;
     private bool _detached;
+
+    // End B as seen from end A when the bar was last laid by following its ends; valid while _laid.
+    private Vector3 _laidFarEnd;
+    private bool _laid;
 
     /// <summary>Whether the bar still follows its two ends.</summary>
     public bool IsFollowingEnds => _shouldRender;
@@ -35,10 +50,37 @@ public sealed class ConnectionRendererHandlerNew : Component
     {
         _pointA = posA;
         _pointB = posB;
+        _laid = false;
     }
 
     /// <summary>Places the bar from world point <paramref name="a"/> to world point <paramref name="b"/>.</summary>
     public void SetDestinations(Vector3 a, Vector3 b)
+    {
+        _laid = false;
+        Lay(a, b);
+    }
+
+    public void RenderConnection()
+    {
+        if (!_pointA.IsAlive() || !_pointB.IsAlive())
+            return;
+        var a = _pointA!.Position;
+        var b = _pointB!.Position;
+        if (Transform.Parent != _pointA)
+        {
+            SetDestinations(a, b);
+            return;
+        }
+
+        var farEnd = Vector3.Transform(b - a, Quaternion.Inverse(_pointA.Rotation));
+        if (_laid && Vector3.DistanceSquared(farEnd, _laidFarEnd) <= reposeTolerance * reposeTolerance)
+            return;
+        Lay(a, b);
+        _laidFarEnd = farEnd;
+        _laid = true;
+    }
+
+    private void Lay(Vector3 a, Vector3 b)
     {
         Transform.Position = a;
         var scale = Transform.LocalScale;
@@ -46,13 +88,6 @@ public sealed class ConnectionRendererHandlerNew : Component
         // Two ends in the same place leave the bar pointing as it was rather than at nothing.
         if (Vector3.DistanceSquared(a, b) > 1e-12f)
             Transform.LookAt(b, UpFor(b - a));
-    }
-
-    public void RenderConnection()
-    {
-        if (!_pointA.IsAlive() || !_pointB.IsAlive())
-            return;
-        SetDestinations(_pointA!.Position, _pointB!.Position);
     }
 
     /// <summary>Breaks the bar off: it stops following, gets its own body, a push and the loose layer.</summary>

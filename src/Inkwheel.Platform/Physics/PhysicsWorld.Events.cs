@@ -30,6 +30,24 @@ public sealed partial class PhysicsWorld
         ContactEnd,
     }
 
+    private int _pairRoom;
+
+    /// <summary>
+    /// Grows the pair tables ahead of need while shapes join (a vehicle is built at the start,
+    /// where allocating is expected): room for a pair per shape twice over, as when a whole
+    /// frame sits in one zone, so a race does not grow them mid-step.
+    /// </summary>
+    private void ReservePairRoom()
+    {
+        if (_byShape.Count <= _pairRoom / 2)
+            return;
+        _pairRoom = Math.Max(64, _byShape.Count * 4);
+        _triggerPairs.EnsureCapacity(_pairRoom);
+        _contactPairs.EnsureCapacity(_pairRoom);
+        if (_events.Capacity < _pairRoom)
+            _events.Capacity = _pairRoom;
+    }
+
     private void ReadJointForces()
     {
         var inverseSubstep = 1f / _lastSubstepSeconds;
@@ -64,6 +82,11 @@ public sealed partial class PhysicsWorld
         {
             var trigger = _triggers[i];
             var triggerLink = trigger.Link!;
+
+            // A trigger on a layer that touches no layer (the drawing's attach targets, which only
+            // rays look for) can report no pair: its tree query was a third of the triggers' cost.
+            if (Layers.MaskFor(trigger.Layer).Value == 0)
+                continue;
             foreach (var triggerShape in trigger.Shapes)
             {
                 _candidates.Clear();

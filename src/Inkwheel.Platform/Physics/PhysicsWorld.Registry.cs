@@ -236,6 +236,7 @@ public sealed partial class PhysicsWorld
             link.Native.AddShapes(collider.Shapes, MassInertiaUpdateMode.Preserve);
         foreach (var shape in collider.Shapes)
             _byShape[shape.ShapeId] = collider;
+        ReservePairRoom();
         collider.LocalSum = LocalSum(collider, link);
         link.MassDirty = true;
         link.MaterialDirty = true;

@@ -76,6 +76,8 @@ public sealed partial class PhysicsWorld
 
         RelativePose(collider, link, out var position, out var rotation);
         collider.UpdateShapes(collider.Transform.LossyScale, position, rotation);
+        // Re-inserted at once, also just before a step: leaving a moved shape to the step's own
+        // broad-phase pass measured slower on the race bench and made Jitter2 regrow its pair set.
         foreach (var shape in collider.Shapes)
         {
             shape.UpdateWorldBoundingBox();
@@ -135,38 +137,47 @@ public sealed partial class PhysicsWorld
         }
 
         RefreshExtent();
-        for (var i = 0; i < _links.Count; i++)
-        {
-            var link = _links[i];
-            if (link.Body is not { } body || !link.Native.IsActive)
-                continue;
-            if (IsLost(link))
-            {
-                _lost.Add(link);
-                continue;
-            }
-
-            var native = link.Native;
-            if (native.MotionType == MotionType.Dynamic)
-                LimitVelocities(native, body, dt);
-            var t = link.Object.Transform;
-            Vector3 position = native.Position;
-            Quaternion rotation = native.Orientation;
-            if (t.Parent is null)
-            {
-                t.LocalPosition = position;
-                t.LocalRotation = rotation;
-            }
-            else
-            {
-                t.SetPositionAndRotation(position, rotation);
-            }
-        }
-
+        // Parents come before their children, so a link's ancestors are final by the time it is
+        // reached; siblings in a row (a pair's two joint bodies) share their parent's inverse.
+        Transform? parent = null;
+        var parentInverse = Matrix4x4.Identity;
+        var parentRotation = Quaternion.Identity;
         for (var i = 0; i < _links.Count; i++)
         {
             var link = _links[i];
             var t = link.Object.Transform;
+            if (link.Body is { } body && link.Native.IsActive)
+            {
+                if (IsLost(link))
+                {
+                    _lost.Add(link);
+                }
+                else
+                {
+                    var native = link.Native;
+                    if (native.MotionType == MotionType.Dynamic)
+                        LimitVelocities(native, body, dt);
+                    Vector3 position = native.Position;
+                    Quaternion rotation = native.Orientation;
+                    if (t.Parent is null)
+                    {
+                        t.LocalPosition = position;
+                        t.LocalRotation = rotation;
+                    }
+                    else
+                    {
+                        if (t.Parent != parent)
+                        {
+                            parent = t.Parent;
+                            Matrix4x4.Invert(parent.LocalToWorldMatrix, out parentInverse);
+                            parentRotation = parent.Rotation;
+                        }
+
+                        t.SetWorldPoseUnderParent(position, rotation, parentInverse, parentRotation);
+                    }
+                }
+            }
+
             link.OwnVersion = t.PoseVersion;
             link.AncestorSum = AncestorSum(t);
         }

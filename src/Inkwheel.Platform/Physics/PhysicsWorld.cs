@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2.Collision;
 using JWorld = Jitter2.World;
@@ -61,7 +62,19 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
-    /// <summary>Lets Jitter2 solve on worker threads. Off by default. Steps repeat exactly either way: contacts are solved in a repeatable order.</summary>
+    /// <summary>
+    /// Lets Jitter2 solve on worker threads. Off by default. Steps repeat exactly either way, and
+    /// give the same race: contacts are solved in a repeatable order.
+    /// </summary>
+    /// <remarks>
+    /// Measured with the race bench on a busy 15-core machine (level 1, both vehicles): a drawn
+    /// vehicle is one island, so threads only split its contact and joint batches. A 60-pair frame
+    /// steps slower threaded (2.7-3.6 ms against 1.8 ms) with a far worse tail (p99 of a frame
+    /// 9.6-13.8 ms against 2.9-4.0, worst frames past 70 ms while the workers wake); a 300-pair
+    /// frame steps about 20 % faster (6.0-6.4 ms against 7.9) but its p99 does not improve
+    /// (12.6-14.2 ms against 12.0-12.7); a tangled scribble gains about 12 %. Smooth frames matter
+    /// more than the mean, so the game solves on one thread (tuning.json, Physics.multithreaded).
+    /// </remarks>
     public bool Multithreaded { get; set; }
 
     /// <summary>Gravity in m/s² (default (0, −9.81, 0)).</summary>
@@ -84,6 +97,34 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// <summary>Joints currently acting.</summary>
     public int JointCount => _builtJoints.Count;
 
+    /// <summary>
+    /// Whether steps are timed and Jitter2's own allocations counted (<see cref="StepTicks"/>,
+    /// <see cref="SolverTicks"/>, <see cref="SolverAllocatedBytes"/>): off unless a bench or a
+    /// test asks, since reading the clock costs a little on every step.
+    /// </summary>
+    public bool MeasureSteps { get; set; }
+
+    /// <summary>High-resolution clock ticks spent in whole physics steps while measured (sync, solve, events, breaks).</summary>
+    public long StepTicks { get; private set; }
+
+    /// <summary>The part of <see cref="StepTicks"/> spent inside Jitter2's own step.</summary>
+    public long SolverTicks { get; private set; }
+
+    /// <summary>Bytes Jitter2's own step allocated on the stepping thread while measured: what the engine's figures leave out.</summary>
+    public long SolverAllocatedBytes { get; private set; }
+
+    /// <summary>Physics steps run since the world was made.</summary>
+    public long StepsRun => _stepIndex;
+
+    /// <summary>The Jitter2 world, for tools that copy the scene onto bare Jitter2 (the bench).</summary>
+    internal JWorld Native => _world;
+
+    /// <summary>Bodies and static holders in the world, in the order poses are written back.</summary>
+    internal IReadOnlyList<BodyLink> Links => _links;
+
+    /// <summary>Joints acting in the world.</summary>
+    internal IReadOnlyList<Joint> BuiltJoints => _builtJoints;
+
     /// <summary>The engine's physics world, created and registered on first use.</summary>
     public static PhysicsWorld Of(Engine engine)
     {
@@ -100,12 +141,26 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         if (_disposed)
             return;
+        var measure = MeasureSteps;
+        var start = measure ? Stopwatch.GetTimestamp() : 0;
         _stepIndex++;
         SyncFromTransforms();
         RefreshLinks();
         BuildPendingJoints();
         ApplyPending();
-        _world.Step(stepSeconds, Multithreaded);
+        if (measure)
+        {
+            var solve = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            _world.Step(stepSeconds, Multithreaded);
+            SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            SolverTicks += Stopwatch.GetTimestamp() - solve;
+        }
+        else
+        {
+            _world.Step(stepSeconds, Multithreaded);
+        }
+
         _lastSubstepSeconds = stepSeconds / _substepCount;
         AfterStep(stepSeconds);
         TakeOutLostBodies();
@@ -114,6 +169,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         DetectContacts();
         DeliverEvents();
         BreakJoints();
+        if (measure)
+            StepTicks += Stopwatch.GetTimestamp() - start;
     }
 
     void IEngineSystem.Shutdown(Engine engine)

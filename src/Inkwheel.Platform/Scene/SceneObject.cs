@@ -92,6 +92,7 @@ public sealed class SceneObject
         if (_activeSelf == active || !IsAliveInternal)
             return;
         _activeSelf = active;
+        Engine.HooksChanged();
         Engine.RefreshActivation(this);
     }
 
@@ -109,6 +110,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Owner = this;
         _components.Add(component);
+        Engine.HooksChanged();
         Engine.OnComponentAdded(component);
     }
 
@@ -117,12 +119,17 @@ public sealed class SceneObject
         Tag = original.Tag;
         _layer = original._layer;
         _activeSelf = original._activeSelf;
+        Engine.HooksChanged();
         Transform.LocalPosition = original.Transform.LocalPosition;
         Transform.LocalRotation = original.Transform.LocalRotation;
         Transform.LocalScale = original.Transform.LocalScale;
     }
 
-    internal void DetachComponent(Component component) => _components.Remove(component);
+    internal void DetachComponent(Component component)
+    {
+        _components.Remove(component);
+        Engine.HooksChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -159,7 +166,7 @@ public sealed class SceneObject
         var own = GetComponent<T>();
         if (own is not null)
             return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
         {
             var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -175,7 +182,7 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy)
             return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        foreach (var child in Transform.ChildList)
             child.SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 

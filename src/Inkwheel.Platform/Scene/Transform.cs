@@ -24,6 +24,9 @@ public sealed class Transform
     /// <summary>Children in order.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>The children as the list itself, so the engine's walks enumerate without boxing.</summary>
+    internal List<Transform> ChildList => _children;
+
     /// <summary>Number of children.</summary>
     public int ChildCount => _children.Count;
 
@@ -118,6 +121,16 @@ public sealed class Transform
     {
         Position = position;
         Rotation = rotation;
+    }
+
+    /// <summary>
+    /// <see cref="SetPositionAndRotation"/> with the parent's world inverse and rotation already at
+    /// hand, for a caller writing many children of one parent; the same arithmetic, so the same bits.
+    /// </summary>
+    internal void SetWorldPoseUnderParent(Vector3 position, Quaternion rotation, in Matrix4x4 parentInverse, Quaternion parentRotation)
+    {
+        LocalPosition = Vector3.Transform(position, parentInverse);
+        LocalRotation = Quaternion.Inverse(parentRotation) * rotation;
     }
 
     /// <summary>Turns the object so its forward axis points at <paramref name="target"/>.</summary>
@@ -220,6 +233,7 @@ public sealed class Transform
             SceneObject.Engine.AddRoot(SceneObject);
         else
             parent._children.Add(this);
+        SceneObject.Engine.HooksChanged();
 
         if (keepWorldPose)
         {
@@ -240,6 +254,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        SceneObject.Engine.HooksChanged();
     }
 
     internal void DetachForDestroy()
@@ -252,6 +267,7 @@ public sealed class Transform
 
         Parent._children.Remove(this);
         Parent = null;
+        SceneObject.Engine.HooksChanged();
     }
 
     // The engine-wide counter lets the physics world skip its transform scan when nothing moved.

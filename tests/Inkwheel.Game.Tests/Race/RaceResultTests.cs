@@ -56,7 +56,7 @@ public class RaceResultTests
     /// </summary>
     [Theory]
     [InlineData(14f, 0f, "failed")]
-    [InlineData(10f, 0f, "success")]
+    [InlineData(12f, 0f, "success")]
     public void AWatchedOpponentIsReportedAfterTheResultWithTheTimeItReachedTheFinish(float opponentSpeed, float release, string result)
     {
         using var run = new GameRun(level: 1, autoplay: true);

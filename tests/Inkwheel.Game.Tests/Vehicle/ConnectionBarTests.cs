@@ -50,6 +50,54 @@ public class ConnectionBarTests
         }
     }
 
+    /// <summary>
+    /// A bar is laid again only when its far end drifts, seen from its near end, by more than the
+    /// tuning's tolerance: the give of a weld leaves it where it was (and its collider with it), a
+    /// real change of the span re-lays it, and the two ends moving as one carry it along unlaid.
+    /// </summary>
+    [Theory]
+    [InlineData("far end within the tolerance", false)]
+    [InlineData("far end beyond the tolerance", true)]
+    [InlineData("both ends turned and moved as one", false)]
+    public void ABarIsLaidAgainOnlyWhenItsSpanChangesBeyondTheTolerance(string change, bool laidAgain)
+    {
+        var a = new Vector3(1f, 2f, 0.5f);
+        var b = new Vector3(2.2f, 2.9f, 0.5f);
+        var (scene, endA, endB, handler) = BarBetween(a, b);
+        using (scene)
+        {
+            scene.Host.Frame();
+            var tolerance = handler.reposeTolerance;
+            Assert.True(tolerance > 0f, "the shipped tuning sets a tolerance");
+            var local = (handler.Transform.LocalPosition, handler.Transform.LocalRotation, handler.Transform.LocalScale);
+            var (newA, newB) = (a, b);
+            switch (change)
+            {
+                case "far end within the tolerance":
+                    newB = b + new Vector3(0f, 0.5f * tolerance, 0f);
+                    break;
+                case "far end beyond the tolerance":
+                    newB = b + new Vector3(0f, 0.5f, 0f);
+                    break;
+                case "both ends turned and moved as one":
+                    var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+                    var shift = new Vector3(-3f, 1f, 0f);
+                    endA.Transform.Rotation = turn;
+                    (newA, newB) = (a + shift, a + shift + Vector3.Transform(b - a, turn));
+                    break;
+            }
+
+            endA.Transform.Position = newA;
+            endB.Transform.Position = newB;
+            scene.Host.Frame();
+
+            var now = (handler.Transform.LocalPosition, handler.Transform.LocalRotation, handler.Transform.LocalScale);
+            Assert.Equal(laidAgain, now != local);
+            if (change != "far end within the tolerance")
+                AssertSpans(handler, newA, newB);
+        }
+    }
+
     [Fact]
     public void TheBarsColliderReachesFromEndToEnd()
     {
