@@ -133,7 +133,9 @@ public static class LevelFileReader
             var p = new Vector2(X(r, item, path, "x"), r.Number(item, path, "y", -MaxTrackHeight, MaxTrackHeight));
             if (points.Count > 0 && p.X <= points[^1].X)
                 throw r.Fail($"{path}.x", $"the track must rise monotonically in x: {p.X} does not exceed the previous point's {points[^1].X}");
-            if (points.Count > 0 && p.X - points[^1].X < MinTrackStep)
+            // A step written as exactly the minimum (-108.95 to -108.94) comes out a hair short in
+            // floats; a thousandth of the step is forgiven so such a file reads as it was meant.
+            if (points.Count > 0 && p.X - points[^1].X < MinTrackStep * 0.999f)
                 throw r.Fail($"{path}.x", $"must lie at least {MinTrackStep} beyond the previous point's x ({points[^1].X}), is {p.X}");
             if (points.Count > 0 && p.X - points[0].X > MaxTrackLength)
                 throw r.Fail($"{path}.x", $"makes the track {p.X - points[0].X} units long (from x {points[0].X}), more than the {MaxTrackLength} a track may span");

@@ -164,6 +164,27 @@ public class LevelFileReaderTests
         Assert.Contains(expected, error.Message);
     }
 
+    // A sheer wall is written as steps of exactly the minimum; in floats each comes out a hair short.
+    [Fact]
+    public void StepsWrittenAtExactlyTheMinimumAreAccepted()
+    {
+        var root = JsonNode.Parse(Valid)!;
+        var points = root["track"]!["points"]!.AsArray();
+        var first = points[0]!["x"]!.GetValue<float>();
+        var second = points[1]!["x"]!.GetValue<float>();
+        var wall = new JsonArray();
+        foreach (var (x, y) in new[] { (-108.95, 0.0), (-108.94, 0.06), (-108.93, 0.25), (-108.92, 0.56), (-108.91, 1.0) })
+            wall.Add(new JsonObject { ["x"] = x - (-108.95) + first + (second - first) / 2.0, ["y"] = y });
+        for (var i = wall.Count - 1; i >= 0; i--)
+        {
+            var node = wall[i]!.DeepClone();
+            points.Insert(1, node);
+        }
+
+        var level = LevelFileReader.Parse("hill.json", root.ToJsonString());
+        Assert.Equal(points.Count, level.Track.Points.Count);
+    }
+
     [Theory]
     [InlineData(LevelFileReader.MaxTrackPoints, null)]
     [InlineData(LevelFileReader.MaxTrackPoints + 1, "hill.json: track.points: may hold at most 2000 entries, has 2001")]
