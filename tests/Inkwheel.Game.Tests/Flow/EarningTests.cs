@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Levels;
+using Inkwheel.Game.Race;
 using Inkwheel.Game.Scenes;
 using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Diagnostics;
@@ -48,6 +49,18 @@ public sealed class EarningTests : IDisposable
         var firstCollected = false;
         run.Assets.OnCoinPickedUp.OnRaiseVector3 += _ => firstCollected = true;
 
+        // The race is the player's: on the hilly levels the rival's random frame is sometimes the
+        // quicker one, and a lost race ends before the last coins. Held back, it leaves the
+        // autoplay the whole level.
+        Assert.True(run.Host.RunUntil(() => run.Player is { ShouldDrive: true }, 40f), "the race starts");
+        if (run.Assets.AiDriveHolder.sceneObjectReference?.GetComponent<AIDriving>() is { } opponent)
+        {
+            opponent.maxSpeed = 3f;
+            opponent.acceleration = 6f;
+            opponent.ResetWheelsMaxAngVel();
+            opponent.ResetWheelsSpeed();
+        }
+
         Assert.True(run.Host.RunUntil(() => firstCollected, 60f), "a coin is collected");
         Assert.Equal(run.Assets.Coins.Value, Saved().Coins);
         Assert.True(run.Engine.Find("Flying Coin") is not null, "its icon flies to the counter");
@@ -88,7 +101,7 @@ public sealed class EarningTests : IDisposable
     [Fact]
     public void TheOpponentDrivingThroughTheCoinsCollectsNone()
     {
-        using var run = new GameRun(level: 1, autoplay: true);
+        using var run = new GameRun(level: 1, autoplay: true, seed: Tests.Race.RaceResultTests.OpponentHoldsSeed);
         Assert.True(run.Host.RunUntil(() => run.Player is { ShouldDrive: true }, 40f), "GO");
         run.Player!.ShouldDrive = false;
         var opponent = run.Engine.FindWithTag(Tags.OpponentSeat)!;
@@ -121,7 +134,7 @@ public sealed class EarningTests : IDisposable
 
         Assert.True(run.Host.RunUntil(() => lines.Count > 0, 60f), "the onboarding race is decided");
         Assert.StartsWith("level=0 result=success", lines[0]);
-        Assert.True(run.Host.RunUntil(() => Layout(run)?.levelName == "Rolling hills", 10f), "the pilot's NEXT leads to level 1");
+        Assert.True(run.Host.RunUntil(() => Layout(run)?.levelName == "Flat out", 10f), "the pilot's NEXT leads to level 1");
 
         Assert.Equal((1, 1), (run.Assets.PlayerLevel.Value, run.Assets.LevelForDisplay.Value));
         Assert.NotNull(run.Assets.AiDriveHolder.sceneObjectReference);

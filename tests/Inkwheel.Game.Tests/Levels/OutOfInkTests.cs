@@ -100,7 +100,7 @@ public class OutOfInkTests
         Assert.Null(Shown(run));
         Assert.Equal(2, run.Assets.PlayerLevel.Value);
         Assert.Equal((0f, false), (run.Assets.CurrentInkAmount.Value, run.Assets.IsInkEmpty.Value));
-        Assert.Equal("The gap", run.Engine.FindObjectOfType<LevelManager>()!.SpawnedLevel!.GetComponent<LevelLayout>()!.levelName);
+        Assert.Equal("Rolling hills", run.Engine.FindObjectOfType<LevelManager>()!.SpawnedLevel!.GetComponent<LevelLayout>()!.levelName);
     }
 
     [Fact]

@@ -8,12 +8,18 @@ namespace Inkwheel.Game.Tests.Race;
 
 public class RaceResultTests
 {
+    /// <summary>
+    /// A seed on which level 1's opponent draws a frame that lasts to the finish: a random frame
+    /// falls apart now and then, and these races need one that arrives.
+    /// </summary>
+    internal const int OpponentHoldsSeed = 3;
+
     [Theory]
     [InlineData(false, "success", "Win Screen")]
     [InlineData(true, "failed", "Fail Screen")]
     public void AutoplayBeatsASlowedOpponentAndLosesToAFastOneAndTheScreenFollowsTheDelay(bool fastOpponent, string result, string screen)
     {
-        using var run = new GameRun(level: 1, autoplay: true);
+        using var run = new GameRun(level: 1, autoplay: true, seed: OpponentHoldsSeed);
         var lines = new List<string>();
         run.Assets.Results.Write = lines.Add;
         var decidedAt = -1f;
@@ -24,9 +30,10 @@ public class RaceResultTests
         var opponent = run.Assets.AiDriveHolder.sceneObjectReference!.GetComponent<AIDriving>()!;
         if (fastOpponent)
         {
-            // Races repeat exactly for a seed. A throttle held wide open tips many random frames
-            // over on the first hill, and a player slowed much further stalls on the ramp, so
-            // the opponent is only as strong as the player and never lets go.
+            // Races repeat exactly for a seed, and on this one the opponent's random frame holds
+            // together all the way. A throttle held wide open tips many random frames over, and a
+            // player slowed much further stalls, so the opponent is only as strong as the player
+            // and never lets go.
             run.Player!.MultiplyMaxSpeed(0.7f);
             opponent.maxSpeed = 14f;
             opponent.acceleration = 30f;
@@ -59,7 +66,7 @@ public class RaceResultTests
     [InlineData(12f, 0f, "success")]
     public void AWatchedOpponentIsReportedAfterTheResultWithTheTimeItReachedTheFinish(float opponentSpeed, float release, string result)
     {
-        using var run = new GameRun(level: 1, autoplay: true);
+        using var run = new GameRun(level: 1, autoplay: true, seed: OpponentHoldsSeed);
         run.Pilot!.AdvanceAfterResult = false;
         var lines = new List<string>();
         var reported = 0;
@@ -116,7 +123,7 @@ public class RaceResultTests
     [Fact]
     public void ASeatFallingIntoAFallZoneEndsTheRaceWithTheGameOverScreen()
     {
-        using var run = new GameRun(level: 2);
+        using var run = new GameRun(level: 3);
         run.WaitForDrawing();
         var lines = new List<string>();
         run.Assets.Results.Write = lines.Add;
@@ -127,13 +134,13 @@ public class RaceResultTests
         var seat = run.Engine.CreateObject("Falling Seat");
         seat.Tag = Tags.PlayerSeat;
         seat.Layer = Layers.PlayerVehicle;
-        var gap = LevelLibrary.LoadDefault().Regular[1].FallZones[0];
+        var gap = LevelLibrary.LoadDefault().Regular[2].FallZones[0];
         seat.Transform.Position = new Vector3((gap.FromX + gap.ToX) / 2f, gap.TopY + 6f, 0f);
         seat.AddComponent<RigidBody>().Mass = 2f;
         seat.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
 
         Assert.True(run.Host.RunUntil(() => overs > 0, 5f), "the fall zone raises the game over");
-        Assert.Equal(new[] { "level=2 result=gameover time=0.00 coins=0 why=fall" }, lines);
+        Assert.Equal(new[] { "level=3 result=gameover time=0.00 coins=0 why=fall" }, lines);
         run.Host.RunSeconds(run.Content.Tuning.DelayToShowUI + 0.2f);
         Assert.True(run.Engine.Find("Game Over Screen") is { ActiveInHierarchy: true });
     }

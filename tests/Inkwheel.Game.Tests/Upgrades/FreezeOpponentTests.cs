@@ -99,7 +99,8 @@ public class FreezeOpponentTests
     [InlineData(RewardedMode.Never)]
     public void InARealRaceTheFarAheadOpponentIsFrozenAndThawsOncePassed(RewardedMode mode)
     {
-        using var run = new GameRun(level: 1);
+        // A seed whose opponent frame holds together: a frame coming apart goes on moving in the ice.
+        using var run = new GameRun(level: 1, seed: Race.RaceResultTests.OpponentHoldsSeed);
         run.Assets.Publisher.Rewarded = mode;
         run.WaitForDrawing();
         run.Stroke(run.SeatPoint, run.WheelPoint(0));
