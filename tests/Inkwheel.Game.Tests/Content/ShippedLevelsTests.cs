@@ -75,7 +75,7 @@ public class ShippedLevelsTests
 
     /// <summary>
     /// Coins sit where a vehicle rides: over wheel height and under the seat, above the racing
-    /// surface (the highest ground within a few units, so a coin over a narrow gap counts from its
+    /// surface (the highest of it within a few units, so a coin over a narrow gap counts from its
     /// edges), and there are enough of them on every level to be worth collecting.
     /// </summary>
     [Fact]
@@ -88,7 +88,7 @@ public class ShippedLevelsTests
             foreach (var coin in level.Coins)
             {
                 var (x, y) = (coin.Position.X, coin.Position.Y);
-                var surface = Enumerable.Range(-6, 13).Select(k => level.Track.HeightAt(x + k * 0.25f) ?? float.MinValue).Max();
+                var surface = Enumerable.Range(-6, 13).Select(k => RacingSurfaceAt(level, x + k * 0.25f)).Max();
                 Assert.True(y - surface is >= 1.5f and <= 3.5f, $"{level.File}: the coin at x {x} floats {y - surface:0.0} above the racing surface, off the racing line");
             }
         }
@@ -127,5 +127,28 @@ public class ShippedLevelsTests
                 others.Add(wheel);
             }
         }
+    }
+
+    /// <summary>
+    /// What a vehicle rides on at <paramref name="x"/>: the ground, or the top of a block or plank
+    /// standing there (a ceiling is driven under, not on). Over a pit it flies from the lip it was
+    /// thrown off, the pit's edge towards the start, so a coin on a jump's arc counts from there.
+    /// </summary>
+    private static float RacingSurfaceAt(LevelDefinition level, float x)
+    {
+        var surface = level.Track.HeightAt(x) ?? float.MinValue;
+        foreach (var obstacle in level.Obstacles)
+        {
+            if (obstacle.Kind != ObstacleKind.Ceiling && x >= obstacle.FromX && x <= obstacle.ToX)
+                surface = MathF.Max(surface, obstacle.TopY);
+        }
+
+        foreach (var pit in level.FallZones)
+        {
+            if (x >= pit.FromX && x <= pit.ToX && level.Track.HeightAt(pit.ToX + 0.5f) is { } lip)
+                surface = MathF.Max(surface, lip);
+        }
+
+        return surface;
     }
 }
