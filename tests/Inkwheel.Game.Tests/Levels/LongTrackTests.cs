@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Scenes;
@@ -44,9 +45,13 @@ public class LongTrackTests
     [Fact]
     public void ALevelFileOfTheLongestTrackReadsBuildsAndHasGroundAtBothEnds()
     {
-        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(ContentPaths.Levels, "level-01.json")))!;
+        // Level files may carry comments, as the content reader allows.
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(ContentPaths.Levels, "level-01.json")), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
         var track = Hills(70f - LevelFileReader.MaxTrackLength, 70f, LevelFileReader.MaxTrackPoints);
         root["track"]!["points"] = new JsonArray(track.Points.Select(p => (JsonNode)new JsonObject { ["x"] = p.X, ["y"] = p.Y }).ToArray());
+        // What stands on level 1's own ground does not fit the hills put in its place.
+        foreach (var placed in new[] { "coins", "obstacles", "fallZones", "slowdownZones" })
+            root.AsObject().Remove(placed);
         var level = LevelFileReader.Parse("long.json", root.ToJsonString());
         using var host = new HeadlessHost();
         host.Engine.Scenes.Register(0, "t", _ => { });
