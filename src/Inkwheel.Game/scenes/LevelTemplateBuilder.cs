@@ -107,7 +107,7 @@ public static class LevelTemplateBuilder
     }
 
     private static void Wall(Engine engine, SceneObject parent, string name, Vector3 centre, Vector3 size) =>
-        Box(engine, parent, name, Layers.Ground, centre, size).Material = new PhysicsMaterial { Friction = 0f };
+        Box(engine, parent, name, Layers.Ground, centre, size).Material = new PhysicsMaterial { Friction = 0f, FrictionCombine = FrictionCombine.Minimum };
 
     private static void BuildScenery(Engine engine, SceneObject root, TrackDefinition track, SceneryMaterials materials)
     {

@@ -50,4 +50,7 @@ internal sealed class BodyLink
     public bool MassDirty { get; set; } = true;
 
     public bool MaterialDirty { get; set; } = true;
+
+    /// <summary>Its contacts take the lower friction of the two bodies (its material asks for it).</summary>
+    public bool MinimumFriction { get; set; }
 }

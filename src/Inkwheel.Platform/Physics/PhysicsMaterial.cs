@@ -21,6 +21,12 @@ public sealed class PhysicsMaterial
     /// <summary>Friction coefficient, 0 or more.</summary>
     public float Friction { get; set; }
 
+    /// <summary>
+    /// How this surface's friction meets another's; <see cref="FrictionCombine.Minimum"/> on either
+    /// side makes the contact take the lower of the two.
+    /// </summary>
+    public FrictionCombine FrictionCombine { get; set; }
+
     /// <summary>Restitution from 0 (no bounce) to 1.</summary>
     public float Bounciness { get; set; }
 

@@ -143,6 +143,30 @@ public sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb);
     }
 
+    private bool _frictionCombined;
+
+    /// <summary>
+    /// Jitter2 gives every contact the higher friction of its two bodies. A surface that asks for the
+    /// lower one (the track's side rails, which only keep vehicles in the lane) is set on its contacts
+    /// after collision detection and before the first substep solves them.
+    /// </summary>
+    private void CombineFrictions(Jitter2.TimeStep step)
+    {
+        if (_frictionCombined)
+            return;
+        _frictionCombined = true;
+        var contacts = _world.RawData.ActiveContacts;
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var data = ref contacts[i];
+            if (!_byShape.TryGetValue(data.Key.Key1, out var a) || !_byShape.TryGetValue(data.Key.Key2, out var b))
+                continue;
+            if (a.Link is not { } linkA || b.Link is not { } linkB || !(linkA.MinimumFriction || linkB.MinimumFriction))
+                continue;
+            data.Friction = MathF.Min(linkA.Native.Friction, linkB.Native.Friction);
+        }
+    }
+
     private void DetectContacts()
     {
         var step = _stepIndex;

@@ -337,6 +337,7 @@ public sealed partial class PhysicsWorld
         }
 
         link.Native.Friction = MathF.Max(0f, material?.Friction ?? PhysicsMaterial.DefaultFriction);
+        link.MinimumFriction = material?.FrictionCombine == FrictionCombine.Minimum;
         link.Native.Restitution = Math.Clamp(material?.Bounciness ?? PhysicsMaterial.DefaultBounciness, 0f, 1f);
     }
 

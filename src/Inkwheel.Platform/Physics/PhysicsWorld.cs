@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         Layers.Changed += OnMatrixChanged;
         _filter = new PairFilter(this);
         _world.BroadPhaseFilter = _filter;
+        _world.PreStep += _ => _frictionCombined = false;
+        _world.PreSubStep += CombineFrictions;
         _rayPre = RayAccepts;
         engine.ObjectLayerChanged += OnLayerChanged;
         engine.ObjectParentChanged += OnParentChanged;
