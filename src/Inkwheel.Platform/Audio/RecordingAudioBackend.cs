@@ -31,12 +31,21 @@ public sealed class RecordingAudioBackend : IAudioBackend
         _byVoice.Clear();
     }
 
+    /// <summary>
+    /// Bytes this recorder allocated to remember voices. A sound card's backend plays from fixed
+    /// voice slots; the memory of every voice is this stand-in's own, so a test that counts what the
+    /// game allocates leaves it out.
+    /// </summary>
+    public long BookkeepingBytes { get; private set; }
+
     public int Play(AudioClip clip, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var sound = new RecordedSound(_nextVoice++, clip, volume, loop, Time);
         _sounds.Add(sound);
         _byVoice[sound.Voice] = sound;
+        BookkeepingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         return sound.Voice;
     }
 

@@ -46,6 +46,8 @@ public sealed partial class PhysicsWorld
         _contactPairs.EnsureCapacity(_pairRoom);
         if (_events.Capacity < _pairRoom)
             _events.Capacity = _pairRoom;
+        if (_candidates.Capacity < _byShape.Count)
+            _candidates.Capacity = _byShape.Count; // a trigger's tree query finds at most every shape
     }
 
     private void ReadJointForces()

@@ -9,16 +9,14 @@ namespace Inkwheel.Game.Tests.Flow;
 /// A coin pickup (the balance is saved, an icon flies for half a second, the counter counts up)
 /// and a joint breaking (the bar gets a body of its own) do their own one-off work, so a second
 /// after either is left out of the sum; so is what Jitter2's own step allocates, which is not
-/// the game's to mend.
+/// the game's to mend, and what the headless sound recorder keeps of each voice it is asked to
+/// play (a landing thump), which a sound card's fixed voices do not.
 /// </summary>
 public class SteadyRacingAllocationTests
 {
     private const int SettleFrames = 60;
 
-    // Open finding: on the rebuilt levels 0-2 one frame about 4 s after "GO!" allocates 32 B (and
-    // level 1 a further 1152 B later), which the old tracks never showed; skipped until it is traced
-    // so the rest of the suite guards what it can.
-    [Theory(Skip = "32 B one-off about 4 s after GO on the rebuilt levels 0-2; being traced")]
+    [Theory]
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
@@ -42,9 +40,10 @@ public class SteadyRacingAllocationTests
             run.Engine.FindObjectsOfType(joints);
             var jointCount = joints.Count;
             var solver = physics.SolverAllocatedBytes;
+            var recorder = run.Host.Audio.BookkeepingBytes;
             var before = GC.GetAllocatedBytesForCurrentThread();
             run.Host.Frame();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before - (physics.SolverAllocatedBytes - solver);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before - (physics.SolverAllocatedBytes - solver) - (run.Host.Audio.BookkeepingBytes - recorder);
             joints.Clear();
             run.Engine.FindObjectsOfType(joints);
             if (run.Assets.Coins.Value != coins || joints.Count != jointCount)

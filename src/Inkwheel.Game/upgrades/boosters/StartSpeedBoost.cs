@@ -59,6 +59,9 @@ public sealed class StartSpeedBoost : Component
         StartSequence(Timer(buttonTimer));
     }
 
+    // The offer counts down during the race: one shared wait, so the countdown allocates nothing.
+    private static readonly WaitInstruction OneSecond = Wait.Seconds(1f);
+
     public IEnumerator Timer(int time)
     {
         var counter = time;
@@ -72,7 +75,7 @@ public sealed class StartSpeedBoost : Component
                 yield break;
             }
 
-            yield return Wait.Seconds(1f);
+            yield return OneSecond;
             counter--;
         }
     }
