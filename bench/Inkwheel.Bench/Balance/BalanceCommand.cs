@@ -78,9 +78,21 @@ public static class BalanceCommand
 
         var counted = goals.Where(g => g.Met is not null).ToList();
         Console.WriteLine();
+        PrintFaults(outcomes);
         Console.WriteLine($"ran {cases.Count} races in {clock.Elapsed.TotalSeconds:F0} s with {options.Jobs} jobs");
         Console.WriteLine($"balance: {counted.Count(g => g.Met == true)} of {counted.Count} goals met");
         return 0;
+    }
+
+    /// <summary>Every run should end without an error line or an exception: the sweep says so, or lists the first.</summary>
+    private static void PrintFaults(IReadOnlyDictionary<BalanceCase, RaceOutcome> outcomes)
+    {
+        var faulty = outcomes.Where(kv => kv.Value.Faults.Count > 0 || kv.Value.Problem is not null).ToList();
+        Console.WriteLine(faulty.Count == 0
+            ? $"sweep: no exception and no error line in {outcomes.Count} races"
+            : $"sweep: {faulty.Count} of {outcomes.Count} races printed an error line or an exception, or did not end cleanly");
+        foreach (var (race, outcome) in faulty.Take(10))
+            Console.WriteLine($"  level {race.Level} {race.Frame} seed {race.Seed}{(race.Crash ? " (crash)" : "")}: {outcome.Problem ?? outcome.Faults[0]}");
     }
 
     /// <summary>The game's Release build in this repository, as the bench's project file recorded it.</summary>

@@ -81,6 +81,8 @@ public sealed class GameProcesses
             }
 
             var stderr = await errors;
+            foreach (var line in stderr.Split('\n'))
+                outcome.NoteFault(line);
             if (process.ExitCode != 0)
                 outcome.Problem = $"exit code {process.ExitCode}: {stderr.Trim().Split('\n').LastOrDefault()}";
             return outcome;

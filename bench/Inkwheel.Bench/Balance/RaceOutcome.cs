@@ -29,6 +29,9 @@ public sealed class RaceOutcome
     /// <summary>What went wrong with the process itself (exit code, time-out), for the report.</summary>
     public string? Problem { get; set; }
 
+    /// <summary>Error log lines and exceptions the run printed, on either stream; a sound sweep has none.</summary>
+    public List<string> Faults { get; } = new();
+
     public bool Won => Result == "success";
 
     /// <summary>Why the race counts as lost, for the table: the game's reason, or "none" for a run without a result.</summary>
@@ -37,6 +40,7 @@ public sealed class RaceOutcome
     /// <summary>Reads one output line; lines that are not the game's reports (log lines) are ignored.</summary>
     public void Read(string line)
     {
+        NoteFault(line);
         var fields = line.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(f => f.Split('=', 2))
             .Where(kv => kv.Length == 2)
@@ -58,6 +62,13 @@ public sealed class RaceOutcome
         {
             OpponentFinished = opponent == "finished";
         }
+    }
+
+    /// <summary>Keeps a line that reports an error or an exception.</summary>
+    public void NoteFault(string line)
+    {
+        if (line.StartsWith("[error]", StringComparison.Ordinal) || line.Contains("Exception", StringComparison.Ordinal))
+            Faults.Add(line.Trim());
     }
 
     private static float Number(Dictionary<string, string> fields, string key) =>
