@@ -53,6 +53,9 @@ public sealed class RunRecorder : Component
     /// <summary>The level being raced, as it was at "GO!" (a win moves the saved level on).</summary>
     public int Level => _level;
 
+    /// <summary>The recorded bodies in the run's order, taken at "GO!".</summary>
+    public IReadOnlyList<RigidBody> Bodies => _bodies;
+
     /// <summary>The run being recorded, for a look inside; null before "GO!".</summary>
     public GhostRun? Recording => _run;
 
@@ -111,9 +114,11 @@ public sealed class RunRecorder : Component
     {
         if (!_recording)
             return;
-        _steps++;
-        if (_steps % Math.Max(1, stepsPerSample) == 0)
+        // This hook runs before the world steps, so the bodies hold the pose of the steps counted
+        // so far: a sample every few steps lies exactly on the run's sample times.
+        if (_steps > 0 && _steps % Math.Max(1, stepsPerSample) == 0)
             Sample();
+        _steps++;
     }
 
     private void Sample()
