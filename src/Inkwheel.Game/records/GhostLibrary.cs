@@ -63,11 +63,16 @@ public sealed class GhostLibrary : Asset
         if (Folder is not { } folder)
             return;
         var path = Path.Combine(folder, GhostFile.FileName(run.Level));
-        if (!AtomicFile.TryWrite(path, GhostFile.Encode(run), out var error) && !_writeTroubleSaid)
-        {
-            _writeTroubleSaid = true;
-            Engine?.Log.Error($"Could not save the ghost of level {run.Level} to '{path}' ({error}); it plays on for this session only.");
-        }
+        if (AtomicFile.TryWrite(path, GhostFile.Encode(run), out var error) || _writeTroubleSaid)
+            return;
+        _writeTroubleSaid = true;
+        // The player is told once that saving fails; when the preferences have said it already,
+        // the ghost's own failure is only noted.
+        var message = $"Could not save the ghost of level {run.Level} to '{path}' ({error}); it plays on for this session only.";
+        if (Engine?.Prefs.Trouble is PreferenceTrouble.None)
+            Engine.Log.Error(message);
+        else
+            Engine?.Log.Info(message);
     }
 
     // Kept rather than deleted: it may be the player's only copy of a run worth looking into.

@@ -96,9 +96,9 @@ public sealed class RunRecorder : Component
             return;
         IsNewBest = true;
         _run.FinishTime = _crossedAt;
-        // The run first: a cut between the two leaves an older best with a newer ghost, never a
-        // best whose ghost is missing.
-        ghosts?.Store(_run);
+        // The best first, then its run: a folder that refuses saves has then been reported by the
+        // preference store, and the ghost file adds no second complaint. A cut between the two
+        // leaves the new best with the older run's ghost, which is only a slower ghost.
         if (Engine.FindObjectOfType<DataCenter>() is { } data)
         {
             data.SaveUsingSaveDataHolder();
@@ -108,6 +108,8 @@ public sealed class RunRecorder : Component
         {
             Log.Warning($"RunRecorder on '{Name}': no data center to save the new best of level {_level}.");
         }
+
+        ghosts?.Store(_run);
     }
 
     protected override void FixedUpdate()
