@@ -88,6 +88,13 @@ public sealed class GameTuning
         BoostOpponentAcceleration = t.Number("Boosters", "aiAccelerationMultiplier", 0f, 20f);
         BoostOpponentMaxSpeed = t.Number("Boosters", "aiMaxSpeedMultiplier", 0f, 20f);
         FreezeTriggerDistance = t.Number("Boosters", "freezeTriggerDistance", 0f, 1000f);
+        // With the 0.02 s step, 4 steps a sample is 12.5 samples a second: smooth enough under
+        // interpolation, and a 30-second run of a drawn frame stays a small file.
+        GhostStepsPerSample = t.Integer("Ghost", "stepsPerSample", 1, 50);
+        GhostMaxSeconds = t.Number("Ghost", "maxSeconds", 5f, 600f);
+        GhostAlpha = t.Number("Ghost", "alpha", 0.05f, 1f);
+        GhostDepthOffset = t.Number("Ghost", "depthOffset", -20f, 20f);
+        GhostHoldSeconds = t.Number("Ghost", "holdSeconds", 0f, 30f);
         MultiplierMinAngle = t.Number("Multiplier", "minAngle", -180f, 180f);
         MultiplierMaxAngle = t.Number("Multiplier", "maxAngle", -180f, 180f);
         MultiplierNeedleSpeed = t.Number("Multiplier", "needleSpeed", 0.1f, 50f);
@@ -128,6 +135,21 @@ public sealed class GameTuning
 
     /// <summary>How far (world units along the track) the opponent must lead before freezing it is offered.</summary>
     public float FreezeTriggerDistance { get; }
+
+    /// <summary>Physics steps between two samples of a recorded run.</summary>
+    public int GhostStepsPerSample { get; }
+
+    /// <summary>The longest run a ghost keeps, in seconds.</summary>
+    public float GhostMaxSeconds { get; }
+
+    /// <summary>How opaque the ghost vehicle is.</summary>
+    public float GhostAlpha { get; }
+
+    /// <summary>World z the ghost runs at beside the player's lane (the camera looks from +z, so negative is behind).</summary>
+    public float GhostDepthOffset { get; }
+
+    /// <summary>Seconds the ghost stands at its last pose before it goes.</summary>
+    public float GhostHoldSeconds { get; }
 
     /// <summary>The joint body's collider is a little smaller than the sphere drawn for it.</summary>
     public const float JointColliderShare = 0.7f;

@@ -83,6 +83,9 @@ public sealed class GameAssets
         FrameMatTiersOwned = Value(new IntValue("FrameMatTiersOwned") { savable = true });
         FrameMats = Value(new MaterialsListSO<Platform.Rendering.Material>("FrameMats"));
 
+        BestTimes = Value(new Records.BestTimes("BestTimes"));
+        Ghosts = Value(new Records.GhostLibrary("Ghosts"));
+
         SpeedUpgrade = Track("SpeedUpgrade");
         AccelerationUpgrade = Track("AccelerationUpgrade");
         DurabilityUpgrade = Track("DurabilityUpgrade");
@@ -296,7 +299,13 @@ public sealed class GameAssets
     public GameEvent OnOpponentReachedFinish { get; }
 
     /// <summary>The values kept in the save document, in document order. Append only: loading matches by position.</summary>
-    public IReadOnlyList<ISaveDataHolderJson> Progress => new ISaveDataHolderJson[] { PlayerLevel, Coins, LevelForDisplay };
+    public IReadOnlyList<ISaveDataHolderJson> Progress => new ISaveDataHolderJson[] { PlayerLevel, Coins, LevelForDisplay, BestTimes };
+
+    /// <summary>The best race time of each level, saved with the progress.</summary>
+    public Records.BestTimes BestTimes { get; }
+
+    /// <summary>The best run of each level, one file per level in the data folder.</summary>
+    public Records.GhostLibrary Ghosts { get; }
 
     /// <summary>The progress values whose every change is saved at once.</summary>
     public IReadOnlyList<IntValue> SavedOnChange => new[] { PlayerLevel, Coins, LevelForDisplay };

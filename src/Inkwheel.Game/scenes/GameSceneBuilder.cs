@@ -95,6 +95,7 @@ public static class GameSceneBuilder
         result.gameOverScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Game Over Screen", "Crashed!", "Keep the seat up and keep moving.", "RETRY", red, result.Retry);
         GameServicesBuilder.Build(engine, a, result);
         BuildReports(engine, a, result);
+        RecordsBuilder.Build(engine, a, t, result);
         BuildMultipliers(engine, a, t, result);
         result.outOfInkScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Out Of Ink Screen", "Out of ink", "Reach the seat and both wheels with less ink.", "RETRY", red, result.Retry);
 

@@ -153,7 +153,19 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.SetShaderValue(shader, loc.FogAmount, settings.FogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    private unsafe void DrawMeshes(RenderSystem scene)
+    // Opaque meshes first, then the translucent ones over them without writing depth: a
+    // translucent mesh drawn first would hide whatever lies behind it from the later meshes.
+    private void DrawMeshes(RenderSystem scene)
+    {
+        DrawMeshes(scene, translucent: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawMeshes(scene, translucent: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private unsafe void DrawMeshes(RenderSystem scene, bool translucent)
     {
         var renderers = scene.MeshRenderers;
         for (var r = 0; r < renderers.Count; r++)
@@ -164,7 +176,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             if (mesh is null || !_gpu.TryGetMesh(mesh, out var gpuMesh))
                 continue;
             var color = material?.Color ?? EngineColor.White;
-            if (color.A <= 0f)
+            if (color.A <= 0f || (color.A < 1f) != translucent)
                 continue;
             _material.Maps[0].Color = ToRaylib(color);
             _material.Maps[0].Texture = material?.Texture is { } texture ? _gpu.GetTexture(texture) : _white;

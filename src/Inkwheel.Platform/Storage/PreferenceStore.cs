@@ -228,46 +228,13 @@ public sealed class PreferenceStore
         return candidate;
     }
 
-    private static bool IsFileSystemFailure(Exception e)
-        => e is IOException or UnauthorizedAccessException or NotSupportedException
-            or System.Security.SecurityException;
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (IsFileSystemFailure(e))
-        {
-            // A stale temporary file is harmless: the next flush overwrites it.
-        }
-    }
+    private static bool IsFileSystemFailure(Exception e) => AtomicFile.IsFileSystemFailure(e);
 
     private void WriteAtomically(string filePath, byte[] document)
     {
-        var tempPath = filePath + ".tmp";
-        try
+        if (!AtomicFile.TryWrite(filePath, document, out var error))
         {
-            var folder = Path.GetDirectoryName(filePath);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(document);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(tempPath, filePath, overwrite: true);
-        }
-        catch (Exception e) when (IsFileSystemFailure(e))
-        {
-            // The rename is the last step, so the file saved before is still whole where it was.
-            Say(PreferenceTrouble.Unwritable, $"Could not save preferences to '{filePath}' ({e.Message}); playing on, progress of this session is kept in memory only and the saved file is left as it was.");
-            TryDelete(tempPath);
+            Say(PreferenceTrouble.Unwritable, $"Could not save preferences to '{filePath}' ({error}); playing on, progress of this session is kept in memory only and the saved file is left as it was.");
         }
     }
 

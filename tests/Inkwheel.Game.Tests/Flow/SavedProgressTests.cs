@@ -1,5 +1,6 @@
 using DataSystem;
 using Inkwheel.Game.Scenes;
+using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Hosting;
 
@@ -84,6 +85,34 @@ public sealed class SavedProgressTests : IDisposable
             Assert.Equal(0, assets.PlayerLevel.Value);
             Assert.NotNull(host.Engine.Find("Level Manager"));
             Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
+        }
+    }
+
+    [Fact]
+    public void QuittingMidRaceKeepsTheLevelCoinsUpgradesLooksSettingsBestTimesAndGhost()
+    {
+        using var run = new GameRun(level: 1, autoplay: true, seed: 1, dataFolder: _folder.Path);
+        Assert.True(run.Host.RunUntil(() => run.Assets.PlayerLevel.Value == 2 && run.Assets.HasGameStarted.Value, 120f), "level 1 is won and level 2's race starts");
+        run.Host.RunSeconds(3f);
+        run.Assets.SpeedUpgrade.currentIncrementalLevel!.MyValue = 2;
+        run.Assets.WheelsTier.MyValue = 1;
+        run.Assets.FrameMatTierInUse.MyValue = 1;
+        run.Assets.SoundOn.MyValue = false;
+        run.Host.Frame(2);
+        Assert.True(run.Assets.BestTimes.TryGet(1, out var best));
+        var coins = run.Assets.Coins.Value;
+
+        // The game is killed in the middle of level 2's race: the next start reads what is on disk
+        // while this one still runs.
+        var (next, again) = SavedGame.Start(_folder.Path);
+        using (next)
+        {
+            Assert.Equal((2, 2, coins), (again.PlayerLevel.Value, again.LevelForDisplay.Value, again.Coins.Value));
+            Assert.Equal((2, 1, 1, false), (again.SpeedUpgrade.currentIncrementalLevel!.Value, again.WheelsTier.Value, again.FrameMatTierInUse.Value, again.SoundOn.MyValue));
+            Assert.True(again.BestTimes.TryGet(1, out var saved) && MathF.Abs(saved - best) < 0.001f, "the best time of level 1 is saved");
+            Assert.False(again.BestTimes.TryGet(2, out _), "the race cut short has no best");
+            Assert.True(again.Ghosts.Load(1) is { SampleCount: > 10 }, "the ghost of level 1 is saved");
+            Assert.Equal(0, next.LogCapture.Count(LogLevel.Warning));
         }
     }
 }

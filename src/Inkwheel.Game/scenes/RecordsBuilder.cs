@@ -1,0 +1,60 @@
+using DataSystem;
+using Inkwheel.Game.Content;
+using Inkwheel.Game.Levels;
+using Inkwheel.Game.Records;
+using Inkwheel.Platform;
+using Inkwheel.Platform.Ui;
+
+namespace Inkwheel.Game.Scenes;
+
+/// <summary>
+/// The level's records: "GO!" starts the recording of the player's run and the ghost of the best
+/// one, the seat's crossing stamps the time, a won race offers it as the best, and the win screen's
+/// line under the title says the best (and "New best!").
+/// </summary>
+public static class RecordsBuilder
+{
+    public sealed record Records(RunRecorder Recorder, GhostRider Ghost, BestTimeLine Line);
+
+    public static Records Build(Engine engine, GameAssets a, GameTuning t, RaceResult result)
+    {
+        var root = engine.CreateObject("Records");
+        var recorder = root.AddComponent<RunRecorder>();
+        recorder.playerDriveHolder = a.PlayerDriveHolder;
+        recorder.playerLevel = a.PlayerLevel;
+        recorder.bestTimes = a.BestTimes;
+        recorder.ghosts = a.Ghosts;
+        recorder.stepsPerSample = t.GhostStepsPerSample;
+        recorder.maxSeconds = t.GhostMaxSeconds;
+
+        var ghost = root.AddComponent<GhostRider>();
+        ghost.playerDriveHolder = a.PlayerDriveHolder;
+        ghost.playerLevel = a.PlayerLevel;
+        ghost.bestTimes = a.BestTimes;
+        ghost.ghosts = a.Ghosts;
+        ghost.alpha = t.GhostAlpha;
+        ghost.depthOffset = t.GhostDepthOffset;
+        ghost.holdSeconds = t.GhostHoldSeconds;
+
+        var line = root.AddComponent<BestTimeLine>();
+        line.recorder = recorder;
+        line.bestTimes = a.BestTimes;
+        line.line = result.winScreen?.Transform.Find("Panel")?.Find("Line")?.SceneObject.GetComponent<Label>();
+
+        // The ghost is built before the recording starts, so its own objects are never recorded.
+        var go = Listen(engine, root, a.OnCountdownFinished);
+        go.OnRaiseEmpty.Add(ghost.OnRaceBegan);
+        go.OnRaiseEmpty.Add(recorder.OnRaceBegan);
+        Listen(engine, root, a.OnPlayerCrossedFinishLine).OnRaiseTransform.Add(_ => recorder.OnPlayerCrossed());
+        result.OnRaceDecided.Add(recorder.OnRaceDecided);
+        result.OnWinScreenShown.Add(line.Show);
+        return new Records(recorder, ghost, line);
+    }
+
+    private static GameEventListeners Listen(Engine engine, Platform.Scene.SceneObject parent, GameEvent gameEvent)
+    {
+        var listener = engine.CreateObject($"On {gameEvent.AssetName}", parent).AddComponent<GameEventListeners>();
+        listener.Event = gameEvent;
+        return listener;
+    }
+}
