@@ -1,4 +1,6 @@
+using Inkwheel.Game.Records;
 using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Physics;
 
 namespace Inkwheel.Game.Tests.Flow;
@@ -23,6 +25,28 @@ public class SteadyRacingAllocationTests
     public void ASteadyStretchOfRacingAllocatesNothing(int level)
     {
         using var run = new GameRun(level: level, autoplay: true);
+        MeasureSteadyRacing(run);
+    }
+
+    // The best run's ghost is recorded while racing and played back in the next race: neither
+    // may cost a steady frame anything.
+    [Fact]
+    public void RacingBesideTheGhostOfTheBestRunAllocatesNothing()
+    {
+        using var folder = new TempFolder();
+        using (var first = new GameRun(level: 1, autoplay: true, dataFolder: folder.Path))
+        {
+            first.Pilot!.AdvanceAfterResult = false;
+            Assert.True(first.Host.RunUntil(() => first.Engine.Find("Win Screen") is { ActiveInHierarchy: true }, 90f), "the first race is won");
+        }
+
+        using var run = new GameRun(level: 1, autoplay: true, dataFolder: folder.Path);
+        MeasureSteadyRacing(run);
+        Assert.True(run.Engine.FindObjectOfType<GhostRider>()?.Root is { ActiveSelf: true }, "the ghost rides beside the player");
+    }
+
+    private static void MeasureSteadyRacing(GameRun run)
+    {
         Assert.True(run.Host.RunUntil(() => run.Player is { ShouldDrive: true }, 60f), "the pilot should reach \"GO!\"");
         run.Host.RunSeconds(2f);
 
