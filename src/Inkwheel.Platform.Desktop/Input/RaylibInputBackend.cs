@@ -12,10 +12,15 @@ namespace Inkwheel.Platform.Desktop.Input;
 /// and a button change within one poll is unknown: the move is reported first. Raylib's touch
 /// point 0 is the mouse itself on desktop, so only further points (a real touch screen) become
 /// touch events.
+/// <para>
+/// The first gamepad is read as keys (<see cref="GamepadMapping"/>): a key is held while the
+/// keyboard or the pad holds it, so the game sees one Enter whichever of the two pressed it.
+/// </para>
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
     private const int MaxTouches = InputSystem.MaxFingers;
+    private const int Pad = 0;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
 
@@ -55,9 +60,10 @@ public sealed class RaylibInputBackend : IInputBackend
                 _keyTapped[index] = true;
         }
 
+        var pad = ReadPad(out var padConnected);
         for (var i = 0; i < Keys.Length; i++)
         {
-            var down = Raylib.IsKeyDown(Keys[i].Raylib);
+            var down = Raylib.IsKeyDown(Keys[i].Raylib) || (padConnected && GamepadMapping.Holds(pad, Keys[i].Key));
             if (!_keyHeld[i] && (down || _keyTapped[i]))
             {
                 _keyHeld[i] = true;
@@ -70,6 +76,31 @@ public sealed class RaylibInputBackend : IInputBackend
                 events.Add(InputEvent.KeyUp(Keys[i].Key));
             }
         }
+    }
+
+    private static GamepadState ReadPad(out bool connected)
+    {
+        connected = Raylib.IsGamepadAvailable(Pad);
+        if (!connected)
+            return default;
+
+        // Trigger axes rest at −1 on standard mappings and at 0 on some others: only the half
+        // beyond the middle counts, so neither kind drives while it rests.
+        var trigger = MathF.Max(0f, Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger));
+        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger2))
+            trigger = 1f;
+        return new GamepadState(
+            DpadLeft: Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft),
+            DpadRight: Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight),
+            DpadUp: Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp),
+            DpadDown: Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown),
+            South: Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown),
+            East: Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight),
+            Start: Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleRight),
+            RightShoulder: Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger1),
+            StickX: Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX),
+            StickY: Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY),
+            RightTrigger: trigger);
     }
 
     private static int IndexOfKey(KeyboardKey key)
