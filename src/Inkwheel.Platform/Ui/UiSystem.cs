@@ -164,21 +164,24 @@ public sealed class UiSystem : IEngineSystem
 
     /// <summary>
     /// Keeps the focus on something in reach once the frame's hooks have changed the screens: a
-    /// focus that went (its card closed, a card opened over it, the race hid it) moves to the new
-    /// screen's default button, else to the button nearest it on a card above its own, else it
-    /// hides until the next arrow; a screen that comes up with a default button takes the focus.
+    /// focus that went (its card closed, a card opened over it, the race hid it) goes back to the
+    /// button a card had covered, else to the new screen's default button, else, when a card
+    /// covers it, to that card's button nearest it; else it hides until the next arrow. A screen
+    /// that comes up with a default button takes a hidden focus.
     /// </summary>
     void IEngineSystem.LateFrame(Engine engine)
     {
         if (!_keyboardInUse || (_focus is not null && IsReachable(_focus)))
             return;
+        // A focus that still stands but is covered passes to the card over it; one that went
+        // with its screen (hidden, destroyed) leaves nothing to be near.
         var area = ViewAreaOf(_engine);
         var lostAt = area.Center;
         var lostOrder = int.MaxValue;
-        if (_focus is not null && _focus.IsAlive() && ScreenRectOf(_focus) is { Width: > 0f } r)
+        if (_focus is not null && _focus.IsAlive() && _focus.IsActiveAndEnabled && _focus.Interactable && ScreenRectOf(_focus) is { Width: > 0f } r)
         {
             lostAt = r.Center;
-            lostOrder = CanvasOrderOf(_focus);
+            lostOrder = CanvasOrderOf(_focus) - 1;
         }
 
         // Back where it was before a card took it, once that card has gone.
@@ -192,7 +195,7 @@ public sealed class UiSystem : IEngineSystem
         _candidates.Gather(this, _canvases, area);
         var lost = _focus;
         _focus = _candidates.Default() ?? _candidates.NearestTo(lostAt, lostOrder);
-        if (_focus is not null && lostOrder != int.MaxValue && lost!.IsActiveAndEnabled && CanvasOrderOf(_focus) > lostOrder)
+        if (_focus is not null && lostOrder != int.MaxValue)
             _covered = lost;
     }
 
