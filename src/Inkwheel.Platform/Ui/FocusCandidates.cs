@@ -12,7 +12,8 @@ namespace Inkwheel.Platform.Ui;
 /// </summary>
 internal sealed class FocusCandidates
 {
-    // A candidate must lie at least this far (pixels) in the arrow's direction to count as "that way".
+    // A candidate's centre must lie beyond the focused button's edge to count as "that way" (and
+    // at least this many pixels on), so a neighbour on the same row is never the one below.
     private const float MinStep = 1f;
 
     // Sideways distance weighs more than distance along the arrow, so the arrow keeps to its row
@@ -110,6 +111,7 @@ internal sealed class FocusCandidates
     public Button? Toward(Rect from, Vector2 direction, Button? current)
     {
         var origin = from.Center;
+        var edge = MathF.Max(MinStep, MathF.Abs(direction.X) * from.Width * 0.5f + MathF.Abs(direction.Y) * from.Height * 0.5f);
         Button? best = null;
         var bestScore = float.MaxValue;
         for (var i = 0; i < _buttons.Count; i++)
@@ -118,7 +120,7 @@ internal sealed class FocusCandidates
                 continue;
             var offset = _rects[i].Center - origin;
             var along = Vector2.Dot(offset, direction);
-            if (along < MinStep)
+            if (along < edge)
                 continue;
             var sideways = (offset - along * direction).Length();
             var score = along + SidewaysWeight * sideways;
