@@ -116,6 +116,7 @@ public static class PauseMenuBuilder
         button.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-60f, y - 35f), new Vector2(190f, 70f));
         var hit = button.AddComponent<Image>();
         hit.Color = UiColor.Transparent;
+        hit.Sprite = Sprite.Rounded(35f); // the faces' shape, which the focus halo follows
         button.AddComponent<Button>().OnClick.Add(onClick);
         return (Face(engine, button, "On", "ON", Green), Face(engine, button, "Off", "OFF", Grey));
     }

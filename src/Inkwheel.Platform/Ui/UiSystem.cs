@@ -27,12 +27,16 @@ public sealed class UiSystem : IEngineSystem
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
 
     private readonly Engine _engine;
-    // The focus halo, in canvas units around the button: a dark rim outside a bright band, so it
-    // reads on the white cards and on the bright sky alike.
-    private const float HaloBand = 7f;
-    private const float HaloRim = 3f;
-    private static readonly UiColor HaloColor = new(255, 206, 48);
-    private static readonly UiColor HaloRimColor = new(20, 24, 40, 220);
+    // The focus halo, in canvas units around the button: a dark ring outside a white gap, so it
+    // reads on the white cards and on the bright sky alike. White and breathing, because the
+    // screens already use a still gold frame (the garage's "in use" mark) that must not be taken
+    // for the focus.
+    private const float HaloBand = 4f;
+    private const float HaloBreath = 2f;
+    private const float HaloBreathsPerSecond = 1.2f;
+    private const float HaloRim = 5f;
+    private static readonly UiColor HaloColor = UiColor.White;
+    private static readonly UiColor HaloRimColor = new(20, 24, 40, 230);
 
     private readonly List<Canvas> _canvases = new();
     private readonly FocusCandidates _candidates = new();
@@ -332,7 +336,7 @@ public sealed class UiSystem : IEngineSystem
         }
 
         if (painter is not null && _keyboardInUse && _focus is not null && _focus.SceneObject == obj)
-            PaintHalo(painter, screenRect, scale, obj);
+            PaintHalo(painter, screenRect, scale, obj, _engine.Clock.UnscaledTime);
 
         for (var i = 0; i < components.Count; i++)
         {
@@ -362,16 +366,17 @@ public sealed class UiSystem : IEngineSystem
 
     // Drawn beneath the focused button, so its own face and caption stay on top and the halo
     // follows its shape: round corners grow by the halo's width.
-    private static void PaintHalo(IUiPainter painter, Rect rect, float scale, SceneObject obj)
+    private static void PaintHalo(IUiPainter painter, Rect rect, float scale, SceneObject obj, float time)
     {
+        var breath = 0.5f + 0.5f * MathF.Sin(time * HaloBreathsPerSecond * MathF.Tau);
         var radius = obj.GetComponent<Image>()?.Sprite switch
         {
             { Shape: SpriteShape.RoundedRectangle } sprite => sprite.CornerRadius * scale,
             { Shape: SpriteShape.Ellipse } => MathF.Min(rect.Width, rect.Height) * 0.5f,
             _ => 0f,
         };
-        var rim = (HaloBand + HaloRim) * scale;
-        var band = HaloBand * scale;
+        var band = (HaloBand + HaloBreath * breath) * scale;
+        var rim = band + HaloRim * scale;
         painter.FillRoundedRect(Grow(rect, rim), radius + rim, HaloRimColor);
         painter.FillRoundedRect(Grow(rect, band), radius + band, HaloColor);
     }
