@@ -199,7 +199,9 @@ public sealed class UiSystem : IEngineSystem
         _candidates.Gather(this, _canvases, area);
         var lost = _focus;
         _focus = _candidates.Default() ?? _candidates.NearestTo(lostAt, lostOrder);
-        if (_focus is not null && lostOrder != int.MaxValue)
+        // Kept also when the card offers nothing to focus (the advert card), so the focus comes
+        // back once it has gone.
+        if (lostOrder != int.MaxValue)
             _covered = lost;
     }
 

@@ -184,6 +184,35 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void ACardWithNothingToFocusHoldsTheKeysAwayAndTheFocusComesBackAfterIt()
+    {
+        SceneObject? card = null;
+        using var host = WithGrid(out var screen, (e, canvas, s) =>
+        {
+            // Like the advert card: a dim with one button the focus may not take.
+            card = UiScene.AddRect(e, UiScene.AddCanvas(e, "Card Canvas", sortOrder: 9), "Dim", Vector2.Zero, Vector2.Zero, new Vector2(1280f, 720f));
+            var dim = card.AddComponent<Image>();
+            s.Buttons["Close"] = UiScene.AddButton(e, dim, "Close", new Vector2(640f, 600f), new Vector2(160f, 70f));
+            s.Buttons["Close"].Focusable = false;
+            card.SetActive(false);
+        });
+
+        Tap(host, Key.Right);
+        Tap(host, Key.Right);
+        card!.SetActive(true);
+        host.Frame();
+        Assert.False(host.Ui().FocusShown);
+        foreach (var key in new[] { Key.Left, Key.Down, Key.Enter })
+            Tap(host, key);
+        Assert.Empty(screen.Clicks);
+
+        card.SetActive(false);
+        host.Frame();
+        Assert.Equal("B3", host.Ui().FocusedButton!.Name);
+        Assert.True(host.Ui().FocusShown);
+    }
+
+    [Fact]
     public void TheMouseHidesTheFocusAndEnterGoesBackToTheScreen()
     {
         using var host = WithGrid(out var screen);
