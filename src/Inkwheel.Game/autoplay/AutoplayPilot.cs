@@ -65,7 +65,13 @@ public sealed partial class AutoplayPilot : IEngineSystem
     /// <summary>Press the result screen's button (Next or Retry) a second after it shows, so runs go on level after level.</summary>
     public bool AdvanceAfterResult { get; set; } = true;
 
-    /// <summary>Whether the pilot has finished drawing and asked for the start.</summary>
+    /// <summary>
+    /// Press Enter once the start gate opens. Off, the pilot draws, then waits for someone else
+    /// to start the race (a test pressing START through the UI) and drives once it is on.
+    /// </summary>
+    public bool PressesStart { get; set; } = true;
+
+    /// <summary>Whether the pilot has finished drawing and seen the gate open (and asked for the start, when it <see cref="PressesStart"/>).</summary>
     public bool HasStarted => _phase >= Phase.WaitForGo;
 
     /// <summary>The reference frame it draws.</summary>
@@ -108,8 +114,12 @@ public sealed partial class AutoplayPilot : IEngineSystem
             case Phase.WaitForGate:
                 if (Current(engine, "Start Button", ref _startButtonFound) is { ActiveInHierarchy: true })
                 {
-                    _input.KeyDown(Key.Enter);
-                    _input.KeyUp(Key.Enter);
+                    if (PressesStart)
+                    {
+                        _input.KeyDown(Key.Enter);
+                        _input.KeyUp(Key.Enter);
+                    }
+
                     _phase = Phase.WaitForGo;
                 }
                 else

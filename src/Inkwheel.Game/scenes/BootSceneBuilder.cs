@@ -21,6 +21,9 @@ public static class BootSceneBuilder
     /// <summary>Sort order of the save notice: over the HUD and the pause menu, under the no-connection panel.</summary>
     public const int SaveNoticeSortOrder = 700;
 
+    /// <summary>Sort order of the screenshot notice: over the publisher's screens, which a picture may show.</summary>
+    public const int ScreenshotNoticeSortOrder = 950;
+
     /// <summary>Sort order of the development readout, over everything.</summary>
     public const int DevReadoutSortOrder = 1000;
 
@@ -35,6 +38,7 @@ public static class BootSceneBuilder
         saver.dataCenter = center;
         saver.values.AddRange(assets.SavedOnChange);
         BuildSaveNotice(engine);
+        BuildScreenshotKey(engine);
 
         // The cohort decides the finish set-up for the whole run, so it outlives the boot scene too.
         var cohort = engine.CreateObject("AB Tests");
@@ -80,6 +84,27 @@ public static class BootSceneBuilder
         component.line = line;
     }
 
+    /// <summary>F12's screenshot and its notice: a line at the top, under the ink bar and its "Out of ink!", that lets every press through.</summary>
+    private static void BuildScreenshotKey(Engine engine)
+    {
+        var root = engine.CreateObject("Screenshot");
+        root.AddComponent<DontDestroy>();
+        root.AddComponent<Canvas>().SortOrder = ScreenshotNoticeSortOrder;
+        var notice = engine.CreateObject("Screenshot Notice", root);
+        notice.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(900f, 44f));
+        var shade = notice.AddComponent<Image>();
+        shade.Sprite = Sprite.Rounded(10f);
+        shade.Color = new UiColor(10, 14, 30, 190);
+        shade.RaycastTarget = false;
+        var line = SceneKit.Text(engine, notice, "Line", Vector2.Zero, Vector2.Zero, Vector2.Zero, 20f, TextAlignment.Center);
+        line.SceneObject.GetComponent<UiRect>()!.Stretch(left: 14f, top: 4f, right: 14f, bottom: 4f);
+        notice.SetActive(false);
+
+        var key = root.AddComponent<Presentation.ScreenshotKey>();
+        key.notice = notice;
+        key.line = line;
+    }
+
     /// <summary>The connectivity check and its no-connection panel, hidden until a check fails.</summary>
     private static InternetChecker BuildConnectivity(Engine engine, GameAssets assets)
     {
@@ -98,8 +123,9 @@ public static class BootSceneBuilder
         line.Text = "The game is paused until the network answers.";
         line.Color = UiColor.FromHex("#1E2230");
 
-        SceneKit.CaptionButton(engine, card, "Retry Button", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(280f, 90f), 28f, UiColor.FromHex("#2F6BD8"), "Retry", 44f)
-            .OnClick.Add(checker.CheckInternetConnection);
+        var retry = SceneKit.CaptionButton(engine, card, "Retry Button", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(280f, 90f), 28f, UiColor.FromHex("#2F6BD8"), "Retry", 44f);
+        retry.OnClick.Add(checker.CheckInternetConnection);
+        retry.IsDefault = true;
         GameSoundsBuilder.ClickOnEveryButton(root);
         panel.SetActive(false);
         checker.uiToEnable = panel;

@@ -193,7 +193,9 @@ public static class GameHudBuilder
         var image = button.AddComponent<Image>();
         image.Sprite = Sprite.Rounded(28f);
         image.Color = colour;
-        button.AddComponent<Button>().OnClick.Add(onClick);
+        var press = button.AddComponent<Button>();
+        press.OnClick.Add(onClick);
+        press.IsDefault = true;
         var label = SceneKit.Text(engine, button, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 44f, TextAlignment.Center);
         label.SceneObject.GetComponent<UiRect>()!.Stretch();
         label.Text = caption;
@@ -263,7 +265,9 @@ public static class GameHudBuilder
         control.newGameStart = start;
         control.input = input;
         control.hideOnStart.Add(drawingHud);
-        button.AddComponent<Button>().OnClick.Add(control.RequestStart);
+        var startButton = button.AddComponent<Button>();
+        startButton.OnClick.Add(control.RequestStart);
+        startButton.IsDefault = true;
         var hold = button.AddComponent<TapToStart>();
         hold.OnTapDown = new Platform.Events.ResponseList().Add(control.RequestStart);
         var caption = SceneKit.Text(engine, button, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 44f, TextAlignment.Center);

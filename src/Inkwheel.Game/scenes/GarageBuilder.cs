@@ -80,7 +80,9 @@ public static class GarageBuilder
         size.statusText.Color = Ink;
         SceneKit.CaptionButton(engine, card, "Bigger Wheels", new Vector2(0f, 0f), new Vector2(640f, 294f), new Vector2(230f, 64f), 20f, Green, "BIGGER", 32f, Shadow).OnClick.Add(size.Buy);
 
-        SceneKit.CaptionButton(engine, card, "Close Garage", new Vector2(1f, 1f), new Vector2(-36f, -30f), new Vector2(220f, 64f), 20f, Grey, "CLOSE", 32f, Shadow).OnClick.Add(opener.Close);
+        var close = SceneKit.CaptionButton(engine, card, "Close Garage", new Vector2(1f, 1f), new Vector2(-36f, -30f), new Vector2(220f, 64f), 20f, Grey, "CLOSE", 32f, Shadow);
+        close.OnClick.Add(opener.Close);
+        close.IsCancel = true;
 
         opener.uiToEnable = overlay;
         overlay.SetActive(false);

@@ -40,7 +40,13 @@ public static class PauseMenuBuilder
         var face = pauseButton.AddComponent<Image>();
         face.Sprite = Sprite.Rounded(18f);
         face.Color = new UiColor(30, 34, 48, 150);
-        pauseButton.AddComponent<Button>().OnClick.Add(menu.Open);
+        var pause = pauseButton.AddComponent<Button>();
+        pause.OnClick.Add(menu.Open);
+
+        // Esc is this button's key. Kept out of the arrows' reach, the focus never rests on it when
+        // the screen beneath clears (the race hides START), so Enter or the pad's A never pauses
+        // a race by surprise.
+        pause.Focusable = false;
         for (var side = -1; side <= 1; side += 2)
         {
             var bar = engine.CreateObject(side < 0 ? "Left Bar" : "Right Bar", pauseButton);
@@ -51,7 +57,9 @@ public static class PauseMenuBuilder
         }
 
         var (menuPanel, menuBox) = Overlay(engine, root, "Pause Menu", "Paused", new Vector2(520f, 560f));
-        MenuButton(engine, menuBox, "Resume Button", "RESUME", 140f, Green).OnClick.Add(menu.Resume);
+        var resume = MenuButton(engine, menuBox, "Resume Button", "RESUME", 140f, Green);
+        resume.OnClick.Add(menu.Resume);
+        resume.IsDefault = true;
         MenuButton(engine, menuBox, "Restart Button", "RESTART LEVEL", 240f, Blue).OnClick.Add(menu.RestartLevel);
         MenuButton(engine, menuBox, "Settings Button", "SETTINGS", 340f, Blue).OnClick.Add(menu.OpenSettings);
         MenuButton(engine, menuBox, "Quit Button", "QUIT", 440f, Red).OnClick.Add(menu.Quit);
@@ -61,6 +69,8 @@ public static class PauseMenuBuilder
         faces.isSoundOn = a.SoundOn;
         faces.isHapticOn = a.HapticOn;
         (faces.soundOn, faces.soundOff) = Toggle(engine, settingsBox, "Sound", "Sound", 160f, settings.ToggleSound);
+        // The list starts at its top, as a menu does.
+        faces.soundOn.Transform.Parent!.SceneObject.GetComponent<Button>()!.IsDefault = true;
         (faces.hapticOn, faces.hapticOff) = Toggle(engine, settingsBox, "Shake", "Shake", 245f, settings.ToggleHaptics);
         (settings.fullscreenOn, settings.fullscreenOff) = Toggle(engine, settingsBox, "Full Screen", "Full screen", 330f, settings.ToggleFullscreen);
         MenuButton(engine, settingsBox, "Privacy Button", "PRIVACY", 420f, Blue).OnClick.Add(settings.RequestPrivacy);
@@ -106,6 +116,7 @@ public static class PauseMenuBuilder
         button.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-60f, y - 35f), new Vector2(190f, 70f));
         var hit = button.AddComponent<Image>();
         hit.Color = UiColor.Transparent;
+        hit.Sprite = Sprite.Rounded(35f); // the faces' shape, which the focus halo follows
         button.AddComponent<Button>().OnClick.Add(onClick);
         return (Face(engine, button, "On", "ON", Green), Face(engine, button, "Off", "OFF", Grey));
     }

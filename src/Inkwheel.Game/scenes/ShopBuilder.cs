@@ -55,7 +55,9 @@ public static class ShopBuilder
         var note = SceneKit.Text(engine, card, "Note", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(1000f, 36f), 22f, TextAlignment.Center);
         note.Text = "Upgrades count from the next start.";
         note.Color = Muted;
-        SceneKit.CaptionButton(engine, card, "Close Shop", new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(260f, 72f), 22f, Grey, "CLOSE", 36f, Shadow).OnClick.Add(opener.Close);
+        var close = SceneKit.CaptionButton(engine, card, "Close Shop", new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(260f, 72f), 22f, Grey, "CLOSE", 36f, Shadow);
+        close.OnClick.Add(opener.Close);
+        close.IsCancel = true;
 
         opener.uiToEnable = overlay;
         overlay.SetActive(false);

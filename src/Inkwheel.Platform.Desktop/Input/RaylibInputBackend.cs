@@ -7,20 +7,25 @@ namespace Inkwheel.Platform.Desktop.Input;
 /// <summary>
 /// Reads the window's mouse, touch points and keys once per frame and reports the changes as
 /// events. Button and key events come from comparing held states between polls, so every down has
-/// its up; raylib's queue of pressed keys adds the taps that went down and up between two polls.
+/// its up; raylib's queue of pressed keys adds the taps that went down and up between two polls,
+/// each of them and in their order (two quick arrows are two steps of the focus, not one).
 /// A mouse click that short is lost (raylib keeps no queue for buttons), and the order of a move
 /// and a button change within one poll is unknown: the move is reported first. Raylib's touch
 /// point 0 is the mouse itself on desktop, so only further points (a real touch screen) become
 /// touch events.
+/// <para>
+/// The first gamepad is read as keys (<see cref="GamepadMapping"/>): a key is held while the
+/// keyboard or the pad holds it, so the game sees one Enter whichever of the two pressed it.
+/// </para>
 /// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
     private const int MaxTouches = InputSystem.MaxFingers;
+    private const int Pad = 0;
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
 
     private readonly bool[] _keyHeld = new bool[Keys.Length];
-    private readonly bool[] _keyTapped = new bool[Keys.Length];
     private readonly int[] _touchIds = new int[MaxTouches];
     private readonly Vector2[] _touchPositions = new Vector2[MaxTouches];
     private readonly int[] _seenIds = new int[MaxTouches];
@@ -47,18 +52,26 @@ public sealed class RaylibInputBackend : IInputBackend
 
         PollTouches(events);
 
-        Array.Clear(_keyTapped);
+        // Raylib's queue keeps the presses in the order they came: each becomes a press of its
+        // own, so quick taps within one poll all count and keep their order (Down, Down, Enter
+        // walks the focus twice before pressing). A key held at the last poll that shows up here
+        // was let go and pressed again in between.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             var index = IndexOfKey((KeyboardKey)key);
-            if (index >= 0)
-                _keyTapped[index] = true;
+            if (index < 0)
+                continue;
+            if (_keyHeld[index])
+                events.Add(InputEvent.KeyUp(Keys[index].Key));
+            _keyHeld[index] = true;
+            events.Add(InputEvent.KeyDown(Keys[index].Key));
         }
 
+        var pad = ReadPad(out var padConnected);
         for (var i = 0; i < Keys.Length; i++)
         {
-            var down = Raylib.IsKeyDown(Keys[i].Raylib);
-            if (!_keyHeld[i] && (down || _keyTapped[i]))
+            var down = Raylib.IsKeyDown(Keys[i].Raylib) || (padConnected && GamepadMapping.Holds(pad, Keys[i].Key));
+            if (!_keyHeld[i] && down)
             {
                 _keyHeld[i] = true;
                 events.Add(InputEvent.KeyDown(Keys[i].Key));
@@ -70,6 +83,31 @@ public sealed class RaylibInputBackend : IInputBackend
                 events.Add(InputEvent.KeyUp(Keys[i].Key));
             }
         }
+    }
+
+    private static GamepadState ReadPad(out bool connected)
+    {
+        connected = Raylib.IsGamepadAvailable(Pad);
+        if (!connected)
+            return default;
+
+        // Trigger axes rest at −1 on standard mappings and at 0 on some others: only the half
+        // beyond the middle counts, so neither kind drives while it rests.
+        var trigger = MathF.Max(0f, Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger));
+        if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger2))
+            trigger = 1f;
+        return new GamepadState(
+            DpadLeft: Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft),
+            DpadRight: Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight),
+            DpadUp: Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceUp),
+            DpadDown: Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceDown),
+            South: Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown),
+            East: Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight),
+            Start: Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleRight),
+            RightShoulder: Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightTrigger1),
+            StickX: Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX),
+            StickY: Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY),
+            RightTrigger: trigger);
     }
 
     private static int IndexOfKey(KeyboardKey key)

@@ -14,7 +14,7 @@ namespace Inkwheel.Platform.Desktop.Rendering;
 /// round sprites, all fogged), then the overlay painters. The image is letterboxed to the
 /// projection's aspect, so a resized window never stretches it. Needs an open window.
 /// </summary>
-public sealed class RaylibRenderer : IRenderBackend, IDisposable
+public sealed class RaylibRenderer : IRenderBackend, IFrameCapture, IDisposable
 {
     private readonly GpuResources _gpu = new();
     private readonly List<System.Numerics.Vector3> _linePoints = new();
@@ -30,6 +30,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly Texture2D _white;
     private RlMaterial _material;
     private string? _capturePath;
+    private string? _requestPath;
+    private Action<string, string?>? _requestDone;
     private bool _disposed;
 
     public RaylibRenderer()
@@ -57,6 +59,16 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Where the next frame is saved as PNG (once), before it is shown.</summary>
     public void CaptureNextFrame(string path) => _capturePath = path;
 
+    /// <summary>
+    /// A picture the game asks for (the screenshot key): kept apart from the command line's
+    /// capture, so neither one's outcome is taken for the other's.
+    /// </summary>
+    public void CaptureNextFrame(string path, Action<string, string?> done)
+    {
+        _requestPath = path;
+        _requestDone = done;
+    }
+
     /// <summary>True after a requested capture has been written.</summary>
     public bool Captured { get; private set; }
 
@@ -81,7 +93,16 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (_capturePath is { } path)
         {
             _capturePath = null;
-            Capture(path);
+            var error = Save(path);
+            Captured = error is null;
+            CaptureError = error;
+        }
+
+        if (_requestPath is { } requested && _requestDone is { } done)
+        {
+            _requestPath = null;
+            _requestDone = null;
+            done(requested, Save(requested));
         }
 
         Raylib.EndDrawing();
@@ -275,7 +296,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void Capture(string path)
+    // The frame as drawn so far (the whole picture, UI included, before it is shown); the reason on failure.
+    private static string? Save(string path)
     {
         try
         {
@@ -285,14 +307,11 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             var image = Raylib.LoadImageFromScreen();
             var written = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
-            if (written)
-                Captured = true;
-            else
-                CaptureError = $"raylib could not write '{path}'";
+            return written ? null : $"raylib could not write '{path}'";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            CaptureError = e.Message;
+            return e.Message;
         }
     }
 

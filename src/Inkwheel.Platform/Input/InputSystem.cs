@@ -21,6 +21,12 @@ namespace Inkwheel.Platform.Input;
 /// mouse press that begins over the UI belongs to the UI: it never holds the primary pointer.
 /// </para>
 /// <para>
+/// Keys the UI takes: the arrows move its keyboard focus, Enter presses the focused button and Esc
+/// the cancel button of the card on top (see <see cref="UiSystem"/>). A key the UI took is held as
+/// usual but does not read as pressed, so a screen's own Enter or Esc shortcut never acts on the
+/// same press a second time.
+/// </para>
+/// <para>
 /// An overlay (the pause menu, a rewarded-video screen) takes the pointer with <see cref="TakePointer"/>:
 /// the fingers held then are lifted where they are, the primary pointer reads released, and a press
 /// held then or made while the pointer is taken counts again only once it is released and pressed anew.
@@ -195,6 +201,8 @@ public sealed class InputSystem : IEngineSystem
         switch (e.Kind)
         {
             case InputEventKind.PointerMove:
+                if (e.Position != _pointerPosition)
+                    _ui?.PointerMoved();
                 PointerPosition = e.Position;
                 if (_fingers[0].Down)
                     MoveFinger(0, e.Position);
@@ -241,7 +249,7 @@ public sealed class InputSystem : IEngineSystem
                 if (_keyHeld[(int)e.Key])
                     break;
                 _keyHeld[(int)e.Key] = true;
-                _keyPressed[(int)e.Key] = true;
+                _keyPressed[(int)e.Key] = !TakenByUi(e.Key);
                 if (e.Key == Key.Space)
                 {
                     _driveKeyHeld = true;
@@ -264,6 +272,22 @@ public sealed class InputSystem : IEngineSystem
 
                 break;
         }
+    }
+
+    private bool TakenByUi(Key key)
+    {
+        if (_ui is null)
+            return false;
+        return key switch
+        {
+            Key.Left => _ui.MoveFocus(new Vector2(-1f, 0f)),
+            Key.Right => _ui.MoveFocus(new Vector2(1f, 0f)),
+            Key.Up => _ui.MoveFocus(new Vector2(0f, -1f)),
+            Key.Down => _ui.MoveFocus(new Vector2(0f, 1f)),
+            Key.Enter => _ui.Submit(),
+            Key.Escape => _ui.Cancel(),
+            _ => false,
+        };
     }
 
     private void UpdatePrimary()

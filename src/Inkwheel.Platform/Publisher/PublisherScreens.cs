@@ -49,6 +49,11 @@ internal static class PublisherScreens
 
         card.close = CaptionButton(engine, panel, "Close", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(220f, 64f), UiColor.FromHex("#D8493A"), "Close", out _);
         card.close.OnClick.Add(card.Close);
+
+        // Neither Esc's nor the focus's: a key or pad press meant for the game would throw away a
+        // reward half watched. The card ends by itself after a few seconds; closing it early is
+        // left to a deliberate click.
+        card.close.Focusable = false;
         root.SetActive(false);
         return card;
     }
@@ -68,6 +73,7 @@ internal static class PublisherScreens
         screen.analyticsToggle.OnClick.Add(screen.ToggleAnalytics);
         screen.done = CaptionButton(engine, panel, "Done", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(240f, 70f), Ink, "Done", out _);
         screen.done.OnClick.Add(screen.Close);
+        screen.done.IsCancel = true;
         root.SetActive(false);
         return screen;
     }

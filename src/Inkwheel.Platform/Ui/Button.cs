@@ -11,6 +11,17 @@ namespace Inkwheel.Platform.Ui;
 public sealed class Button : Selectable
 {
     [EditorField] private ResponseList _onClick = new();
+    [EditorField] private bool _isDefault;
+    [EditorField] private bool _isCancel;
+
+    /// <summary>
+    /// The screen's main action: while the keyboard (or pad) is in use, a screen that shows it
+    /// focuses it first, so Enter on a fresh screen does what the screen is for.
+    /// </summary>
+    public bool IsDefault { get => _isDefault; set => _isDefault = value; }
+
+    /// <summary>The button that closes its card: Esc presses it while it can be reached, before anything beneath sees the key.</summary>
+    public bool IsCancel { get => _isCancel; set => _isCancel = value; }
 
     /// <summary>Calls made on a click, in order.</summary>
     public ResponseList OnClick => _onClick;

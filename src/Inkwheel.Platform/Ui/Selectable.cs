@@ -12,6 +12,7 @@ namespace Inkwheel.Platform.Ui;
 public abstract class Selectable : UiElement
 {
     [EditorField] private bool _interactable = true;
+    [EditorField] private bool _focusable = true;
     [EditorField] private UiColor _normalColor = UiColor.White;
     [EditorField] private UiColor _highlightedColor = new(235, 235, 235);
     [EditorField] private UiColor _pressedColor = new(190, 190, 190);
@@ -30,6 +31,9 @@ public abstract class Selectable : UiElement
         }
     }
 
+    /// <summary>Whether the arrow keys may move the keyboard focus onto it (it stays pressable by the pointer either way).</summary>
+    public bool Focusable { get => _focusable; set => _focusable = value; }
+
     public UiColor NormalColor { get => _normalColor; set => _normalColor = value; }
 
     public UiColor HighlightedColor { get => _highlightedColor; set => _highlightedColor = value; }
@@ -38,7 +42,7 @@ public abstract class Selectable : UiElement
 
     public UiColor DisabledColor { get => _disabledColor; set => _disabledColor = value; }
 
-    /// <summary>The state shown now.</summary>
+    /// <summary>The state shown now; the keyboard focus shows as a hover does.</summary>
     public SelectionState State
     {
         get
@@ -49,7 +53,7 @@ public abstract class Selectable : UiElement
                 return SelectionState.Normal;
             if (_ui.PressedSelectable == this)
                 return _ui.HoveredSelectable == this ? SelectionState.Pressed : SelectionState.Highlighted;
-            return _ui.HoveredSelectable == this ? SelectionState.Highlighted : SelectionState.Normal;
+            return _ui.HoveredSelectable == this || _ui.ShownFocus == this ? SelectionState.Highlighted : SelectionState.Normal;
         }
     }
 

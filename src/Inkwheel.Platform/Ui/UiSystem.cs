@@ -12,6 +12,14 @@ namespace Inkwheel.Platform.Ui;
 /// it was when the event happened, not as a click may have changed it; it reports where the pointer
 /// is before those listeners run, so they already ask about the new position. The UI never asks
 /// the input system anything: it is told.
+/// <para>
+/// Keyboard focus: the arrows move a focus between the buttons the pointer could press (see
+/// <see cref="FocusCandidates"/>), Enter presses the focused one and Esc the cancel button of the
+/// card on top. The focus shows (a halo behind the button and its hover tint) from the first arrow
+/// until the mouse moves; while it shows, a screen that comes up with a default button focuses
+/// it, and a card opened over the focus takes it. Until an arrow is pressed Enter and Esc are left
+/// to the screens' own shortcuts.
+/// </para>
 /// </summary>
 public sealed class UiSystem : IEngineSystem
 {
@@ -19,7 +27,22 @@ public sealed class UiSystem : IEngineSystem
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
 
     private readonly Engine _engine;
+    // The focus halo, in canvas units around the button: a dark ring outside a white gap, so it
+    // reads on the white cards and on the bright sky alike. White and breathing, because the
+    // screens already use a still gold frame (the garage's "in use" mark) that must not be taken
+    // for the focus.
+    private const float HaloBand = 4f;
+    private const float HaloBreath = 2f;
+    private const float HaloBreathsPerSecond = 1.2f;
+    private const float HaloRim = 5f;
+    private static readonly UiColor HaloColor = UiColor.White;
+    private static readonly UiColor HaloRimColor = new(20, 24, 40, 230);
+
     private readonly List<Canvas> _canvases = new();
+    private readonly FocusCandidates _candidates = new();
+    private Button? _focus;
+    private Button? _covered;
+    private bool _keyboardInUse;
     private int _registrations;
     private Vector2 _pointer;
     private bool _pointerKnown;
@@ -43,6 +66,15 @@ public sealed class UiSystem : IEngineSystem
 
     /// <summary>The selectable the primary pointer is pressing, if any.</summary>
     public Selectable? PressedSelectable { get; private set; }
+
+    /// <summary>The button the keyboard focus is on, shown or not (null when the focus has nowhere to be).</summary>
+    public Button? FocusedButton => _focus;
+
+    /// <summary>Whether the focus shows: the keyboard is in use and the focus is on a button.</summary>
+    public bool FocusShown => _keyboardInUse && _focus is not null;
+
+    /// <summary>The selectable that shows the focus now, if any.</summary>
+    internal Selectable? ShownFocus => _keyboardInUse ? _focus : null;
 
     /// <summary>True when <paramref name="screenPoint"/> (window pixels) lies over an active hit target.</summary>
     public bool IsPointerOverUi(Vector2 screenPoint) => Raycast(screenPoint) is not null;
@@ -91,6 +123,86 @@ public sealed class UiSystem : IEngineSystem
         hitRect = _rayHitRect;
         _rayHit = null;
         return hit;
+    }
+
+    /// <summary>
+    /// An arrow: shows the focus, on the screen's default button (else the one nearest the middle)
+    /// when it had none in reach, else moves it to the nearest button that way (it stays when none
+    /// lies that way). Tells whether there was a button to focus.
+    /// </summary>
+    internal bool MoveFocus(Vector2 direction)
+    {
+        var area = ViewAreaOf(_engine);
+        _candidates.Gather(this, _canvases, area);
+        var wasShown = _keyboardInUse;
+        _keyboardInUse = true;
+        var at = _candidates.IndexOf(_focus);
+        if (at < 0)
+            _focus = _candidates.Default() ?? _candidates.NearestTo(area.Center, int.MinValue);
+        else if (wasShown)
+            _focus = _candidates.Toward(_candidates.RectAt(at), direction, _focus) ?? _focus;
+        return _focus is not null;
+    }
+
+    /// <summary>Enter: presses the focused button while the focus shows and is in reach; tells whether it did.</summary>
+    internal bool Submit()
+    {
+        if (!_keyboardInUse || _focus is null || !IsReachable(_focus))
+            return false;
+        _focus.Click();
+        return true;
+    }
+
+    /// <summary>Esc: presses the cancel button of the topmost card that has one in reach; tells whether there was one.</summary>
+    internal bool Cancel()
+    {
+        _candidates.Gather(this, _canvases, ViewAreaOf(_engine));
+        if (_candidates.Cancel() is not { } cancel)
+            return false;
+        cancel.Click();
+        return true;
+    }
+
+    /// <summary>The mouse moved: the pointer's hover shows again instead of the focus.</summary>
+    internal void PointerMoved() => _keyboardInUse = false;
+
+    /// <summary>
+    /// Keeps the focus on something in reach once the frame's hooks have changed the screens: a
+    /// focus that went (its card closed, a card opened over it, the race hid it) goes back to the
+    /// button a card had covered, else to the new screen's default button, else, when a card
+    /// covers it, to that card's button nearest it; else it hides until the next arrow. A screen
+    /// that comes up with a default button takes a hidden focus.
+    /// </summary>
+    void IEngineSystem.LateFrame(Engine engine)
+    {
+        if (!_keyboardInUse || (_focus is not null && IsReachable(_focus)))
+            return;
+        // A focus that still stands but is covered passes to the card over it; one that went
+        // with its screen (hidden, destroyed) leaves nothing to be near.
+        var area = ViewAreaOf(_engine);
+        var lostAt = area.Center;
+        var lostOrder = int.MaxValue;
+        if (_focus is not null && _focus.IsAlive() && _focus.IsActiveAndEnabled && _focus.Interactable && ScreenRectOf(_focus) is { Width: > 0f } r)
+        {
+            lostAt = r.Center;
+            lostOrder = CanvasOrderOf(_focus) - 1;
+        }
+
+        // Back where it was before a card took it, once that card has gone.
+        if (_covered is not null && IsReachable(_covered))
+        {
+            _focus = _covered;
+            _covered = null;
+            return;
+        }
+
+        _candidates.Gather(this, _canvases, area);
+        var lost = _focus;
+        _focus = _candidates.Default() ?? _candidates.NearestTo(lostAt, lostOrder);
+        // Kept also when the card offers nothing to focus (the advert card), so the focus comes
+        // back once it has gone.
+        if (lostOrder != int.MaxValue)
+            _covered = lost;
     }
 
     internal void Register(Canvas canvas)
@@ -158,6 +270,23 @@ public sealed class UiSystem : IEngineSystem
 
     internal void RefreshHover(Vector2 screenPoint) => HoveredSelectable = SelectableOf(Raycast(screenPoint, out _));
 
+    // What the pointer could press at the button's centre is the button itself.
+    private bool IsReachable(Button button)
+    {
+        if (!button.IsAlive() || !button.IsActiveAndEnabled || !button.Interactable)
+            return false;
+        var rect = ScreenRectOf(button);
+        if (rect.Width <= 0f || rect.Height <= 0f || !ViewAreaOf(_engine).Contains(rect.Center))
+            return false;
+        return SelectableOf(Raycast(rect.Center, out _)) == button;
+    }
+
+    private static int CanvasOrderOf(UiElement element)
+    {
+        UiLayout.CanvasRectOf(element.SceneObject, out var canvas);
+        return canvas?.SortOrder ?? int.MaxValue;
+    }
+
     private static Rect ScreenRectOf(UiElement element)
     {
         var rect = UiLayout.CanvasRectOf(element.SceneObject, out var canvas);
@@ -165,7 +294,7 @@ public sealed class UiSystem : IEngineSystem
     }
 
     /// <summary>The selectable a hit belongs to: the element itself, or the nearest one above it under the same canvas.</summary>
-    private static Selectable? SelectableOf(UiElement? hit)
+    internal static Selectable? SelectableOf(UiElement? hit)
     {
         if (hit is null)
             return null;
@@ -208,6 +337,9 @@ public sealed class UiSystem : IEngineSystem
             }
         }
 
+        if (painter is not null && _keyboardInUse && _focus is not null && _focus.SceneObject == obj)
+            PaintHalo(painter, screenRect, scale, obj, _engine.Clock.UnscaledTime);
+
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not UiElement { IsActiveAndEnabled: true } element)
@@ -233,4 +365,23 @@ public sealed class UiSystem : IEngineSystem
             Walk(child, rect, origin, scale, painter, isRoot: false);
         }
     }
+
+    // Drawn beneath the focused button, so its own face and caption stay on top and the halo
+    // follows its shape: round corners grow by the halo's width.
+    private static void PaintHalo(IUiPainter painter, Rect rect, float scale, SceneObject obj, float time)
+    {
+        var breath = 0.5f + 0.5f * MathF.Sin(time * HaloBreathsPerSecond * MathF.Tau);
+        var radius = obj.GetComponent<Image>()?.Sprite switch
+        {
+            { Shape: SpriteShape.RoundedRectangle } sprite => sprite.CornerRadius * scale,
+            { Shape: SpriteShape.Ellipse } => MathF.Min(rect.Width, rect.Height) * 0.5f,
+            _ => 0f,
+        };
+        var band = (HaloBand + HaloBreath * breath) * scale;
+        var rim = band + HaloRim * scale;
+        painter.FillRoundedRect(Grow(rect, rim), radius + rim, HaloRimColor);
+        painter.FillRoundedRect(Grow(rect, band), radius + band, HaloColor);
+    }
+
+    private static Rect Grow(Rect rect, float by) => new(rect.X - by, rect.Y - by, rect.Width + 2f * by, rect.Height + 2f * by);
 }

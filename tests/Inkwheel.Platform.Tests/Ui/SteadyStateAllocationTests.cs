@@ -68,4 +68,69 @@ public class SteadyStateAllocationTests
 
         Assert.True(windows[^1] == 0, $"every window of 200 frames allocated: {string.Join(", ", windows)} bytes");
     }
+
+    // Keyboard use: the focus walking to and fro and painted with its halo, then a focus with
+    // nowhere to be, looked for again after every frame.
+    [Fact]
+    public void FramesOfArrowKeysAndAFocusLookedForAllocateNothing()
+    {
+        Platform.Scene.SceneObject? row = null;
+        using var host = TestHosts.WithScene(e =>
+        {
+            var canvas = UiScene.AddCanvas(e);
+            row = UiScene.AddRect(e, canvas, "Row", Vector2.Zero, Vector2.Zero, new Vector2(1280f, 720f));
+            var parent = row.AddComponent<Image>();
+            parent.RaycastTarget = false;
+            UiScene.AddButton(e, parent, "Left", new Vector2(400f, 300f), new Vector2(160f, 60f)).SceneObject.GetComponent<Image>()!.Sprite = Sprite.Rounded(20f);
+            UiScene.AddButton(e, parent, "Right", new Vector2(800f, 300f), new Vector2(160f, 60f)).IsDefault = true;
+        });
+        var painter = new NullPainter();
+        var ui = host.Ui();
+
+        void Walking(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var key = i % 2 == 0 ? Platform.Input.Key.Left : Platform.Input.Key.Right;
+                host.Input.KeyDown(key);
+                host.Input.KeyUp(key);
+                host.Frame();
+                ui.Paint(painter);
+            }
+        }
+
+        void Looking(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                host.Frame();
+                ui.Paint(painter);
+            }
+        }
+
+        Walking(200);
+        Assert.True(ui.FocusShown);
+        Assert.Equal(0, SteadyWindow(() => Walking(200)));
+
+        row!.SetActive(false);
+        Looking(200);
+        Assert.Null(ui.FocusedButton);
+        Assert.Equal(0, SteadyWindow(() => Looking(200)));
+    }
+
+    // As above: one window may take in the runtime's own one-off work; the frames' own allocations come back in every window.
+    private static long SteadyWindow(Action frames)
+    {
+        long allocated = 0;
+        for (var window = 0; window < 3; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            frames();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated == 0)
+                break;
+        }
+
+        return allocated;
+    }
 }
