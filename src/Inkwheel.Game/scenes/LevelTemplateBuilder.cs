@@ -188,10 +188,38 @@ public static class LevelTemplateBuilder
             var trigger = slow.AddComponent<SlowdownTrigger>();
             trigger.setMaxAngVel = zone.MaxAngularVelocity;
             trigger.setSpeed = zone.Speed;
-            var visual = SceneKit.MeshChild(engine, root, "Mud Patch", Mesh.Cube(), mud);
-            var y = level.Track.HeightAt((zone.FromX + zone.ToX) / 2f) ?? 0f;
-            visual.Transform.Position = new Vector3((zone.FromX + zone.ToX) / 2f, y + 0.02f, 0f);
-            visual.Transform.LocalScale = new Vector3(zone.ToX - zone.FromX, 0.12f, depth - 0.5f);
+            MudPatch(engine, root, level.Track, zone.FromX, zone.ToX, depth, mud);
+        }
+    }
+
+    /// <summary>
+    /// The mud's look lies on the ground it covers: a thin slab per unit of track, each tilted to
+    /// its piece of slope, since muddy stretches sit in valleys and one flat slab would float over
+    /// the dips and sink into the rises.
+    /// </summary>
+    private static void MudPatch(Engine engine, SceneObject root, TrackDefinition track, float fromX, float toX, float depth, Material mud)
+    {
+        const float piece = 1f;
+        const float thickness = 0.12f;
+        var patch = engine.CreateObject("Mud Patch", root);
+        var cube = Mesh.Cube();
+        var pieces = Math.Max(1, (int)MathF.Ceiling((toX - fromX) / piece));
+        var step = (toX - fromX) / pieces;
+        for (var i = 0; i < pieces; i++)
+        {
+            var x0 = fromX + i * step;
+            var x1 = x0 + step;
+            if (track.HeightAt(x0) is not { } y0 || track.HeightAt(x1) is not { } y1)
+                continue;
+            var slope = MathF.Atan2(y1 - y0, x1 - x0);
+            var length = MathF.Sqrt(step * step + (y1 - y0) * (y1 - y0));
+            var slab = SceneKit.MeshChild(engine, patch, "Mud", cube, mud);
+            // Lifted by half its thickness so the slab's underside touches the ground at its middle;
+            // a little longer than its piece so neighbours overlap on a bend.
+            var lift = new Vector3(-MathF.Sin(slope), MathF.Cos(slope), 0f) * (thickness / 2f);
+            slab.Transform.Position = new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, 0f) + lift;
+            slab.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, slope);
+            slab.Transform.LocalScale = new Vector3(length + 0.08f, thickness, depth - 0.5f);
         }
     }
 

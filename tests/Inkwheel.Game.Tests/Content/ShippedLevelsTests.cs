@@ -36,6 +36,43 @@ public class ShippedLevelsTests
         }
     }
 
+    // Mud sits in valleys: its look must lie on the ground it covers, not float over the dips.
+    [Fact]
+    public void MudLiesOnTheGroundItCovers()
+    {
+        var library = LevelLibrary.LoadDefault();
+        using var host = new HeadlessHost();
+        host.Engine.Scenes.Register(0, "t", _ => { });
+        host.Start(0);
+        var assets = new GameAssets(host.Engine);
+        var checkedSlabs = 0;
+        foreach (var level in library.Regular.Where(l => l.SlowdownZones.Count > 0))
+        {
+            var template = LevelTemplateBuilder.Build(host.Engine, level, new GameTuning(Tuning.LoadDefault()), assets);
+            foreach (var look in template.GetComponentsInChildren<Inkwheel.Platform.Rendering.MeshRenderer>(includeInactive: true).Where(r => r.SceneObject.Name.StartsWith("Mud", StringComparison.Ordinal)))
+            {
+                // Both ends of each slab's underside touch the ground under them.
+                var slab = look.SceneObject.Transform;
+                var up = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, slab.Rotation);
+                var along = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitX, slab.Rotation) * (slab.LossyScale.X / 2f);
+                var underside = slab.Position - up * (slab.LossyScale.Y / 2f);
+                foreach (var end in new[] { underside - along, underside + along })
+                {
+                    if (level.Track.HeightAt(end.X) is not { } ground)
+                        continue;
+                    Assert.True(MathF.Abs(end.Y - ground) < 0.2f, $"{level.File}: mud at x {end.X:F1} lies {end.Y - ground:F2} off the ground");
+                }
+
+                checkedSlabs++;
+            }
+
+            host.Engine.Destroy(template);
+            host.Frame();
+        }
+
+        Assert.True(checkedSlabs > 10, $"the muddy levels show their mud ({checkedSlabs} slabs)");
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(0f, -1f)]
