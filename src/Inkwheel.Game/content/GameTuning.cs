@@ -1,5 +1,6 @@
 using System.Globalization;
 using Inkwheel.Game.Drawing;
+using Inkwheel.Platform.Rendering;
 
 namespace Inkwheel.Game.Content;
 
@@ -32,6 +33,12 @@ public sealed class GameTuning
         BarRadius = t.Number("Bar", "radius", 0.01f, 2f);
         BarDetachImpulse = t.Number("Bar", "detachImpulse", 0f, 100f);
         BarReposeTolerance = t.Number("Bar", "reposeTolerance", 0f, 1f);
+        StressViewEnabled = t.Flag("StressView", "enabled");
+        (StressCalmBelow, StressWarmAt) = t.Range("StressView", "calmBelow", "warmAt", 0f, 1f);
+        StressWarm = t.Colour("StressView", "warm");
+        StressCritical = t.Colour("StressView", "critical");
+        StressRiseSeconds = t.Number("StressView", "riseSeconds", 0f, 5f);
+        StressFallSeconds = t.Number("StressView", "fallSeconds", 0f, 5f);
         SeatMass = t.Number("Seat", "mass", 0.01f, 1000f);
         SeatGroundSeconds = t.Number("Seat", "timeOnGroundBeforeGameOver", 0f, 60f);
         SeatIdleSeconds = t.Number("Seat", "timePlayerIdleBeforeGameOver", 0f, 120f);
@@ -184,6 +191,25 @@ public sealed class GameTuning
 
     /// <summary>How far a bar's far end may drift from where the bar was last laid before it is laid again, in metres.</summary>
     public float BarReposeTolerance { get; }
+
+    /// <summary>Whether the player's bars show their load during the race.</summary>
+    public bool StressViewEnabled { get; }
+
+    /// <summary>Load (force over break force) below which a bar keeps its own colour: a frame at rest sags a little everywhere.</summary>
+    public float StressCalmBelow { get; }
+
+    /// <summary>Load at which a bar is fully the warm colour; above it the warm colour turns critical towards a load of 1.</summary>
+    public float StressWarmAt { get; }
+
+    public Color StressWarm { get; }
+
+    public Color StressCritical { get; }
+
+    /// <summary>Seconds the shown load takes to follow a rising load (about two thirds of the way).</summary>
+    public float StressRiseSeconds { get; }
+
+    /// <summary>Seconds the shown load takes to settle back, longer than the rise so a spike stays readable.</summary>
+    public float StressFallSeconds { get; }
 
     public float SeatMass { get; }
 
