@@ -200,6 +200,7 @@ public static class BoostersBuilder
         tip.Transform.LocalScale = new Vector3(1f, 1.6f, 1f);
         var flame = SceneKit.MeshChild(engine, rocket, "Rocket Flame", Mesh.Capsule(0.2f, 0.9f), RocketFlameMaterial);
         flame.Transform.LocalPosition = new Vector3(0f, -0.95f, 0f);
+        ParticleBurstsBuilder.Exhaust(engine, rocket, new Vector3(0f, -1.3f, 0f));
         rocket.SetActive(false);
         return rocket;
     }

@@ -35,6 +35,7 @@ public static class GameSceneBuilder
         engine.CreateObject("Input").AddComponent<InputControlManager>();
         var mixer = BuildMixer(engine, a);
         engine.CreateObject("Haptics").AddComponent<CallHaptic>().hapticOn = a.HapticOn;
+        ParticleBurstsBuilder.Build(engine);
 
         var level = engine.CreateObject("Level Manager").AddComponent<LevelManager>();
         level.playerDriveHolder = a.PlayerDriveHolder;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Levels;
+using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Race;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Physics;
@@ -157,6 +158,12 @@ public static class LevelTemplateBuilder
         line.OnGameSuccess = assets.OnGameSuccess;
         line.OnGameFailed = assets.OnGameFailed;
         line.delayToShowUI = tuning.DelayToShowUI;
+        // Confetti from the banner's height, switched on by the player's win.
+        var confetti = engine.CreateObject("Confetti Spot", finish);
+        confetti.Transform.Position = new Vector3(level.FinishX, ground + 8.5f, 0f);
+        confetti.AddComponent<BurstOnEnable>().kind = BurstKind.Confetti;
+        confetti.SetActive(false);
+        line.particleToPlay = confetti;
 
         var regular = engine.CreateObject("Regular Ending", root);
         var crash = engine.CreateObject("Crash Ending", root);
