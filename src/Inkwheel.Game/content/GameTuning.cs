@@ -39,6 +39,12 @@ public sealed class GameTuning
         StressCritical = t.Colour("StressView", "critical");
         StressRiseSeconds = t.Number("StressView", "riseSeconds", 0f, 5f);
         StressFallSeconds = t.Number("StressView", "fallSeconds", 0f, 5f);
+        LevelFadeSeconds = t.Number("Transitions", "levelSeconds", 0f, 2f);
+        RaceFadeSeconds = t.Number("Transitions", "raceSeconds", 0f, 2f);
+        PanelSeconds = t.Number("Transitions", "panelSeconds", 0f, 2f);
+        PanelRise = t.Number("Transitions", "panelRise", 0f, 400f);
+        CardCloseSeconds = t.Number("Transitions", "cardCloseSeconds", 0f, 2f);
+        CardCloseShadow = t.Number("Transitions", "cardCloseShadow", 0f, 1f);
         SeatMass = t.Number("Seat", "mass", 0.01f, 1000f);
         SeatGroundSeconds = t.Number("Seat", "timeOnGroundBeforeGameOver", 0f, 60f);
         SeatIdleSeconds = t.Number("Seat", "timePlayerIdleBeforeGameOver", 0f, 120f);
@@ -210,6 +216,23 @@ public sealed class GameTuning
 
     /// <summary>Seconds the shown load takes to settle back, longer than the rise so a spike stays readable.</summary>
     public float StressFallSeconds { get; }
+
+    /// <summary>Seconds a level takes to clear out of the ink's colour as it opens.</summary>
+    public float LevelFadeSeconds { get; }
+
+    /// <summary>Seconds the paper's colour takes to lift off the race as it starts.</summary>
+    public float RaceFadeSeconds { get; }
+
+    /// <summary>Seconds a result panel or a card takes to rise into its place.</summary>
+    public float PanelSeconds { get; }
+
+    /// <summary>Canvas units below its place a panel starts its rise from.</summary>
+    public float PanelRise { get; }
+
+    public float CardCloseSeconds { get; }
+
+    /// <summary>How dark the shadow a closing card leaves starts, 0 to 1.</summary>
+    public float CardCloseShadow { get; }
 
     public float SeatMass { get; }
 

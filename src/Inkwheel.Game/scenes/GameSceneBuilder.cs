@@ -56,8 +56,8 @@ public static class GameSceneBuilder
         var start = BuildRaceStart(engine, a, t, drawer.SceneObject, cameras.Manager);
 
         var hud = GameHudBuilder.Build(engine, a, t, start, engine.FindObjectOfType<InputControlManager>());
-        ShopBuilder.Build(engine, a, hud.DrawingHud);
-        GarageBuilder.Build(engine, a, t, hud.DrawingHud);
+        var shop = ShopBuilder.Build(engine, a, hud.DrawingHud);
+        var garage = GarageBuilder.Build(engine, a, t, hud.DrawingHud);
 
         var opponent = BuildOpponentDrawing(engine, a, t, content.OpponentParts);
         hud.StartButton.GetComponent<StartControl>()!.hideOnStart.Add(opponent.SceneObject);
@@ -104,6 +104,16 @@ public static class GameSceneBuilder
         var pause = PauseMenuBuilder.Build(engine, a);
         pause.Settings.OnPrivacyRequested.Add(a.GameManagerReference.ShowPrivacy);
         pause.Menu.OnRestartLevel.Add(advance.TakeBack);
+
+        // Every screen change clears a veil or lets its panel rise in; the cards that close back
+        // onto the drawing leave a brief shadow, the pause menu's two panels swap without one.
+        TransitionsBuilder.Build(engine, a, t);
+        foreach (var screen in new[] { result.winScreen, result.failScreen, result.bonesScreen, result.gameOverScreen, result.outOfInkScreen })
+            TransitionsBuilder.Panel(screen, t, shadowOnClose: false);
+        TransitionsBuilder.Panel(shop.Opener.uiToEnable, t, shadowOnClose: true);
+        TransitionsBuilder.Panel(garage.Opener.uiToEnable, t, shadowOnClose: true);
+        TransitionsBuilder.Panel(pause.Menu.menuPanel, t, shadowOnClose: false);
+        TransitionsBuilder.Panel(pause.Menu.settingsPanel, t, shadowOnClose: false);
 
         // The wiring.
         Listen(engine, a.OnLevelLoaded).OnRaiseEmpty.Add(director.OnLevelLoaded);
