@@ -19,10 +19,10 @@ public sealed class BarStressTint : Component
     public MeshRenderer? barRenderer;
 
     /// <summary>Load below which the bar keeps its own colour.</summary>
-    public float calmBelow = 0.25f;
+    public float calmBelow = 0.08f;
 
     /// <summary>Load at which the bar is fully <see cref="warm"/>; from there it turns <see cref="critical"/> towards a load of 1.</summary>
-    public float warmAt = 0.6f;
+    public float warmAt = 0.5f;
 
     public Color warm = new(1f, 0.69f, 0.18f);
 
