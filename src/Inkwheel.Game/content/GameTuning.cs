@@ -88,7 +88,9 @@ public sealed class GameTuning
             t.Colour(e, path, "skyBottom"),
             t.Colour(e, path, "ground"),
             t.Colour(e, path, "nearHills"),
-            t.Colour(e, path, "farHills")));
+            t.Colour(e, path, "farHills"),
+            t.Colour(e, path, "soil"),
+            t.Colour(e, path, "accent")));
         OpponentModelsFromLevel = t.Integer("OpponentLooks", "modelsFromLevel", 0, 10_000);
         OpponentMaxWheelGrowth = t.Integer("OpponentLooks", "maxWheelSizePercentIncrease", 0, 100);
         OutOfInkFailDelay = t.Number("OutOfInk", "failScreenDelay", 0f, 30f);

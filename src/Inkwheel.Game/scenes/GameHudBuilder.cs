@@ -211,6 +211,8 @@ public static class GameHudBuilder
         slider.Min = 0f;
         slider.Max = 1f;
         slider.Interactable = false;
+        // A gauge, not a control: it shows its colours as they are rather than greyed as disabled.
+        slider.DisabledColor = UiColor.White;
         slider.FillColor = UiColor.FromHex("#2F6BD8");
         slider.TrackColor = new UiColor(255, 255, 255, 170);
         slider.HandleColor = new UiColor(0, 0, 0, 0);

@@ -29,7 +29,7 @@ public static class GameSceneBuilder
         var a = content.Assets;
         var t = content.Tuning;
         SceneKit.Sky(engine, fogStart: 45f, fogEnd: 150f);
-        BuildZoning(engine, a, t);
+        var zoning = BuildZoning(engine, a, t);
 
         var cameras = BuildCameras(engine, a, t);
         engine.CreateObject("Input").AddComponent<InputControlManager>();
@@ -56,6 +56,13 @@ public static class GameSceneBuilder
         var start = BuildRaceStart(engine, a, t, drawer.SceneObject, cameras.Manager);
 
         var hud = GameHudBuilder.Build(engine, a, t, start, engine.FindObjectOfType<InputControlManager>());
+        // The HUD's accents follow the zone, so its bars and badge stand out against each sky.
+        if (hud.ProgressBar.progressSlider is { } fill)
+            zoning.accentImages.Add(fill);
+        if (hud.ProgressBar.currentLevelTxt?.Transform.Parent?.SceneObject.GetComponent<Platform.Ui.Image>() is { } badge)
+            zoning.accentImages.Add(badge);
+        if (hud.DrawingHud.GetComponent<InkBarManager>()?.inkSlider is { } ink)
+            zoning.accentSliders.Add(ink);
         var shop = ShopBuilder.Build(engine, a, hud.DrawingHud);
         var garage = GarageBuilder.Build(engine, a, t, hud.DrawingHud);
 
@@ -223,12 +230,13 @@ public static class GameSceneBuilder
         zoning.groundMatInUse = a.Scenery.Ground;
         zoning.nearHillsMatInUse = a.Scenery.NearHills;
         zoning.farHillsMatInUse = a.Scenery.FarHills;
+        zoning.soilMatInUse = a.Scenery.Soil;
         foreach (var zone in t.Zones)
         {
             var sky = new Material($"{zone.Name} Sky");
             sky.SetColor(SceneSettings.SkyTopColor, zone.SkyTop);
             sky.SetColor(SceneSettings.SkyBottomColor, zone.SkyBottom);
-            zoning.zonings.Add(new ZoningData { skybox = sky, groundColor = zone.Ground, nearHillsColor = zone.NearHills, farHillsColor = zone.FarHills });
+            zoning.zonings.Add(new ZoningData { skybox = sky, groundColor = zone.Ground, nearHillsColor = zone.NearHills, farHillsColor = zone.FarHills, soilColor = zone.Soil, accentColor = zone.Accent });
         }
 
         return zoning;
