@@ -31,6 +31,8 @@ public static class PauseMenuBuilder
     {
         var canvas = engine.CreateObject("Pause").AddComponent<Canvas>();
         canvas.SortOrder = CanvasOrder;
+        // The settings card is the widest, 620 units.
+        canvas.MinimumWidth = 680f;
         var root = canvas.SceneObject;
         var menu = root.AddComponent<PauseMenu>();
         var settings = root.AddComponent<SettingsMenu>();
