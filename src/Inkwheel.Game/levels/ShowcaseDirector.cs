@@ -53,10 +53,7 @@ public sealed class ShowcaseDirector : Component
 
         // The perspective view from this distance frames about what the flat view shows, so the
         // change of projection after the flight does not jump.
-        // A narrow window widens both views alike (ViewFit), so they still match.
-        var aspect = (float)Engine.Screen.Width / Math.Max(1, Engine.Screen.Height);
-        var fov = Presentation.ViewFit.FieldOfView(fieldOfView, aspect);
-        var distance = Presentation.ViewFit.OrthographicSize(orthographicSize, aspect) / MathF.Tan(fov * 0.5f * MathF.PI / 180f);
+        var distance = orthographicSize / MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
         if (showcaseCamera is not null)
         {
             showcaseCamera.Transform.Position = layout.showcaseFrom;

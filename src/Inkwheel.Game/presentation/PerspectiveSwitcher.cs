@@ -6,8 +6,7 @@ namespace Inkwheel.Game.Presentation;
 
 /// <summary>
 /// Owns the main camera's two looks: the flat orthographic drawing view and the perspective race
-/// view, both built for the screen's aspect before the first frame (a narrow window widens both,
-/// see <see cref="ViewFit"/>). The camera starts in
+/// view, both built for the screen's aspect before the first frame. The camera starts in
 /// perspective; the blends between the two take one second with a steep ease.
 /// </summary>
 public sealed class PerspectiveSwitcher : Component
@@ -60,9 +59,8 @@ public sealed class PerspectiveSwitcher : Component
         aspect = (float)Engine.Screen.Width / Engine.Screen.Height;
         try
         {
-            var size = ViewFit.OrthographicSize(orthographicSize, aspect);
-            ortho = ProjectionMatrix.Orthographic(-size * aspect, size * aspect, -size, size, near, far);
-            perspective = ProjectionMatrix.Perspective(ViewFit.FieldOfView(fov, aspect), aspect, near, far);
+            ortho = ProjectionMatrix.Orthographic(-orthographicSize * aspect, orthographicSize * aspect, -orthographicSize, orthographicSize, near, far);
+            perspective = ProjectionMatrix.Perspective(fov, aspect, near, far);
         }
         catch (ArgumentException e)
         {

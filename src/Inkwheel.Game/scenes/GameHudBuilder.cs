@@ -184,7 +184,8 @@ public static class GameHudBuilder
         dim.Color = new UiColor(10, 14, 30, 120);
 
         var panel = engine.CreateObject("Panel", screen);
-        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, height));
+        // A little above the middle: the publisher's banner takes the bottom 76 units once a race is decided.
+        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(620f, height));
         var back = panel.AddComponent<Image>();
         back.Sprite = Sprite.Rounded(36f);
         back.Color = new UiColor(255, 255, 255, 235);

@@ -78,7 +78,11 @@ public static class GameSceneBuilder
         director.showcaseCamera = cameras.Showcase;
         director.drawCamera = cameras.Draw;
         director.playCameraDistance = cameras.Play.GetComponent<CameraDistance>();
-        director.orthographicSize = t.DrawOrthographicSize;
+        // A window narrower than 16:9 widens the flat view and the race view alike (ViewFit), so the
+        // drawing camera's distance still matches the flat view's framing.
+        var aspect = (float)engine.Screen.Width / Math.Max(1, engine.Screen.Height);
+        director.orthographicSize = ViewFit.OrthographicSize(t.DrawOrthographicSize, aspect);
+        director.fieldOfView = ViewFit.FieldOfView(director.fieldOfView, aspect);
 
         var result = engine.CreateObject("Race Result").AddComponent<RaceResult>();
         result.playerDriveHolder = a.PlayerDriveHolder;
@@ -376,7 +380,9 @@ public static class GameSceneBuilder
         main.AddComponent<Camera>();
         main.AddComponent<MatrixBlender>();
         var switcher = main.AddComponent<PerspectiveSwitcher>();
-        switcher.orthographicSize = t.DrawOrthographicSize;
+        var aspect = (float)engine.Screen.Width / Math.Max(1, engine.Screen.Height);
+        switcher.orthographicSize = ViewFit.OrthographicSize(t.DrawOrthographicSize, aspect);
+        switcher.fov = ViewFit.FieldOfView(switcher.fov, aspect);
         var manager = main.AddComponent<CameraManager>();
         var blending = main.AddComponent<CheckForCameraBlending>();
         blending.cameraManager = manager;

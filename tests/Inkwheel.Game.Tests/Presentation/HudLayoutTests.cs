@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Scene;
@@ -67,6 +68,15 @@ public class HudLayoutTests
         using var run = new GameRun(level: 2, autoplay: true, window: window);
         run.WaitForDrawing();
         AssertLaidOut(run, "drawing", window, "Level Label", "Shop Button", "Garage Button", "Ink Label", "Ink Bar", "Coin Counter", "Pause Button");
+        // The whole paper is in sight across the flat view, whatever the window's shape.
+        var area = run.Engine.FindObjectOfType<Inkwheel.Game.Levels.LevelLayout>()!.playerArea!;
+        var camera = Inkwheel.Platform.Rendering.RenderSystem.Of(run.Engine).MainCamera!;
+        foreach (var corner in new[] { new Vector3(area.MinX, area.MinY, 0f), new Vector3(area.MaxX, area.MaxY, 0f) })
+        {
+            var onScreen = camera.WorldToScreenPoint(corner);
+            Assert.True(onScreen.X >= 0f && onScreen.X <= width && onScreen.Y >= 0f && onScreen.Y <= height, $"the paper's corner {corner} is in sight, at {onScreen}");
+        }
+
         var level = run.Engine.Find("Level Label")!.GetComponent<Label>()!;
         Assert.True(level.FontSize * Scale(level) >= 24f, $"the level label stays readable, {level.FontSize * Scale(level)} px");
 
