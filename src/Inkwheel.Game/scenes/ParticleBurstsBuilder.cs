@@ -8,8 +8,8 @@ namespace Inkwheel.Game.Scenes;
 
 /// <summary>
 /// The game scene's burst pool and the rocket's exhaust. The numbers are the look's, chosen so the
-/// whole scene stays within about 330 particles: a snap is small and quick (a frame may lose a
-/// dozen bars in a crash, and the pool's 120 chips then simply drop what does not fit), the
+/// whole scene stays within about 320 particles: a snap is small and quick (a frame may lose a
+/// dozen bars in a crash, and the pool's 96 chips then simply drop what does not fit), the
 /// confetti is the one big moment of a level.
 /// </summary>
 public static class ParticleBurstsBuilder

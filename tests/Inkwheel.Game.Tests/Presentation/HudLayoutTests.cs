@@ -98,5 +98,16 @@ public class HudLayoutTests
         AssertLaidOut(run, "race", window, "Level Label", "Progress Bar", "Coin Counter", "Pause Button");
         var drop = run.Engine.Find("Progress Bar")!.GetComponent<PortraitPlacement>()!;
         Assert.Equal(height > width, drop.InPortrait);
+
+        // Every result panel, the tallest included, stands whole in the window.
+        var result = run.Engine.FindObjectOfType<Inkwheel.Game.Levels.RaceResult>()!;
+        foreach (var screen in new[] { result.winScreen!, result.failScreen!, result.bonesScreen!, result.gameOverScreen!, result.outOfInkScreen! })
+        {
+            screen.SetActive(true);
+            run.Host.RunSeconds(0.4f);
+            var rect = screen.Transform.Find("Panel")!.SceneObject.GetComponent<UiRect>()!.ScreenRect!.Value;
+            Assert.True(rect.X >= 0f && rect.X + rect.Width <= width + 0.5f && rect.Y >= 0f && rect.Y + rect.Height <= height + 0.5f, $"'{screen.Name}' stands inside the window, at {rect}");
+            screen.SetActive(false);
+        }
     }
 }
