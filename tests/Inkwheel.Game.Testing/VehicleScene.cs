@@ -31,7 +31,7 @@ public sealed class VehicleScene : IDisposable
         Host = new HeadlessHost(stepPerFrame ? new HeadlessHostOptions { FrameSeconds = Tuning.FixedStep } : null);
         Assets = new GameAssets(Engine, Tuning);
         GameContent.ConfigurePhysics(Engine, Tuning);
-        Parts = new PartTemplates(Engine, Tuning, Layers.PlayerFrame, Palette.Ink, Assets.OnJointDetached, Assets.DurabilityUpgrade);
+        Parts = new PartTemplates(Engine, Tuning, Layers.PlayerFrame, Palette.Ink, Assets.OnJointDetached, Assets.DurabilityUpgrade, stressView: Tuning.StressViewEnabled);
         OpponentParts = new PartTemplates(Engine, Tuning, Layers.OpponentFrame, Palette.OpponentInk, Assets.OnJointDetached);
         Engine.Scenes.Register(0, "vehicle", _ => { });
         Host.Start(0);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Inkwheel.Game.Drawing;
+using Inkwheel.Platform.Rendering;
 
 namespace Inkwheel.Game.Content;
 
@@ -32,6 +33,18 @@ public sealed class GameTuning
         BarRadius = t.Number("Bar", "radius", 0.01f, 2f);
         BarDetachImpulse = t.Number("Bar", "detachImpulse", 0f, 100f);
         BarReposeTolerance = t.Number("Bar", "reposeTolerance", 0f, 1f);
+        StressViewEnabled = t.Flag("StressView", "enabled");
+        (StressCalmBelow, StressWarmAt) = t.Range("StressView", "calmBelow", "warmAt", 0f, 1f);
+        StressWarm = t.Colour("StressView", "warm");
+        StressCritical = t.Colour("StressView", "critical");
+        StressRiseSeconds = t.Number("StressView", "riseSeconds", 0f, 5f);
+        StressFallSeconds = t.Number("StressView", "fallSeconds", 0f, 5f);
+        LevelFadeSeconds = t.Number("Transitions", "levelSeconds", 0f, 2f);
+        RaceFadeSeconds = t.Number("Transitions", "raceSeconds", 0f, 2f);
+        PanelSeconds = t.Number("Transitions", "panelSeconds", 0f, 2f);
+        PanelRise = t.Number("Transitions", "panelRise", 0f, 400f);
+        CardCloseSeconds = t.Number("Transitions", "cardCloseSeconds", 0f, 2f);
+        CardCloseShadow = t.Number("Transitions", "cardCloseShadow", 0f, 1f);
         SeatMass = t.Number("Seat", "mass", 0.01f, 1000f);
         SeatGroundSeconds = t.Number("Seat", "timeOnGroundBeforeGameOver", 0f, 60f);
         SeatIdleSeconds = t.Number("Seat", "timePlayerIdleBeforeGameOver", 0f, 120f);
@@ -75,7 +88,9 @@ public sealed class GameTuning
             t.Colour(e, path, "skyBottom"),
             t.Colour(e, path, "ground"),
             t.Colour(e, path, "nearHills"),
-            t.Colour(e, path, "farHills")));
+            t.Colour(e, path, "farHills"),
+            t.Colour(e, path, "soil"),
+            t.Colour(e, path, "accent")));
         OpponentModelsFromLevel = t.Integer("OpponentLooks", "modelsFromLevel", 0, 10_000);
         OpponentMaxWheelGrowth = t.Integer("OpponentLooks", "maxWheelSizePercentIncrease", 0, 100);
         OutOfInkFailDelay = t.Number("OutOfInk", "failScreenDelay", 0f, 30f);
@@ -206,6 +221,42 @@ public sealed class GameTuning
 
     /// <summary>How far a bar's far end may drift from where the bar was last laid before it is laid again, in metres.</summary>
     public float BarReposeTolerance { get; }
+
+    /// <summary>Whether the player's bars show their load during the race.</summary>
+    public bool StressViewEnabled { get; }
+
+    /// <summary>Load (force over break force) below which a bar keeps its own colour: a frame at rest sags a little everywhere.</summary>
+    public float StressCalmBelow { get; }
+
+    /// <summary>Load at which a bar is fully the warm colour; above it the warm colour turns critical towards a load of 1.</summary>
+    public float StressWarmAt { get; }
+
+    public Color StressWarm { get; }
+
+    public Color StressCritical { get; }
+
+    /// <summary>Seconds the shown load takes to follow a rising load (about two thirds of the way).</summary>
+    public float StressRiseSeconds { get; }
+
+    /// <summary>Seconds the shown load takes to settle back, longer than the rise so a spike stays readable.</summary>
+    public float StressFallSeconds { get; }
+
+    /// <summary>Seconds a level takes to clear out of the ink's colour as it opens.</summary>
+    public float LevelFadeSeconds { get; }
+
+    /// <summary>Seconds the paper's colour takes to lift off the race as it starts.</summary>
+    public float RaceFadeSeconds { get; }
+
+    /// <summary>Seconds a result panel or a card takes to rise into its place.</summary>
+    public float PanelSeconds { get; }
+
+    /// <summary>Canvas units below its place a panel starts its rise from.</summary>
+    public float PanelRise { get; }
+
+    public float CardCloseSeconds { get; }
+
+    /// <summary>How dark the shadow a closing card leaves starts, 0 to 1.</summary>
+    public float CardCloseShadow { get; }
 
     public float SeatMass { get; }
 

@@ -101,6 +101,9 @@ public sealed class Tuning
         return entries;
     }
 
+    /// <summary>A colour ("#RRGGBB") of a group.</summary>
+    public Color Colour(string group, string name) => _reader.Colour(Group(group), group, name);
+
     /// <summary>A colour ("#RRGGBB") of a list entry; see <see cref="Entries{T}"/>.</summary>
     public Color Colour(JsonElement entry, string path, string name) => _reader.Colour(entry, path, name);
 

@@ -1,6 +1,7 @@
 using DataSystem;
 using Inkwheel.Platform.Rendering;
 using Inkwheel.Platform.Scene;
+using Inkwheel.Platform.Ui;
 
 namespace Inkwheel.Game.Levels;
 
@@ -32,6 +33,14 @@ public sealed class Zoning : Component
     public Material? nearHillsMatInUse;
 
     public Material? farHillsMatInUse;
+
+    public Material? soilMatInUse;
+
+    /// <summary>HUD images that wear the zone's accent (the level badge, the bars' fills).</summary>
+    public List<Image> accentImages = new();
+
+    /// <summary>HUD sliders whose fill wears the zone's accent.</summary>
+    public List<Slider> accentSliders = new();
 
     public List<ZoningData> zonings = new();
 
@@ -81,6 +90,23 @@ public sealed class Zoning : Component
             groundMatInUse.Color = color;
     }
 
+    /// <summary>Gives the HUD's accent images and slider fills <paramref name="color"/>.</summary>
+    public void SetAccent(Color color)
+    {
+        var accent = new UiColor(Color.ToByte(color.R), Color.ToByte(color.G), Color.ToByte(color.B), Color.ToByte(color.A));
+        foreach (var image in accentImages)
+        {
+            if (image.IsAlive())
+                image.Color = accent;
+        }
+
+        foreach (var slider in accentSliders)
+        {
+            if (slider.IsAlive())
+                slider.FillColor = accent;
+        }
+    }
+
     protected override void Start()
     {
         if (level is null || zonings.Count == 0 || changeMatAfterNLevels < 1)
@@ -100,6 +126,9 @@ public sealed class Zoning : Component
             nearHillsMatInUse.Color = zone.nearHillsColor;
         if (farHillsMatInUse is not null)
             farHillsMatInUse.Color = zone.farHillsColor;
+        if (soilMatInUse is not null)
+            soilMatInUse.Color = zone.soilColor;
+        SetAccent(zone.accentColor);
         SetSkyboxAndFog(zone.skybox);
     }
 }

@@ -24,6 +24,10 @@ public static class BoostersBuilder
     private static readonly UiColor Shadow = new(0, 0, 0, 110);
     private static readonly UiColor InkColour = UiColor.FromHex("#2F6BD8");
     private static readonly UiColor WheelColour = UiColor.FromHex("#3E9E5B");
+    // A portrait window shows the vehicles at its middle height, where the race's offers stand in a
+    // landscape one; there they go down over the ground.
+    private static readonly Vector2 PortraitBelowVehicle = new(0f, 380f);
+
     private static readonly UiColor RocketColour = UiColor.FromHex("#E8763E");
     private static readonly UiColor IceColour = UiColor.FromHex("#3AA6D8");
 
@@ -134,6 +138,7 @@ public static class BoostersBuilder
     public static StartSpeedBoost BuildSpeedBoost(Engine engine, SceneObject root, GameAssets a, GameTuning t, SceneObject canvas)
     {
         var button = SceneKit.CaptionButton(engine, canvas, "Speed Boost Button", new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(250f, 110f), 28f, RocketColour, "ROCKET", 38f, Shadow);
+        button.SceneObject.AddComponent<PortraitPlacement>().portraitShift = PortraitBelowVehicle;
         button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<UiRect>()!.Stretch(0f, 0f, 60f, 0f);
         VideoTag(engine, button.SceneObject);
         var timer = SceneKit.Text(engine, button.SceneObject, "Timer", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(50f, 60f), 40f, TextAlignment.Center);
@@ -160,6 +165,7 @@ public static class BoostersBuilder
     public static FreezeOpponent BuildFreeze(Engine engine, SceneObject root, GameAssets a, GameTuning t, SceneObject canvas)
     {
         var button = SceneKit.CaptionButton(engine, canvas, "Freeze Button", new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(250f, 110f), 28f, IceColour, "FREEZE!", 38f, Shadow);
+        button.SceneObject.AddComponent<PortraitPlacement>().portraitShift = PortraitBelowVehicle;
         VideoTag(engine, button.SceneObject);
 
         var freeze = root.AddComponent<FreezeOpponent>();
@@ -200,6 +206,7 @@ public static class BoostersBuilder
         tip.Transform.LocalScale = new Vector3(1f, 1.6f, 1f);
         var flame = SceneKit.MeshChild(engine, rocket, "Rocket Flame", Mesh.Capsule(0.2f, 0.9f), RocketFlameMaterial);
         flame.Transform.LocalPosition = new Vector3(0f, -0.95f, 0f);
+        ParticleBurstsBuilder.Exhaust(engine, rocket, new Vector3(0f, -1.3f, 0f));
         rocket.SetActive(false);
         return rocket;
     }

@@ -39,7 +39,7 @@ public static class GameContent
 
         ConfigurePhysics(engine, tuning);
 
-        var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.OnJointDetached, assets.DurabilityUpgrade, assets.FrameMatTierInUse, assets.FrameMats, assets.GeneralDurabilityBoostPercent);
+        var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.OnJointDetached, assets.DurabilityUpgrade, assets.FrameMatTierInUse, assets.FrameMats, assets.GeneralDurabilityBoostPercent, stressView: tuning.StressViewEnabled);
         var opponentParts = new PartTemplates(engine, tuning, Layers.OpponentFrame, Palette.OpponentInk, assets.OnJointDetached);
         SceneObject Build(LevelDefinition level) => BuildLevel(engine, level, tuning, assets, parts, opponentParts);
         var content = new GameContentSet(assets, tuning, parts, opponentParts, Build(levels.Onboarding), levels.Regular.Select(Build).ToList());

@@ -25,6 +25,12 @@ public static class GameHudBuilder
     private static readonly UiColor OpponentColour = UiColor.FromHex("#7850C8");
     private static readonly UiColor ProgressColour = UiColor.FromHex("#2F6BD8");
 
+    /// <summary>Canvas units the HUD always has across.</summary>
+    public const float HudMinimumWidth = 760f;
+
+    /// <summary>How far the top row's wide bars drop in a portrait window, below the level label and the coins.</summary>
+    public static readonly Vector2 PortraitDrop = new(0f, 84f);
+
     public sealed record Hud(SceneObject DrawingHud, SceneObject Hint, SceneObject StartButton, SceneObject Countdown, Canvas Canvas, FlyCoin CoinCounter, RaceProgressBar ProgressBar);
 
     /// <summary>
@@ -64,6 +70,7 @@ public static class GameHudBuilder
     {
         var root = engine.CreateObject("Progress Bar", parent);
         root.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 64f));
+        root.AddComponent<PortraitPlacement>().portraitShift = PortraitDrop;
 
         var bar = engine.CreateObject("Bar", root);
         var barRect = bar.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 22f));
@@ -177,7 +184,8 @@ public static class GameHudBuilder
         dim.Color = new UiColor(10, 14, 30, 120);
 
         var panel = engine.CreateObject("Panel", screen);
-        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620f, height));
+        // A little above the middle: the publisher's banner takes the bottom 76 units once a race is decided.
+        panel.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(620f, height));
         var back = panel.AddComponent<Image>();
         back.Sprite = Sprite.Rounded(36f);
         back.Color = new UiColor(255, 255, 255, 235);
@@ -209,18 +217,23 @@ public static class GameHudBuilder
     {
         var bar = engine.CreateObject("Ink Bar", parent);
         bar.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(460f, 34f));
+        bar.AddComponent<PortraitPlacement>().portraitShift = PortraitDrop;
         var slider = bar.AddComponent<Slider>();
         slider.Min = 0f;
         slider.Max = 1f;
         slider.Interactable = false;
+        // A gauge, not a control: it shows its colours as they are rather than greyed as disabled.
+        slider.DisabledColor = UiColor.White;
         slider.FillColor = UiColor.FromHex("#2F6BD8");
         slider.TrackColor = new UiColor(255, 255, 255, 170);
         slider.HandleColor = new UiColor(0, 0, 0, 0);
         var inkLabel = SceneKit.Text(engine, parent, "Ink Label", new Vector2(0.5f, 0f), new Vector2(-290f, 34f), new Vector2(100f, 40f), 30f, TextAlignment.Right);
         inkLabel.Text = "INK";
+        inkLabel.SceneObject.AddComponent<PortraitPlacement>().portraitShift = PortraitDrop;
         inkLabel.Shadow = Shadow;
         var outOfInk = SceneKit.Text(engine, parent, "Out Of Ink", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(600f, 50f), 34f, TextAlignment.Center);
         outOfInk.Text = "Out of ink!";
+        outOfInk.SceneObject.AddComponent<PortraitPlacement>().portraitShift = PortraitDrop;
         outOfInk.Color = UiColor.FromHex("#E8563E");
         outOfInk.Shadow = Shadow;
         var inkBar = parent.AddComponent<InkBarManager>();
@@ -236,6 +249,9 @@ public static class GameHudBuilder
     public static Hud Build(Engine engine, GameAssets a, GameTuning t, NewGameStart start, InputControlManager? input)
     {
         var canvas = engine.CreateObject("HUD").AddComponent<Canvas>();
+        // Narrow enough for a portrait phone-shaped window, wide enough for the corners of the
+        // top row and the result panels; the wide bars drop to a row of their own there.
+        canvas.MinimumWidth = HudMinimumWidth;
 
         var coins = BuildCoinCounter(engine, canvas.SceneObject, a, t);
 
@@ -253,6 +269,11 @@ public static class GameHudBuilder
 
         var hint = SceneKit.Text(engine, drawingHud, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1100f, 50f), 32f, TextAlignment.Center);
         hint.Text = "Draw your vehicle: one frame that reaches the seat and both wheels";
+        // As wide as the window allows, so a narrow one shrinks the line instead of cutting it.
+        var hintRect = hint.SceneObject.GetComponent<UiRect>()!;
+        hintRect.AnchorMin = new Vector2(0f, 1f);
+        hintRect.AnchorMax = new Vector2(1f, 1f);
+        hintRect.Size = new Vector2(-80f, 50f);
         hint.Shadow = Shadow;
         drawingHud.SetActive(false);
 

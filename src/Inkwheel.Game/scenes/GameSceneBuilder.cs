@@ -29,12 +29,13 @@ public static class GameSceneBuilder
         var a = content.Assets;
         var t = content.Tuning;
         SceneKit.Sky(engine, fogStart: 45f, fogEnd: 150f);
-        BuildZoning(engine, a, t);
+        var zoning = BuildZoning(engine, a, t);
 
         var cameras = BuildCameras(engine, a, t);
         engine.CreateObject("Input").AddComponent<InputControlManager>();
         var mixer = BuildMixer(engine, a);
         engine.CreateObject("Haptics").AddComponent<CallHaptic>().hapticOn = a.HapticOn;
+        ParticleBurstsBuilder.Build(engine);
 
         var level = engine.CreateObject("Level Manager").AddComponent<LevelManager>();
         level.playerDriveHolder = a.PlayerDriveHolder;
@@ -55,8 +56,15 @@ public static class GameSceneBuilder
         var start = BuildRaceStart(engine, a, t, drawer.SceneObject, cameras.Manager);
 
         var hud = GameHudBuilder.Build(engine, a, t, start, engine.FindObjectOfType<InputControlManager>());
-        ShopBuilder.Build(engine, a, hud.DrawingHud);
-        GarageBuilder.Build(engine, a, t, hud.DrawingHud);
+        // The HUD's accents follow the zone, so its bars and badge stand out against each sky.
+        if (hud.ProgressBar.progressSlider is { } fill)
+            zoning.accentImages.Add(fill);
+        if (hud.ProgressBar.currentLevelTxt?.Transform.Parent?.SceneObject.GetComponent<Platform.Ui.Image>() is { } badge)
+            zoning.accentImages.Add(badge);
+        if (hud.DrawingHud.GetComponent<InkBarManager>()?.inkSlider is { } ink)
+            zoning.accentSliders.Add(ink);
+        var shop = ShopBuilder.Build(engine, a, hud.DrawingHud);
+        var garage = GarageBuilder.Build(engine, a, t, hud.DrawingHud);
 
         var opponent = BuildOpponentDrawing(engine, a, t, content.OpponentParts);
         hud.StartButton.GetComponent<StartControl>()!.hideOnStart.Add(opponent.SceneObject);
@@ -70,7 +78,11 @@ public static class GameSceneBuilder
         director.showcaseCamera = cameras.Showcase;
         director.drawCamera = cameras.Draw;
         director.playCameraDistance = cameras.Play.GetComponent<CameraDistance>();
-        director.orthographicSize = t.DrawOrthographicSize;
+        // A window narrower than 16:9 widens the flat view and the race view alike (ViewFit), so the
+        // drawing camera's distance still matches the flat view's framing.
+        var aspect = (float)engine.Screen.Width / Math.Max(1, engine.Screen.Height);
+        director.orthographicSize = ViewFit.OrthographicSize(t.DrawOrthographicSize, aspect);
+        director.fieldOfView = ViewFit.FieldOfView(director.fieldOfView, aspect);
 
         var result = engine.CreateObject("Race Result").AddComponent<RaceResult>();
         result.playerDriveHolder = a.PlayerDriveHolder;
@@ -104,6 +116,16 @@ public static class GameSceneBuilder
         var pause = PauseMenuBuilder.Build(engine, a);
         pause.Settings.OnPrivacyRequested.Add(a.GameManagerReference.ShowPrivacy);
         pause.Menu.OnRestartLevel.Add(advance.TakeBack);
+
+        // Every screen change clears a veil or lets its panel rise in; the cards that close back
+        // onto the drawing leave a brief shadow, the pause menu's two panels swap without one.
+        TransitionsBuilder.Build(engine, a, t);
+        foreach (var screen in new[] { result.winScreen, result.failScreen, result.bonesScreen, result.gameOverScreen, result.outOfInkScreen })
+            TransitionsBuilder.Panel(screen, t, shadowOnClose: false);
+        TransitionsBuilder.Panel(shop.Opener.uiToEnable, t, shadowOnClose: true);
+        TransitionsBuilder.Panel(garage.Opener.uiToEnable, t, shadowOnClose: true);
+        TransitionsBuilder.Panel(pause.Menu.menuPanel, t, shadowOnClose: false);
+        TransitionsBuilder.Panel(pause.Menu.settingsPanel, t, shadowOnClose: false);
 
         // The wiring.
         Listen(engine, a.OnLevelLoaded).OnRaiseEmpty.Add(director.OnLevelLoaded);
@@ -213,12 +235,13 @@ public static class GameSceneBuilder
         zoning.groundMatInUse = a.Scenery.Ground;
         zoning.nearHillsMatInUse = a.Scenery.NearHills;
         zoning.farHillsMatInUse = a.Scenery.FarHills;
+        zoning.soilMatInUse = a.Scenery.Soil;
         foreach (var zone in t.Zones)
         {
             var sky = new Material($"{zone.Name} Sky");
             sky.SetColor(SceneSettings.SkyTopColor, zone.SkyTop);
             sky.SetColor(SceneSettings.SkyBottomColor, zone.SkyBottom);
-            zoning.zonings.Add(new ZoningData { skybox = sky, groundColor = zone.Ground, nearHillsColor = zone.NearHills, farHillsColor = zone.FarHills });
+            zoning.zonings.Add(new ZoningData { skybox = sky, groundColor = zone.Ground, nearHillsColor = zone.NearHills, farHillsColor = zone.FarHills, soilColor = zone.Soil, accentColor = zone.Accent });
         }
 
         return zoning;
@@ -358,7 +381,9 @@ public static class GameSceneBuilder
         main.AddComponent<Camera>();
         main.AddComponent<MatrixBlender>();
         var switcher = main.AddComponent<PerspectiveSwitcher>();
-        switcher.orthographicSize = t.DrawOrthographicSize;
+        var aspect = (float)engine.Screen.Width / Math.Max(1, engine.Screen.Height);
+        switcher.orthographicSize = ViewFit.OrthographicSize(t.DrawOrthographicSize, aspect);
+        switcher.fov = ViewFit.FieldOfView(switcher.fov, aspect);
         var manager = main.AddComponent<CameraManager>();
         var blending = main.AddComponent<CheckForCameraBlending>();
         blending.cameraManager = manager;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkwheel.Game.Content;
+using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Upgrades;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Scene;
@@ -32,10 +33,12 @@ public static class GarageBuilder
     {
         var canvas = engine.CreateObject("Garage").AddComponent<Canvas>();
         canvas.SortOrder = ShopBuilder.CanvasOrder;
+        canvas.MinimumWidth = ShopBuilder.CardMinimumWidth;
         var opener = canvas.SceneObject.AddComponent<IncrementalUpgrades>();
         opener.hasGameStarted = a.HasGameStarted;
 
         var button = SceneKit.CaptionButton(engine, hud, "Garage Button", new Vector2(0f, 0f), new Vector2(28f, 160f), new Vector2(170f, 64f), 20f, Teal, "GARAGE", 34f, Shadow);
+        button.SceneObject.AddComponent<PortraitPlacement>().portraitShift = GameHudBuilder.PortraitDrop;
         button.OnClick.Add(opener.Open);
 
         // A light dim: the wheels below the card show every choice as it is made.
@@ -108,7 +111,7 @@ public static class GarageBuilder
         var button = SceneKit.CaptionButton(engine, card, $"{row} {tier.Name}", new Vector2(0f, 0f), new Vector2(x, y), new Vector2(150f, 90f), 18f, colour, tier.Name, 28f, Shadow);
         var caption = button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<UiRect>()!;
         caption.Stretch(bottom: 34f);
-        var status = SceneKit.Text(engine, button.SceneObject, "Status", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(146f, 30f), 20f, TextAlignment.Center);
+        var status = SceneKit.Text(engine, button.SceneObject, "Status", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(146f, 30f), 22f, TextAlignment.Center);
         status.Shadow = Shadow;
 
         var choice = button.SceneObject.AddComponent<CosmeticChoice>();

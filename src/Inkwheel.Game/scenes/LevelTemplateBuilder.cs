@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Levels;
+using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Race;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Physics;
@@ -40,7 +41,7 @@ public static class LevelTemplateBuilder
         layout.showcaseSeconds = level.ShowcaseSeconds;
         layout.levelName = level.Name;
 
-        BuildGround(engine, root, level.Track, assets.Scenery.Ground);
+        BuildGround(engine, root, level.Track, assets.Scenery.Ground, assets.Scenery.Soil);
         BuildBounds(engine, root, level.Track);
         ObstacleBuilder.Build(engine, root, level);
         BuildScenery(engine, root, level.Track, assets.Scenery);
@@ -57,7 +58,7 @@ public static class LevelTemplateBuilder
     /// The ground of a track: its collider on the ground layer, with the grass (in
     /// <paramref name="grass"/>, a fresh material when null) and soil meshes along it.
     /// </summary>
-    public static TrackCollider BuildGround(Engine engine, SceneObject root, TrackDefinition track, Material? grass = null)
+    public static TrackCollider BuildGround(Engine engine, SceneObject root, TrackDefinition track, Material? grass = null, Material? soil = null)
     {
         var half = track.Depth / 2f;
         var ground = engine.CreateObject("Track", root);
@@ -74,7 +75,7 @@ public static class LevelTemplateBuilder
         foreach (var piece in Mesh.ExtrudeBandPieces(profile, zFront: -half, zBack: half, thickness: 0.5f))
             SceneKit.MeshChild(engine, ground, "Grass", piece, grass);
         var soilProfile = profile.Select(p => new Vector2(p.X, p.Y - 0.35f)).ToArray();
-        var soil = new Material("Soil", Palette.Soil);
+        soil ??= new Material("Soil", Palette.Soil);
         foreach (var piece in Mesh.ExtrudeProfilePieces(soilProfile, zFront: -half + 0.05f, zBack: half - 0.05f, bottomY: MinY(track) - 30f))
             SceneKit.MeshChild(engine, ground, "Soil", piece, soil);
         return collider;
@@ -157,6 +158,12 @@ public static class LevelTemplateBuilder
         line.OnGameSuccess = assets.OnGameSuccess;
         line.OnGameFailed = assets.OnGameFailed;
         line.delayToShowUI = tuning.DelayToShowUI;
+        // Confetti from the banner's height, switched on by the player's win.
+        var confetti = engine.CreateObject("Confetti Spot", finish);
+        confetti.Transform.Position = new Vector3(level.FinishX, ground + 8.5f, 0f);
+        confetti.AddComponent<BurstOnEnable>().kind = BurstKind.Confetti;
+        confetti.SetActive(false);
+        line.particleToPlay = confetti;
 
         var regular = engine.CreateObject("Regular Ending", root);
         var crash = engine.CreateObject("Crash Ending", root);

@@ -19,10 +19,12 @@ public sealed class PartTemplates
     /// <summary>
     /// The templates of one vehicle's frame. The player's pairs carry the durability track
     /// (<paramref name="durability"/>) and the booster's bonus (<paramref name="generalDurability"/>);
-    /// the opponent's have neither and keep the base threshold.
+    /// the opponent's have neither and keep the base threshold. With <paramref name="stressView"/>
+    /// every bar shows its joint's load during the race (<see cref="BarStressTint"/>).
     /// </summary>
-    public PartTemplates(Engine engine, GameTuning tuning, int frameLayer, Color ink, GameEvent? onJointDetached, IncrementalUpgradesSO? durability = null, IntValue? frameMatTier = null, MaterialsListSO<Material>? frameMats = null, IntValue? generalDurability = null)
+    public PartTemplates(Engine engine, GameTuning tuning, int frameLayer, Color ink, GameEvent? onJointDetached, IncrementalUpgradesSO? durability = null, IntValue? frameMatTier = null, MaterialsListSO<Material>? frameMats = null, IntValue? generalDurability = null, bool stressView = false)
     {
+        _stressView = stressView;
         _generalDurability = generalDurability;
         _frameMatTier = frameMatTier;
         _frameMats = frameMats;
@@ -37,6 +39,7 @@ public sealed class PartTemplates
     }
 
     private readonly GameEvent? _onJointDetached;
+    private readonly bool _stressView;
     private readonly IncrementalUpgradesSO? _durability;
     private readonly IntValue? _generalDurability;
     private readonly IntValue? _frameMatTier;
@@ -83,6 +86,19 @@ public sealed class PartTemplates
             setter.frameMatTierInUse = _frameMatTier;
             setter.frameMats = _frameMats;
             setter.rendererForMatChange = mesh;
+        }
+
+        // The stress view is the player's: it tells where the own frame is about to give way.
+        if (_stressView)
+        {
+            var stress = root.AddComponent<BarStressTint>();
+            stress.barRenderer = mesh;
+            stress.calmBelow = tuning.StressCalmBelow;
+            stress.warmAt = tuning.StressWarmAt;
+            stress.warm = tuning.StressWarm;
+            stress.critical = tuning.StressCritical;
+            stress.riseSeconds = tuning.StressRiseSeconds;
+            stress.fallSeconds = tuning.StressFallSeconds;
         }
 
         var capsule = bar.AddComponent<CapsuleCollider>();

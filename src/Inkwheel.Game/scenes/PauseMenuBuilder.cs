@@ -31,6 +31,8 @@ public static class PauseMenuBuilder
     {
         var canvas = engine.CreateObject("Pause").AddComponent<Canvas>();
         canvas.SortOrder = CanvasOrder;
+        // The settings card is the widest, 620 units.
+        canvas.MinimumWidth = 680f;
         var root = canvas.SceneObject;
         var menu = root.AddComponent<PauseMenu>();
         var settings = root.AddComponent<SettingsMenu>();
@@ -39,8 +41,9 @@ public static class PauseMenuBuilder
         pauseButton.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-28f, 18f), new Vector2(68f, 68f));
         var face = pauseButton.AddComponent<Image>();
         face.Sprite = Sprite.Rounded(18f);
-        face.Color = new UiColor(30, 34, 48, 150);
+        face.Color = new UiColor(30, 34, 48, 235);
         var pause = pauseButton.AddComponent<Button>();
+        SceneKit.StatesByOpacity(pause);
         pause.OnClick.Add(menu.Open);
 
         // Esc is this button's key. Kept out of the arrows' reach, the focus never rests on it when
@@ -114,17 +117,23 @@ public static class PauseMenuBuilder
 
         var button = engine.CreateObject($"{name} Toggle", panel);
         button.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-60f, y - 35f), new Vector2(190f, 70f));
-        var hit = button.AddComponent<Image>();
-        hit.Color = UiColor.Transparent;
-        hit.Sprite = Sprite.Rounded(35f); // the faces' shape, which the focus halo follows
-        button.AddComponent<Button>().OnClick.Add(onClick);
+        // The switch's own image is a rim around its face, unseen at rest: it rings the switch
+        // under the pointer and darkens as it is pressed.
+        var rim = button.AddComponent<Image>();
+        rim.Sprite = Sprite.Rounded(39f); // the faces' shape, which the focus halo follows too
+        rim.Color = Ink;
+        var toggle = button.AddComponent<Button>();
+        toggle.NormalColor = UiColor.Transparent;
+        toggle.HighlightedColor = new UiColor(255, 255, 255, 200);
+        toggle.PressedColor = new UiColor(120, 120, 120);
+        toggle.OnClick.Add(onClick);
         return (Face(engine, button, "On", "ON", Green), Face(engine, button, "Off", "OFF", Grey));
     }
 
     private static SceneObject Face(Engine engine, SceneObject button, string name, string caption, UiColor colour)
     {
         var face = engine.CreateObject(name, button);
-        face.AddComponent<UiRect>().Stretch();
+        face.AddComponent<UiRect>().Stretch(5f, 5f, 5f, 5f);
         var image = face.AddComponent<Image>();
         image.Sprite = Sprite.Rounded(35f);
         image.Color = colour;

@@ -64,7 +64,21 @@ public static class SceneKit
         label.Text = caption;
         if (shadow is { } s)
             label.Shadow = s;
-        return obj.AddComponent<Button>();
+        var button = obj.AddComponent<Button>();
+        if ((colour.R + colour.G + colour.B) / (3f * 255f) < 0.3f)
+            StatesByOpacity(button);
+        return button;
+    }
+
+    /// <summary>
+    /// A near-black face cannot darken visibly under the pointer, so its states show as opacity
+    /// instead: a little see-through at rest, solid under the pointer, darker again pressed.
+    /// </summary>
+    public static void StatesByOpacity(Selectable button)
+    {
+        button.NormalColor = new UiColor(255, 255, 255, 165);
+        button.HighlightedColor = UiColor.White;
+        button.PressedColor = new UiColor(150, 150, 150);
     }
 
     /// <summary>

@@ -18,6 +18,9 @@ public sealed class SceneryMaterials
         TextureScale = new Vector2(0.5f, 0.5f),
     };
 
+    /// <summary>The earth under the grass, seen where the track's edge is cut.</summary>
+    public Material Soil { get; } = new("Soil", Palette.Soil);
+
     public Material NearHills { get; } = new("Near Hills", Palette.NearHills);
 
     public Material FarHills { get; } = new("Far Hills", Palette.FarHills);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Upgrades;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Scene;
@@ -18,6 +19,9 @@ public static class ShopBuilder
     /// <summary>Above the HUD canvas (0), beneath the pause menu (<see cref="PauseMenuBuilder.CanvasOrder"/>), which must open over it.</summary>
     public const int CanvasOrder = 5;
 
+    /// <summary>Canvas units the shop and the garage always have across: their widest card and a margin.</summary>
+    public const float CardMinimumWidth = 1260f;
+
     private static readonly UiColor Ink = UiColor.FromHex("#1E2230");
     private static readonly UiColor Muted = UiColor.FromHex("#5C6272");
     private static readonly UiColor Shadow = new(0, 0, 0, 110);
@@ -35,11 +39,15 @@ public static class ShopBuilder
     {
         var canvas = engine.CreateObject("Shop").AddComponent<Canvas>();
         canvas.SortOrder = CanvasOrder;
+        // The card's three tiles stand side by side; a narrow window shows them whole, smaller.
+        canvas.MinimumWidth = CardMinimumWidth;
         var opener = canvas.SceneObject.AddComponent<IncrementalUpgrades>();
         opener.hasGameStarted = a.HasGameStarted;
 
         var button = SceneKit.CaptionButton(engine, hud, "Shop Button", new Vector2(0f, 0f), new Vector2(28f, 84f), new Vector2(170f, 64f), 20f, Gold, "SHOP", 34f, Shadow);
         button.OnClick.Add(opener.Open);
+        // In a portrait window the ink bar takes the row under the level label; the button goes below it.
+        button.SceneObject.AddComponent<PortraitPlacement>().portraitShift = GameHudBuilder.PortraitDrop;
 
         var overlay = SceneKit.Dim(engine, canvas.SceneObject, "Shop Overlay", 150);
         var card = SceneKit.Card(engine, overlay, "Panel", new Vector2(1140f, 600f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkwheel.Game.Presentation;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Rendering;
 using Inkwheel.Platform.Scene;
@@ -104,6 +105,7 @@ public sealed class ConnectionRendererHandlerNew : Component
 
         _detached = true;
         var bar = Transform.GetChild(0).SceneObject;
+        ParticleBursts.Play(Engine, BurstKind.Snap, bar.Transform.Position);
         var body = bar.GetComponent<RigidBody>() ?? bar.AddComponent<RigidBody>();
         body.AddImpulse(forceDirToApplyOnDetach * forceAmountToApplyOnDetach);
         bar.Layer = Layers.Loose;

@@ -39,6 +39,9 @@ public sealed class JointController : Component
 
         var bar = connection.IsAlive() ? connection!.GetComponent<ConnectionRendererHandlerNew>() : null;
         _fixedJointConnectionRendererDictionary[fixedJoint] = bar;
+        // Only the player's bars carry a stress tint; it reads this joint against this body's threshold.
+        if (connection.IsAlive() && connection!.GetComponent<BarStressTint>() is { } stress)
+            stress.Watch(fixedJoint, this);
         listOfFixed.Add(fixedJoint);
     }
 

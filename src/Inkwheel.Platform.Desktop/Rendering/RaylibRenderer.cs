@@ -196,7 +196,7 @@ public sealed class RaylibRenderer : IRenderBackend, IFrameCapture, IDisposable
             var material = renderer.SharedMaterial;
             if (mesh is null || !_gpu.TryGetMesh(mesh, out var gpuMesh))
                 continue;
-            var color = material?.Color ?? EngineColor.White;
+            var color = renderer.DrawnColor;
             if (color.A <= 0f || (color.A < 1f) != translucent)
                 continue;
             _material.Maps[0].Color = ToRaylib(color);

@@ -98,8 +98,10 @@ internal static class PublisherScreens
         var badgeText = Text(engine, badge, "Badge Text", Vector2.Zero, Vector2.Zero, Vector2.Zero, 24f, TextAlignment.Center, Ink);
         badgeText.SceneObject.GetComponent<UiRect>()!.Stretch();
         badgeText.Text = "AD";
-        Text(engine, banner, "Text", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(1000f, 40f), 28f, TextAlignment.Left, UiColor.White).Text =
-            "Banner advert, shown by the local publisher: nothing leaves this computer";
+        var line = Text(engine, banner, "Text", new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(1000f, 40f), 28f, TextAlignment.Left, UiColor.White);
+        line.Text = "Banner advert, shown by the local publisher: nothing leaves this computer";
+        // From the badge to the right edge, so a narrow window shrinks the line rather than cuts it.
+        line.SceneObject.GetComponent<UiRect>()!.Stretch(110f, 18f, 24f, 18f);
         banner.SetActive(false);
         return banner;
     }

@@ -66,6 +66,33 @@ public sealed class MeshRenderer : Component
     /// <summary>True once this renderer has a material of its own.</summary>
     public bool HasOwnMaterial => _ownsMaterial;
 
+    /// <summary>
+    /// A colour laid over the material's main colour by <see cref="TintAmount"/> (0 leaves the
+    /// material as it is). It belongs to this renderer alone, so a look that changes every frame
+    /// (a bar's load) never needs a material of its own, and the shared material stays the
+    /// garage's choice.
+    /// </summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>How much of <see cref="Tint"/> is drawn over the material's colour, 0 to 1.</summary>
+    public float TintAmount
+    {
+        get => _tintAmount;
+        set => _tintAmount = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The main colour as drawn: the material's colour with the tint laid over it, keeping the material's alpha.</summary>
+    public Color DrawnColor
+    {
+        get
+        {
+            var color = _material?.Color ?? Color.White;
+            return _tintAmount <= 0f ? color : Color.Lerp(color, Tint, _tintAmount) with { A = color.A };
+        }
+    }
+
+    private float _tintAmount;
+
     internal int RegistryIndex { get; set; } = -1;
 
     protected internal override void OnEnable() => RenderSystem.Of(Engine).Add(this);

@@ -118,6 +118,9 @@ public sealed class ParticleEmitter : Component
 
     public void Clear() => _count = 0;
 
+    /// <summary>Makes the particle buffer now, so that the first play or burst allocates nothing.</summary>
+    public void Reserve() => EnsureBuffer();
+
     /// <summary>Emits <paramref name="count"/> particles now (as many as fit).</summary>
     public void Emit(int count)
     {

@@ -16,6 +16,7 @@ public sealed class Canvas : Component
     [EditorField] private float _referenceWidth = 1280f;
     [EditorField] private float _referenceHeight = 720f;
     [EditorField] private float _matchWidthOrHeight = 0.5f;
+    [EditorField] private float _minimumWidth;
     [EditorField] private int _sortOrder;
     private UiSystem? _system;
 
@@ -38,6 +39,17 @@ public sealed class Canvas : Component
     {
         get => _matchWidthOrHeight;
         set => _matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// Canvas units the canvas is never narrower than (0: no floor). A tall, narrow window would
+    /// otherwise keep the scale of its height and cut a layout made for a wide one at its sides;
+    /// with a floor the whole canvas scales down until that many units fit across.
+    /// </summary>
+    public float MinimumWidth
+    {
+        get => _minimumWidth;
+        set => _minimumWidth = MathF.Max(0f, value);
     }
 
     /// <summary>Draw and hit-test order among canvases: higher is on top.</summary>
@@ -90,7 +102,8 @@ public sealed class Canvas : Component
     {
         var logWidth = MathF.Log2(MathF.Max(area.Width, 1f) / _referenceWidth);
         var logHeight = MathF.Log2(MathF.Max(area.Height, 1f) / _referenceHeight);
-        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * _matchWidthOrHeight);
+        var scale = MathF.Pow(2f, logWidth + (logHeight - logWidth) * _matchWidthOrHeight);
+        return _minimumWidth > 0f ? MathF.Min(scale, MathF.Max(area.Width, 1f) / _minimumWidth) : scale;
     }
 
     internal Rect ToScreen(Rect canvasRect, Rect area)

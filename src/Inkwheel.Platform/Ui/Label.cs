@@ -38,6 +38,14 @@ public sealed class Label : UiElement
         var size = _fontSize * context.Scale;
         var measured = painter.MeasureText(_text, size);
         var rect = context.ScreenRect;
+        // A line wider than its box is drawn smaller rather than cut off or run over its
+        // neighbours: a narrow window, a long number or a longer word all still read whole.
+        if (measured.X > rect.Width && rect.Width > 0f)
+        {
+            size *= rect.Width / measured.X;
+            measured = painter.MeasureText(_text, size);
+        }
+
         var column = (int)_alignment % 3;
         var row = (int)_alignment / 3;
         var x = rect.X + (rect.Width - measured.X) * column * 0.5f;

@@ -14,9 +14,11 @@ public abstract class Selectable : UiElement
     [EditorField] private bool _interactable = true;
     [EditorField] private bool _focusable = true;
     [EditorField] private UiColor _normalColor = UiColor.White;
-    [EditorField] private UiColor _highlightedColor = new(235, 235, 235);
-    [EditorField] private UiColor _pressedColor = new(190, 190, 190);
-    [EditorField] private UiColor _disabledColor = new(200, 200, 200, 128);
+    // The states step down clearly (about 14 % darker on hover, 35 % pressed, and a disabled one
+    // greyed and half see-through), so each reads at a glance on any colour a button wears.
+    [EditorField] private UiColor _highlightedColor = new(220, 220, 220);
+    [EditorField] private UiColor _pressedColor = new(165, 165, 165);
+    [EditorField] private UiColor _disabledColor = new(150, 150, 158, 140);
     private UiSystem? _ui;
 
     /// <summary>Whether the pointer can press it; a change drops a press in progress.</summary>

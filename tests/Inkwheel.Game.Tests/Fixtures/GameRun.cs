@@ -17,13 +17,16 @@ namespace Inkwheel.Game.Tests.Fixtures;
 /// The pilot draws the named reference frame (the frames file's default without one).
 /// The level is chosen as <c>--level</c> chooses it, shown under its own number unless
 /// a shown level is given; a null level starts where the save says, as a
-/// plain start does.
+/// plain start does. A window size other than the default 1280×720 lays the UI out for that window.
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(int? level = 1, bool autoplay = false, string? cohort = null, int seed = 1, string? dataFolder = null, int? shownLevel = null, string? frame = null)
+    public GameRun(int? level = 1, bool autoplay = false, string? cohort = null, int seed = 1, string? dataFolder = null, int? shownLevel = null, string? frame = null, (int Width, int Height)? window = null)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, DataFolder = dataFolder });
+        var options = new HeadlessHostOptions { Seed = seed, DataFolder = dataFolder };
+        if (window is { } size)
+            options = new HeadlessHostOptions { Seed = seed, DataFolder = dataFolder, ScreenWidth = size.Width, ScreenHeight = size.Height };
+        Host = new HeadlessHost(options);
         Content = GameContent.InstallContent(Host.Engine);
         if (autoplay)
         {

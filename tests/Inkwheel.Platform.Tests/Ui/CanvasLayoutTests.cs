@@ -25,6 +25,29 @@ public class CanvasLayoutTests
         Assert.Equal(new Vector2(width, height) / expected, canvas.Size);
     }
 
+    /// <summary>
+    /// A width floor keeps a layout made for a wide window whole in a narrow one: the canvas
+    /// scales down until the floor fits across, and a window wide enough keeps its usual scale.
+    /// </summary>
+    [Theory]
+    [InlineData(720, 1280, 760f, 720f / 760f)]   // portrait: scaled down to fit 760 units
+    [InlineData(1080, 1920, 760f, 1080f / 760f)] // a larger portrait window scales up, still 760 across
+    [InlineData(1280, 720, 760f, 1f)]            // landscape: the floor never bites
+    [InlineData(1920, 1080, 1260f, 1.5f)]
+    [InlineData(720, 1280, 0f, 1f)]              // no floor: the geometric middle, as before
+    public void AWidthFloorScalesANarrowWindowDownUntilTheLayoutFits(int width, int height, float floor, float expected)
+    {
+        Canvas? canvas = null;
+        using var host = Host(width, height, e =>
+        {
+            canvas = UiScene.AddCanvas(e);
+            canvas.MinimumWidth = floor;
+        });
+
+        Assert.Equal(expected, canvas!.ScaleFactor, 4);
+        Assert.True(canvas.Size.X >= floor - 0.01f, $"the canvas is at least {floor} units across, is {canvas.Size.X}");
+    }
+
     [Theory]
     [InlineData(1280, 720, 1060f, 20f, 200f, 80f)]
     [InlineData(2560, 1440, 2120f, 40f, 400f, 160f)]

@@ -72,6 +72,29 @@ public class PaintTests
         Assert.Equal(new Vector2(x, y), text.Rect.Position);
     }
 
+    /// <summary>A line wider than its box is drawn smaller to fit it, keeping its alignment; one that fits keeps its size.</summary>
+    [Theory]
+    [InlineData("Ink", 20f, 100f)]              // 30 wide in 100: as set
+    [InlineData("Out of ink, try again", 20f, 100f)] // 210 wide in 100: shrunk to fit
+    [InlineData("Level 1000000", 40f, 100f)]
+    public void ALabelTooWideForItsBoxShrinksToFitIt(string text, float fontSize, float boxWidth)
+    {
+        using var host = TestHosts.WithScene(e =>
+        {
+            var canvas = UiScene.AddCanvas(e);
+            var label = UiScene.AddRect(e, canvas, "Line", Vector2.Zero, new Vector2(50f, 50f), new Vector2(boxWidth, 50f)).AddComponent<Label>();
+            label.Text = text;
+            label.FontSize = fontSize;
+            label.Alignment = TextAlignment.Center;
+        });
+
+        var painted = Assert.Single(Paint(host).Commands);
+        var natural = text.Length * fontSize * 0.5f;
+        Assert.True(painted.Rect.Width <= boxWidth + 0.01f, $"'{text}' fits its box: {painted.Rect.Width} in {boxWidth}");
+        Assert.Equal(natural <= boxWidth ? fontSize : fontSize * boxWidth / natural, painted.FontSize, 3);
+        Assert.Equal(50f + (boxWidth - painted.Rect.Width) / 2f, painted.Rect.X, 0);
+    }
+
     [Fact]
     public void CanvasesPaintBottomToTopAndObjectsInSceneOrder()
     {
