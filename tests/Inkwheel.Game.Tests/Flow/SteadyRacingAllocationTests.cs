@@ -14,6 +14,7 @@ namespace Inkwheel.Game.Tests.Flow;
 /// the game's to mend, and what the headless sound recorder keeps of each voice it is asked to
 /// play (a landing thump), which a sound card's fixed voices do not.
 /// </summary>
+[Collection(nameof(AllocationCollection))]
 public class SteadyRacingAllocationTests
 {
     private const int SettleFrames = 60;

@@ -12,6 +12,7 @@ namespace Inkwheel.Game.Tests.Presentation;
 /// The particle effects: the scene's pool of bursts (bar snaps, the finish's confetti) and the
 /// rocket's exhaust, each on its real trigger, within a fixed budget and without allocating.
 /// </summary>
+[Collection(nameof(AllocationCollection))]
 public class ParticleBurstTests
 {
     private static int Capacity(ParticleBursts bursts) =>

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Inkwheel.Game.Scenes;
 using Inkwheel.Game.Testing;
+using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Audio;
 using Inkwheel.Platform.Input;
 
 namespace Inkwheel.Game.Tests.Race;
 
+[Collection(nameof(AllocationCollection))]
 public class HardLandingTests
 {
     private static readonly Vector2 SeatAt = new(4.5f, 4.5f);
