@@ -150,8 +150,7 @@ public sealed class RaylibRenderer : IRenderBackend, IFrameCapture, IDisposable
 
         SetFrameUniforms(_lit, _litLoc, scene.Settings, eye);
         SetFrameUniforms(_unlit, _unlitLoc, scene.Settings, eye);
-        DrawMeshes(scene);
-        DrawPolylines(scene, camera, eye);
+        DrawMeshes(scene, camera, eye);
         DrawParticles(scene, camera);
 
         Rlgl.DrawRenderBatchActive();
@@ -174,11 +173,14 @@ public sealed class RaylibRenderer : IRenderBackend, IFrameCapture, IDisposable
         Raylib.SetShaderValue(shader, loc.FogAmount, settings.FogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    // Opaque meshes first, then the translucent ones over them without writing depth: a
-    // translucent mesh drawn first would hide whatever lies behind it from the later meshes.
-    private void DrawMeshes(RenderSystem scene)
+    // Opaque meshes and the drawn lines first, then the translucent meshes over them without
+    // writing depth: a translucent mesh drawn first would hide whatever lies behind it from the
+    // later meshes, and a line drawn after one would show through it (the opponent's line behind
+    // the player's paper).
+    private void DrawMeshes(RenderSystem scene, Camera camera, System.Numerics.Vector3 eye)
     {
         DrawMeshes(scene, translucent: false);
+        DrawPolylines(scene, camera, eye);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawMeshes(scene, translucent: true);
