@@ -151,8 +151,21 @@ public sealed class InputSystem : IEngineSystem
         UpdatePrimary();
     }
 
-    /// <summary>Gives the pointer back; presses still held from while it was taken stay swallowed until released.</summary>
-    public void ReturnPointer() => _pointerTakers = Math.Max(0, _pointerTakers - 1);
+    /// <summary>
+    /// Gives the pointer back; presses still held from while it was taken stay swallowed until
+    /// released. With <paramref name="resumeDriveKey"/> the last taker hands a Space still held back
+    /// to the game: an advert watched mid-race for a booster is over by itself, and a player who
+    /// kept the throttle key down through it means to drive on (a mouse press made on the screen
+    /// stays the screen's).
+    /// </summary>
+    public void ReturnPointer(bool resumeDriveKey = false)
+    {
+        _pointerTakers = Math.Max(0, _pointerTakers - 1);
+        if (!resumeDriveKey || _pointerTakers > 0 || !_driveKeyHeld || !_driveKeySwallowed)
+            return;
+        _driveKeySwallowed = false;
+        UpdatePrimary();
+    }
 
     /// <summary>Whether finger <paramref name="index"/> is down.</summary>
     public bool IsFingerDown(int index) => index is >= 0 and < MaxFingers && _fingers[index].Down;

@@ -133,8 +133,10 @@ public sealed partial class LocalPublisher : IPublisherSdk, IEngineSystem
         _openScreens++;
         _engine.Clock.Pause(PauseReason.PublisherScreen);
 
-        // A screen over the game holds the pointer: a held throttle lets go, Enter and Space press
-        // nothing beneath, and what was held only counts again once pressed anew.
+        // A screen over the game holds the pointer: a held throttle lets go and Enter and Space press
+        // nothing beneath. When it closes, a throttle key still held drives on (a video watched for
+        // a booster mid-race must not leave the player standing until the idle rule ends the race);
+        // a mouse press stays swallowed until it is released.
         _engine.GetSystem<InputSystem>()?.TakePointer();
     }
 
@@ -143,7 +145,7 @@ public sealed partial class LocalPublisher : IPublisherSdk, IEngineSystem
         if (_openScreens == 0)
             return;
         _openScreens--;
-        _engine.GetSystem<InputSystem>()?.ReturnPointer();
+        _engine.GetSystem<InputSystem>()?.ReturnPointer(resumeDriveKey: true);
         if (_openScreens == 0)
             _engine.Clock.Resume(PauseReason.PublisherScreen);
     }

@@ -146,6 +146,26 @@ public class PrimaryPointerTests
         Assert.Equal((2, 1), (reader.StepPresses, reader.StepReleases));
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void ASpaceHeldThroughAnOverlayDrivesOnOnlyWhenTheOverlayHandsItBack(bool resume, bool heldAfter)
+    {
+        using var host = WithReader(out var reader);
+        var input = host.InputSystem();
+        host.Input.KeyDown(Key.Space);
+        host.Frame();
+        input.TakePointer(); // a video watched for a booster, or the pause menu
+        host.Frame(3);
+        Assert.False(input.Held, "the overlay takes the throttle");
+
+        input.ReturnPointer(resumeDriveKey: resume);
+        host.Frame();
+
+        Assert.Equal(heldAfter, input.Held);
+        Assert.Equal(heldAfter ? 2 : 1, reader.StepPresses);
+    }
+
     [Fact]
     public void HoldKeyHoldsTheKeyForTheGivenTimeThenQueuesItsRelease()
     {
