@@ -22,6 +22,8 @@ public static class ObstacleBuilder
 {
     private const float PostRadius = 0.22f;
 
+    private const float CeilingOpacity = 0.72f;
+
     private static readonly Material PostMaterial = new("Ceiling Post", Color.FromBytes(72, 76, 88));
 
     private static readonly Texture Bricks = BrickTexture();
@@ -54,7 +56,10 @@ public static class ObstacleBuilder
 
         // The beam's look reaches onto its posts; the collider stays within the track's depth.
         var lookSize = obstacle.Kind == ObstacleKind.Ceiling ? size with { Z = size.Z + 4f * PostRadius + 0.8f } : size;
-        var material = new Material(obstacle.Kind + " Look", Color.White) { Texture = texture };
+        // Seen from the side and a little above, a beam across the whole track hides what passes
+        // under it; a slightly see-through beam keeps the player's own frame in sight there.
+        var tint = obstacle.Kind == ObstacleKind.Ceiling ? new Color(1f, 1f, 1f, CeilingOpacity) : Color.White;
+        var material = new Material(obstacle.Kind + " Look", tint) { Texture = texture };
         SceneKit.MeshChild(engine, box.SceneObject, "Look", WorldTiledBox(lookSize, tile), material);
         if (obstacle.Kind == ObstacleKind.Ceiling)
             Posts(engine, box.SceneObject, obstacle, track, lookSize.Z / 2f - PostRadius);
