@@ -150,7 +150,7 @@ public sealed class RaylibRenderer : IRenderBackend, IFrameCapture, IDisposable
 
         SetFrameUniforms(_lit, _litLoc, scene.Settings, eye);
         SetFrameUniforms(_unlit, _unlitLoc, scene.Settings, eye);
-        DrawMeshes(scene, camera, eye);
+        DrawSolidsThenTranslucents(scene, camera, eye);
         DrawParticles(scene, camera);
 
         Rlgl.DrawRenderBatchActive();
@@ -177,7 +177,7 @@ public sealed class RaylibRenderer : IRenderBackend, IFrameCapture, IDisposable
     // writing depth: a translucent mesh drawn first would hide whatever lies behind it from the
     // later meshes, and a line drawn after one would show through it (the opponent's line behind
     // the player's paper).
-    private void DrawMeshes(RenderSystem scene, Camera camera, System.Numerics.Vector3 eye)
+    private void DrawSolidsThenTranslucents(RenderSystem scene, Camera camera, System.Numerics.Vector3 eye)
     {
         DrawMeshes(scene, translucent: false);
         DrawPolylines(scene, camera, eye);
