@@ -25,6 +25,9 @@ public static class LevelTemplateBuilder
     /// <summary>Friction of everything a vehicle drives on: the ground and the obstacles.</summary>
     public const float GroundFriction = 0.9f;
 
+    // The bounds only keep vehicles in the lane: a tyre that drifts into one slides along it.
+    private static readonly PhysicsMaterial WallMaterial = new("Track Bounds", friction: 0f) { FrictionCombine = FrictionCombine.Minimum };
+
     public static SceneObject Build(Engine engine, LevelDefinition level, GameTuning tuning, GameAssets assets)
     {
         var root = engine.CreateTemplate(level.Name);
@@ -108,7 +111,7 @@ public static class LevelTemplateBuilder
     }
 
     private static void Wall(Engine engine, SceneObject parent, string name, Vector3 centre, Vector3 size) =>
-        Box(engine, parent, name, Layers.Ground, centre, size).Material = new PhysicsMaterial { Friction = 0f, FrictionCombine = FrictionCombine.Minimum };
+        Box(engine, parent, name, Layers.Ground, centre, size).Material = WallMaterial;
 
     private static void BuildScenery(Engine engine, SceneObject root, TrackDefinition track, SceneryMaterials materials)
     {

@@ -42,7 +42,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
         Layers.Changed += OnMatrixChanged;
         _filter = new PairFilter(this);
         _world.BroadPhaseFilter = _filter;
-        _world.PreStep += _ => _frictionCombined = false;
         _world.PreSubStep += CombineFrictions;
         _rayPre = RayAccepts;
         engine.ObjectLayerChanged += OnLayerChanged;
@@ -150,6 +149,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         RefreshLinks();
         BuildPendingJoints();
         ApplyPending();
+        _frictionCombined = false;
         if (measure)
         {
             var solve = Stopwatch.GetTimestamp();
