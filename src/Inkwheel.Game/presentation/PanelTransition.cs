@@ -72,7 +72,7 @@ public sealed class PanelTransition : Component
     private void Apply()
     {
         // Ease out: most of the way at once, settling softly.
-        var left = _moving ? 1f - Progress : 0f;
+        var left = Remaining;
         var eased = left * left * left;
         if (panel.IsAlive())
             panel!.Offset = _place + new Vector2(0f, rise * eased);

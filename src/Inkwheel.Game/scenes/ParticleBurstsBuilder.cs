@@ -31,13 +31,13 @@ public static class ParticleBurstsBuilder
         root.SetActive(false);
         var bursts = root.AddComponent<ParticleBursts>();
         bursts.snapCount = 8;
-        bursts.snap.Add(Emitter(engine, root, "Snap Chips", 96, 0.7f, 4f, 75f, 0.24f, 0.06f, Chip, Chip.WithAlpha(0f), -14f, 1));
-        bursts.snap.Add(Emitter(engine, root, "Snap Spark", 40, 0.22f, 6f, 180f, 0.4f, 0.02f, Spark, Spark.WithAlpha(0f), 0f, 2));
+        bursts.snap.Add(Emitter(engine.CreateObject("Snap Chips", root), 96, 0.7f, 4f, 75f, 0.24f, 0.06f, Chip, Chip.WithAlpha(0f), -14f, 1));
+        bursts.snap.Add(Emitter(engine.CreateObject("Snap Spark", root), 40, 0.22f, 6f, 180f, 0.4f, 0.02f, Spark, Spark.WithAlpha(0f), 0f, 2));
         bursts.confettiCount = 36;
         for (var i = 0; i < ConfettiColours.Length; i++)
         {
             var c = ConfettiColours[i];
-            var emitter = Emitter(engine, root, $"Confetti {i + 1}", 36, 2.4f, 11f, 40f, 0.4f, 0.28f, c, c.WithAlpha(0.2f), -7f, (uint)(10 + i));
+            var emitter = Emitter(engine.CreateObject($"Confetti {i + 1}", root), 36, 2.4f, 11f, 40f, 0.4f, 0.28f, c, c.WithAlpha(0.2f), -7f, (uint)(10 + i));
             emitter.SpawnRadius = 1.6f;
             bursts.confetti.Add(emitter);
         }
@@ -54,26 +54,17 @@ public static class ParticleBurstsBuilder
         // The emitter sprays along its up axis; the rocket's tail is its local down.
         obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         var hot = Color.FromBytes(255, 176, 40);
-        var emitter = obj.AddComponent<ParticleEmitter>();
+        var emitter = Emitter(obj, 36, 0.5f, 5f, 14f, 0.45f, 0.9f, hot, Color.FromBytes(120, 120, 128, 0), 1.5f, 7);
         emitter.PlayOnEnable = true;
         emitter.Loop = true;
         emitter.EmissionRate = 60f;
-        emitter.MaxParticles = 36;
-        emitter.Lifetime = 0.5f;
-        emitter.StartSpeed = 5f;
-        emitter.SpreadDegrees = 14f;
-        emitter.StartSize = 0.45f;
-        emitter.EndSize = 0.9f;
-        emitter.StartColor = hot;
-        emitter.EndColor = Color.FromBytes(120, 120, 128, 0);
-        emitter.Gravity = new Vector3(0f, 1.5f, 0f);
-        emitter.Seed = 7;
         return emitter;
     }
 
-    private static ParticleEmitter Emitter(Engine engine, SceneObject root, string name, int max, float lifetime, float speed, float spread, float startSize, float endSize, Color start, Color end, float gravity, uint seed)
+    /// <summary>An emitter on <paramref name="obj"/> that emits only when told to.</summary>
+    private static ParticleEmitter Emitter(SceneObject obj, int max, float lifetime, float speed, float spread, float startSize, float endSize, Color start, Color end, float gravity, uint seed)
     {
-        var emitter = engine.CreateObject(name, root).AddComponent<ParticleEmitter>();
+        var emitter = obj.AddComponent<ParticleEmitter>();
         emitter.PlayOnEnable = false;
         emitter.Loop = false;
         emitter.Duration = 0f;
