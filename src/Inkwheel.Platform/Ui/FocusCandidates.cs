@@ -26,8 +26,6 @@ internal sealed class FocusCandidates
     private UiSystem? _ui;
     private Rect _area;
 
-    public int Count => _buttons.Count;
-
     /// <summary>Gathers the reachable, interactable buttons of every active canvas, bottom canvas first.</summary>
     public void Gather(UiSystem ui, IReadOnlyList<Canvas> canvases, Rect area)
     {
@@ -60,8 +58,6 @@ internal sealed class FocusCandidates
     }
 
     public Rect RectAt(int index) => _rects[index];
-
-    public int OrderAt(int index) => _orders[index];
 
     /// <summary>The default button on the highest canvas that shows one, if any; only focusable ones count.</summary>
     public Button? Default()
