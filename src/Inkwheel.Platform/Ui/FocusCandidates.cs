@@ -141,8 +141,7 @@ internal sealed class FocusCandidates
         if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button)
         {
             var screenRect = new Rect(origin.X + rect.X * scale, origin.Y + rect.Y * scale, rect.Width * scale, rect.Height * scale);
-            if (screenRect.Width > 0f && screenRect.Height > 0f && _area.Contains(screenRect.Center)
-                && UiSystem.SelectableOf(_ui!.Raycast(screenRect.Center)) == button)
+            if (_ui!.IsReachableAt(button, screenRect, _area))
             {
                 _buttons.Add(button);
                 _rects.Add(screenRect);
