@@ -25,15 +25,21 @@ internal sealed class FocusCandidates
     private readonly List<int> _orders = new(32);
     private UiSystem? _ui;
     private Rect _area;
+    private bool _defaultsOnly;
 
-    /// <summary>Gathers the reachable, interactable buttons of every active canvas, bottom canvas first.</summary>
-    public void Gather(UiSystem ui, IReadOnlyList<Canvas> canvases, Rect area)
+    /// <summary>
+    /// Gathers the reachable, interactable buttons of every active canvas, bottom canvas first; with
+    /// <paramref name="defaultsOnly"/> only the focusable default ones, all <see cref="Default"/>
+    /// needs, so a watch kept every frame tests no other button's reach.
+    /// </summary>
+    public void Gather(UiSystem ui, IReadOnlyList<Canvas> canvases, Rect area, bool defaultsOnly = false)
     {
         _buttons.Clear();
         _rects.Clear();
         _orders.Clear();
         _ui = ui;
         _area = area;
+        _defaultsOnly = defaultsOnly;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -138,7 +144,8 @@ internal sealed class FocusCandidates
         if (!isRoot && obj.GetComponent<UiRect>() is { } own)
             rect = own.Resolve(parentRect);
 
-        if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button)
+        if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button
+            && (!_defaultsOnly || button is { IsDefault: true, Focusable: true }))
         {
             var screenRect = new Rect(origin.X + rect.X * scale, origin.Y + rect.Y * scale, rect.Width * scale, rect.Height * scale);
             if (_ui!.IsReachableAt(button, screenRect, _area))

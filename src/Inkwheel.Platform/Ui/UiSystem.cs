@@ -196,7 +196,9 @@ public sealed class UiSystem : IEngineSystem
             return;
         }
 
-        _candidates.Gather(this, _canvases, area);
+        // A focus gone with its screen has nothing to be near: only a default button can take it,
+        // and while none shows this runs every frame.
+        _candidates.Gather(this, _canvases, area, defaultsOnly: lostOrder == int.MaxValue);
         var lost = _focus;
         _focus = _candidates.Default() ?? _candidates.NearestTo(lostAt, lostOrder);
         // Kept also when the card offers nothing to focus (the advert card), so the focus comes
