@@ -25,17 +25,21 @@ internal sealed class FocusCandidates
     private readonly List<int> _orders = new(32);
     private UiSystem? _ui;
     private Rect _area;
+    private bool _defaultsOnly;
 
-    public int Count => _buttons.Count;
-
-    /// <summary>Gathers the reachable, interactable buttons of every active canvas, bottom canvas first.</summary>
-    public void Gather(UiSystem ui, IReadOnlyList<Canvas> canvases, Rect area)
+    /// <summary>
+    /// Gathers the reachable, interactable buttons of every active canvas, bottom canvas first; with
+    /// <paramref name="defaultsOnly"/> only the focusable default ones, all <see cref="Default"/>
+    /// needs, so a watch kept every frame tests no other button's reach.
+    /// </summary>
+    public void Gather(UiSystem ui, IReadOnlyList<Canvas> canvases, Rect area, bool defaultsOnly = false)
     {
         _buttons.Clear();
         _rects.Clear();
         _orders.Clear();
         _ui = ui;
         _area = area;
+        _defaultsOnly = defaultsOnly;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -60,8 +64,6 @@ internal sealed class FocusCandidates
     }
 
     public Rect RectAt(int index) => _rects[index];
-
-    public int OrderAt(int index) => _orders[index];
 
     /// <summary>The default button on the highest canvas that shows one, if any; only focusable ones count.</summary>
     public Button? Default()
@@ -142,11 +144,11 @@ internal sealed class FocusCandidates
         if (!isRoot && obj.GetComponent<UiRect>() is { } own)
             rect = own.Resolve(parentRect);
 
-        if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button)
+        if (obj.GetComponent<Button>() is { IsActiveAndEnabled: true, Interactable: true } button
+            && (!_defaultsOnly || button is { IsDefault: true, Focusable: true }))
         {
             var screenRect = new Rect(origin.X + rect.X * scale, origin.Y + rect.Y * scale, rect.Width * scale, rect.Height * scale);
-            if (screenRect.Width > 0f && screenRect.Height > 0f && _area.Contains(screenRect.Center)
-                && UiSystem.SelectableOf(_ui!.Raycast(screenRect.Center)) == button)
+            if (_ui!.IsReachableAt(button, screenRect, _area))
             {
                 _buttons.Add(button);
                 _rects.Add(screenRect);

@@ -196,7 +196,9 @@ public sealed class UiSystem : IEngineSystem
             return;
         }
 
-        _candidates.Gather(this, _canvases, area);
+        // A focus gone with its screen has nothing to be near: only a default button can take it,
+        // and while none shows this runs every frame.
+        _candidates.Gather(this, _canvases, area, defaultsOnly: lostOrder == int.MaxValue);
         var lost = _focus;
         _focus = _candidates.Default() ?? _candidates.NearestTo(lostAt, lostOrder);
         // Kept also when the card offers nothing to focus (the advert card), so the focus comes
@@ -270,16 +272,14 @@ public sealed class UiSystem : IEngineSystem
 
     internal void RefreshHover(Vector2 screenPoint) => HoveredSelectable = SelectableOf(Raycast(screenPoint, out _));
 
-    // What the pointer could press at the button's centre is the button itself.
-    private bool IsReachable(Button button)
-    {
-        if (!button.IsAlive() || !button.IsActiveAndEnabled || !button.Interactable)
-            return false;
-        var rect = ScreenRectOf(button);
-        if (rect.Width <= 0f || rect.Height <= 0f || !ViewAreaOf(_engine).Contains(rect.Center))
-            return false;
-        return SelectableOf(Raycast(rect.Center, out _)) == button;
-    }
+    private bool IsReachable(Button button) =>
+        button.IsAlive() && button.IsActiveAndEnabled && button.Interactable
+        && IsReachableAt(button, ScreenRectOf(button), ViewAreaOf(_engine));
+
+    /// <summary>Whether <paramref name="button"/>, drawn at <paramref name="screenRect"/>, is what the pointer could press at its centre within <paramref name="area"/>.</summary>
+    internal bool IsReachableAt(Button button, Rect screenRect, Rect area) =>
+        screenRect.Width > 0f && screenRect.Height > 0f && area.Contains(screenRect.Center)
+        && SelectableOf(Raycast(screenRect.Center, out _)) == button;
 
     private static int CanvasOrderOf(UiElement element)
     {
@@ -294,7 +294,7 @@ public sealed class UiSystem : IEngineSystem
     }
 
     /// <summary>The selectable a hit belongs to: the element itself, or the nearest one above it under the same canvas.</summary>
-    internal static Selectable? SelectableOf(UiElement? hit)
+    private static Selectable? SelectableOf(UiElement? hit)
     {
         if (hit is null)
             return null;
