@@ -65,19 +65,8 @@ public static class BootSceneBuilder
     /// </summary>
     private static void BuildSaveNotice(Engine engine)
     {
-        var root = engine.CreateObject("Save Trouble");
-        root.AddComponent<DontDestroy>();
-        root.AddComponent<Canvas>().SortOrder = SaveNoticeSortOrder;
-        var notice = engine.CreateObject("Save Notice", root);
-        notice.AddComponent<UiRect>().Place(new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(640f, 44f));
-        var shade = notice.AddComponent<Image>();
-        shade.Sprite = Sprite.Rounded(10f);
-        shade.Color = new UiColor(10, 14, 30, 170);
-        shade.RaycastTarget = false;
-        var line = SceneKit.Text(engine, notice, "Line", Vector2.Zero, Vector2.Zero, Vector2.Zero, 20f, TextAlignment.Left);
-        line.SceneObject.GetComponent<UiRect>()!.Stretch(left: 14f, top: 4f, right: 10f, bottom: 4f);
+        var (root, notice, line) = NoticeLine(engine, "Save Trouble", "Save Notice", SaveNoticeSortOrder, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(640f, 44f), 170, TextAlignment.Left, rightInset: 10f);
         line.Color = UiColor.FromHex("#FFD166");
-        notice.SetActive(false);
 
         var component = root.AddComponent<Presentation.SaveTroubleNotice>();
         component.notice = notice;
@@ -87,22 +76,32 @@ public static class BootSceneBuilder
     /// <summary>F12's screenshot and its notice: a line at the top, under the ink bar and its "Out of ink!", that lets every press through.</summary>
     private static void BuildScreenshotKey(Engine engine)
     {
-        var root = engine.CreateObject("Screenshot");
-        root.AddComponent<DontDestroy>();
-        root.AddComponent<Canvas>().SortOrder = ScreenshotNoticeSortOrder;
-        var notice = engine.CreateObject("Screenshot Notice", root);
-        notice.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(900f, 44f));
-        var shade = notice.AddComponent<Image>();
-        shade.Sprite = Sprite.Rounded(10f);
-        shade.Color = new UiColor(10, 14, 30, 190);
-        shade.RaycastTarget = false;
-        var line = SceneKit.Text(engine, notice, "Line", Vector2.Zero, Vector2.Zero, Vector2.Zero, 20f, TextAlignment.Center);
-        line.SceneObject.GetComponent<UiRect>()!.Stretch(left: 14f, top: 4f, right: 14f, bottom: 4f);
-        notice.SetActive(false);
-
+        var (root, notice, line) = NoticeLine(engine, "Screenshot", "Screenshot Notice", ScreenshotNoticeSortOrder, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(900f, 44f), 190, TextAlignment.Center, rightInset: 14f);
         var key = root.AddComponent<Presentation.ScreenshotKey>();
         key.notice = notice;
         key.line = line;
+    }
+
+    /// <summary>
+    /// A line of news on a canvas of its own that lives across scenes: a dark rounded shade that
+    /// lets every press through, and its text, hidden until there is something to say.
+    /// </summary>
+    private static (Platform.Scene.SceneObject Root, Platform.Scene.SceneObject Notice, Label Line) NoticeLine(
+        Engine engine, string rootName, string noticeName, int sortOrder, Vector2 anchor, Vector2 position, Vector2 size, byte shadeAlpha, TextAlignment alignment, float rightInset)
+    {
+        var root = engine.CreateObject(rootName);
+        root.AddComponent<DontDestroy>();
+        root.AddComponent<Canvas>().SortOrder = sortOrder;
+        var notice = engine.CreateObject(noticeName, root);
+        notice.AddComponent<UiRect>().Place(anchor, position, size);
+        var shade = notice.AddComponent<Image>();
+        shade.Sprite = Sprite.Rounded(10f);
+        shade.Color = new UiColor(10, 14, 30, shadeAlpha);
+        shade.RaycastTarget = false;
+        var line = SceneKit.Text(engine, notice, "Line", Vector2.Zero, Vector2.Zero, Vector2.Zero, 20f, alignment);
+        line.SceneObject.GetComponent<UiRect>()!.Stretch(left: 14f, top: 4f, right: rightInset, bottom: 4f);
+        notice.SetActive(false);
+        return (root, notice, line);
     }
 
     /// <summary>The connectivity check and its no-connection panel, hidden until a check fails.</summary>
