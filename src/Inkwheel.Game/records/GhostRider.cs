@@ -74,11 +74,14 @@ public sealed class GhostRider : Component
             return;
         }
 
+        // The root stays at the origin, unturned, so a body's local pose is its world pose: no
+        // parent matrix to build and invert for each body every frame.
         var offset = new Vector3(0f, 0f, depthOffset);
         for (var i = 0; i < _bodies.Length; i++)
         {
             _run.PoseAt(time, i, out var position, out var rotation);
-            _bodies[i].SetPositionAndRotation(position + offset, rotation);
+            _bodies[i].LocalPosition = position + offset;
+            _bodies[i].LocalRotation = rotation;
         }
     }
 

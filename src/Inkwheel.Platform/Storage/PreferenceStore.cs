@@ -104,7 +104,7 @@ public sealed class PreferenceStore
         {
             Directory.CreateDirectory(dataFolder);
         }
-        catch (Exception e) when (IsFileSystemFailure(e))
+        catch (Exception e) when (AtomicFile.IsFileSystemFailure(e))
         {
             // Carry on in memory for this session; the flushes that fail after this say nothing more.
             var store = new PreferenceStore(Path.GetFullPath(Path.Combine(dataFolder, FileName)), log);
@@ -228,8 +228,6 @@ public sealed class PreferenceStore
         return candidate;
     }
 
-    private static bool IsFileSystemFailure(Exception e) => AtomicFile.IsFileSystemFailure(e);
-
     private void WriteAtomically(string filePath, byte[] document)
     {
         if (!AtomicFile.TryWrite(filePath, document, out var error))
@@ -281,7 +279,7 @@ public sealed class PreferenceStore
 
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (IsFileSystemFailure(e))
+        catch (Exception e) when (AtomicFile.IsFileSystemFailure(e))
         {
             // The contents may be fine; only reading failed. Whatever the file holds is the
             // player's, so it is left where it is and never written over this session.
@@ -316,7 +314,7 @@ public sealed class PreferenceStore
                 copy.Flush(flushToDisk: true);
             }
         }
-        catch (Exception e) when (IsFileSystemFailure(e))
+        catch (Exception e) when (AtomicFile.IsFileSystemFailure(e))
         {
             _keepFileAsItIs = true;
             RecoveredFromDamage = _entries.Count > 0;
