@@ -1,5 +1,4 @@
 using System.Numerics;
-using DataSystem;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Drawing;
 using Inkwheel.Game.Levels;
@@ -128,8 +127,8 @@ public static class GameSceneBuilder
         TransitionsBuilder.Panel(pause.Menu.settingsPanel, t, shadowOnClose: false);
 
         // The wiring.
-        Listen(engine, a.OnLevelLoaded).OnRaiseEmpty.Add(director.OnLevelLoaded);
-        var open = Listen(engine, a.OnShowcaseOver);
+        SceneKit.Listen(engine, a.OnLevelLoaded).OnRaiseEmpty.Add(director.OnLevelLoaded);
+        var open = SceneKit.Listen(engine, a.OnShowcaseOver);
         open.OnRaiseEmpty.Add(() => drawer.SetShouldDraw(true));
         open.OnRaiseEmpty.Add(() => hud.DrawingHud.SetActive(true));
         open.OnRaiseEmpty.Add(() =>
@@ -141,9 +140,9 @@ public static class GameSceneBuilder
                 opponent.DrawYourCar();
             }
         });
-        Listen(engine, a.OnStartedDrawing).OnRaiseEmpty.Add(() => hud.Hint.SetActive(false));
-        Listen(engine, a.OnGameAllowedToStart).OnRaiseEmpty.Add(() => hud.StartButton.SetActive(true));
-        var go = Listen(engine, a.OnCountdownFinished);
+        SceneKit.Listen(engine, a.OnStartedDrawing).OnRaiseEmpty.Add(() => hud.Hint.SetActive(false));
+        SceneKit.Listen(engine, a.OnGameAllowedToStart).OnRaiseEmpty.Add(() => hud.StartButton.SetActive(true));
+        var go = SceneKit.Listen(engine, a.OnCountdownFinished);
         go.OnRaiseEmpty.Add(start.EnableDriving);
         go.OnRaiseEmpty.Add(() =>
         {
@@ -159,19 +158,19 @@ public static class GameSceneBuilder
             if (a.AiDriveHolder.sceneObjectReference is { } root && root.IsAlive())
                 root.GetComponent<AIDriving>()?.StartDriving();
         });
-        Listen(engine, a.OnPlayerCrossedFinishLine).OnRaiseTransform.Add(result.OnPlayerCrossed);
-        Listen(engine, a.OnAiCrossedFinishLine).OnRaiseTransform.Add(result.OnOpponentCrossed);
-        Listen(engine, a.OnGameSuccess).OnRaiseEmpty.Add(result.OnSuccess);
-        Listen(engine, a.OnGameFailed).OnRaiseEmpty.Add(result.OnFailed);
-        Listen(engine, a.OnGameOver).OnRaiseEmpty.Add(result.OnGameOver);
-        Listen(engine, a.OnPlayerCrashJumped).OnRaiseEmpty.Add(result.OnCrashJumped);
-        Listen(engine, a.OnDummyLandedAfterCrash).OnRaiseEmpty.Add(result.OnDummyLanded);
-        Listen(engine, a.OnCoinPickedUp).OnRaiseVector3.Add(hud.CoinCounter.SpawnAndMoveCoin);
+        SceneKit.Listen(engine, a.OnPlayerCrossedFinishLine).OnRaiseTransform.Add(result.OnPlayerCrossed);
+        SceneKit.Listen(engine, a.OnAiCrossedFinishLine).OnRaiseTransform.Add(result.OnOpponentCrossed);
+        SceneKit.Listen(engine, a.OnGameSuccess).OnRaiseEmpty.Add(result.OnSuccess);
+        SceneKit.Listen(engine, a.OnGameFailed).OnRaiseEmpty.Add(result.OnFailed);
+        SceneKit.Listen(engine, a.OnGameOver).OnRaiseEmpty.Add(result.OnGameOver);
+        SceneKit.Listen(engine, a.OnPlayerCrashJumped).OnRaiseEmpty.Add(result.OnCrashJumped);
+        SceneKit.Listen(engine, a.OnDummyLandedAfterCrash).OnRaiseEmpty.Add(result.OnDummyLanded);
+        SceneKit.Listen(engine, a.OnCoinPickedUp).OnRaiseVector3.Add(hud.CoinCounter.SpawnAndMoveCoin);
 
         // Out of ink before the frame reached the seat and the wheels. The ink referee holds the
         // fail back while an extra-ink offer stands (IsExtraInkActive): an offer raised by
         // OnEnableExtraInkOption and withdrawn when declined comes before this screen, never after.
-        Listen(engine, a.OnOutOfInkFail).OnRaiseEmpty.Add(result.OnOutOfInkFail);
+        SceneKit.Listen(engine, a.OnOutOfInkFail).OnRaiseEmpty.Add(result.OnOutOfInkFail);
         BoostersBuilder.Build(engine, a, t, hud, result);
         GameSoundsBuilder.Build(engine, a, hud, result, mixer);
     }
@@ -189,8 +188,8 @@ public static class GameSceneBuilder
         watch.resultSink = a.Results;
         watch.aiDriveHolder = a.AiDriveHolder;
         watch.opponentSeatX = a.OpponentSeatX;
-        Listen(engine, a.OnCountdownFinished).OnRaiseEmpty.Add(watch.OnRaceBegan);
-        Listen(engine, a.OnOpponentReachedFinish).OnRaiseEmpty.Add(watch.OnOpponentReachedFinish);
+        SceneKit.Listen(engine, a.OnCountdownFinished).OnRaiseEmpty.Add(watch.OnRaceBegan);
+        SceneKit.Listen(engine, a.OnOpponentReachedFinish).OnRaiseEmpty.Add(watch.OnOpponentReachedFinish);
         result.OnRaceDecided.Add(won => watch.OnRaceDecided(won, result.CrashFinale));
         bones.OnBonesCounted.Add(watch.OnBonesCounted);
     }
@@ -216,7 +215,7 @@ public static class GameSceneBuilder
 
         result.OnWinScreenShown.Add(regular.Handler.ActivateMultiplicator);
         bonesPanel.GetComponent<BrokenBonesUi>()!.OnBonesCounted.Add(crash.Handler.ActivateMultiplicatorAbTest);
-        var finished = Listen(engine, a.OnMultiplicatorFinished);
+        var finished = SceneKit.Listen(engine, a.OnMultiplicatorFinished);
         foreach (var dial in new[] { regular, crash })
         {
             finished.OnRaiseEmpty.Add(() => dial.Watch.SceneObject.SetActive(false));
@@ -249,12 +248,6 @@ public static class GameSceneBuilder
 
     private static SceneObject? PlayerVehicle(GameAssets a) => a.PlayerDriveHolder.sceneObjectReference is { } root && root.IsAlive() ? root : null;
 
-    private static GameEventListeners Listen(Engine engine, GameEvent gameEvent)
-    {
-        var listener = engine.CreateObject($"On {gameEvent.AssetName}").AddComponent<GameEventListeners>();
-        listener.Event = gameEvent;
-        return listener;
-    }
 
     /// <summary>The start gate: it opens once the seat and the level's wheels and other targets are connected, before the race.</summary>
     public static DrawConnectionsChecker BuildStartGate(Engine engine, GameAssets a)

@@ -1,4 +1,3 @@
-using DataSystem;
 using Inkwheel.Game.Levels;
 using Inkwheel.Game.Presentation;
 using Inkwheel.Game.Vehicle;
@@ -30,14 +29,14 @@ public static class GameSoundsBuilder
         var race = engine.CreateObject("Race Sounds");
         var sounds = AddSounder(race, mixer, ("Coin", SynthesizedClips.Coin), ("Snap", SynthesizedClips.Snap), ("Finish", SynthesizedClips.Whistle));
         // Coins come in rows: each chimes, over the one before if it still rings.
-        Listen(engine, race, a.OnCoinPickedUp).OnRaiseVector3.Add(_ => sounds.PlaySoundHandlerSameOne("Coin"));
+        SceneKit.Listen(engine, a.OnCoinPickedUp, race).OnRaiseVector3.Add(_ => sounds.PlaySoundHandlerSameOne("Coin"));
         var snap = race.AddComponent<SoundGate>();
         snap.sounder = sounds;
         snap.soundName = "Snap";
         snap.minInterval = SnapInterval;
-        Listen(engine, race, a.OnJointDetached).OnRaiseEmpty.Add(snap.Play);
-        Listen(engine, race, a.OnPlayerCrossedFinishLine).OnRaiseTransform.Add(_ => sounds.PlaySoundHandler("Finish"));
-        Listen(engine, race, a.OnAiCrossedFinishLine).OnRaiseTransform.Add(_ => sounds.PlaySoundHandler("Finish"));
+        SceneKit.Listen(engine, a.OnJointDetached, race).OnRaiseEmpty.Add(snap.Play);
+        SceneKit.Listen(engine, a.OnPlayerCrossedFinishLine, race).OnRaiseTransform.Add(_ => sounds.PlaySoundHandler("Finish"));
+        SceneKit.Listen(engine, a.OnAiCrossedFinishLine, race).OnRaiseTransform.Add(_ => sounds.PlaySoundHandler("Finish"));
 
         // The result plays its screen's name as the screen shows.
         result.sounder = AddSounder(result.SceneObject, mixer, ("Win", SynthesizedClips.Win), ("Fail", SynthesizedClips.Fail), ("GameOver", SynthesizedClips.Crash));
@@ -80,10 +79,4 @@ public static class GameSoundsBuilder
         return sounder;
     }
 
-    private static GameEventListeners Listen(Engine engine, SceneObject parent, GameEvent gameEvent)
-    {
-        var listener = engine.CreateObject($"On {gameEvent.AssetName}", parent).AddComponent<GameEventListeners>();
-        listener.Event = gameEvent;
-        return listener;
-    }
 }

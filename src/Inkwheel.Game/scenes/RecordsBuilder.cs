@@ -1,4 +1,3 @@
-using DataSystem;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Levels;
 using Inkwheel.Game.Records;
@@ -42,19 +41,13 @@ public static class RecordsBuilder
         line.line = result.winScreen?.Transform.Find("Panel")?.Find("Line")?.SceneObject.GetComponent<Label>();
 
         // The ghost is built before the recording starts, so its own objects are never recorded.
-        var go = Listen(engine, root, a.OnCountdownFinished);
+        var go = SceneKit.Listen(engine, a.OnCountdownFinished, root);
         go.OnRaiseEmpty.Add(ghost.OnRaceBegan);
         go.OnRaiseEmpty.Add(recorder.OnRaceBegan);
-        Listen(engine, root, a.OnPlayerCrossedFinishLine).OnRaiseTransform.Add(_ => recorder.OnPlayerCrossed());
+        SceneKit.Listen(engine, a.OnPlayerCrossedFinishLine, root).OnRaiseTransform.Add(_ => recorder.OnPlayerCrossed());
         result.OnRaceDecided.Add(recorder.OnRaceDecided);
         result.OnWinScreenShown.Add(line.Show);
         return new Records(recorder, ghost, line);
     }
 
-    private static GameEventListeners Listen(Engine engine, Platform.Scene.SceneObject parent, GameEvent gameEvent)
-    {
-        var listener = engine.CreateObject($"On {gameEvent.AssetName}", parent).AddComponent<GameEventListeners>();
-        listener.Event = gameEvent;
-        return listener;
-    }
 }

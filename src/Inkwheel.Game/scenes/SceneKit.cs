@@ -15,6 +15,14 @@ namespace Inkwheel.Game.Scenes;
 /// </summary>
 public static class SceneKit
 {
+    /// <summary>A listener object for <paramref name="gameEvent"/>, named after it; its responses are the caller's to add.</summary>
+    public static DataSystem.GameEventListeners Listen(Engine engine, DataSystem.GameEvent gameEvent, SceneObject? parent = null)
+    {
+        var listener = engine.CreateObject($"On {gameEvent.AssetName}", parent).AddComponent<DataSystem.GameEventListeners>();
+        listener.Event = gameEvent;
+        return listener;
+    }
+
     /// <summary>
     /// A white text label placed by anchor, offset and size. Labels let pointer presses through to
     /// the drawing beneath unless <paramref name="hitTarget"/> says otherwise.
