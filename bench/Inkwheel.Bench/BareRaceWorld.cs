@@ -48,17 +48,29 @@ public sealed class BareRaceWorld : IDisposable
         var filter = new PairFilter(rows);
         _world.BroadPhaseFilter = filter;
 
+        // Bodies first and the joined pairs known before any shape enters the tree, which filters
+        // as the engine's does (no pair that the filter turns away is kept).
+        _world.DynamicTree.Filter = filter.TreeAllows;
         var copies = new Dictionary<JBody, JBody>();
+        foreach (var link in source.Links)
+            copies[link.Native] = _world.CreateRigidBody();
+        foreach (var joint in source.BuiltJoints)
+        {
+            if (joint.LinkB is { } joinedB)
+                filter.Join(copies[joint.LinkA!.Native], copies[joinedB.Native]);
+        }
+
         foreach (var link in source.Links)
         {
             var from = link.Native;
-            var body = _world.CreateRigidBody();
+            var body = copies[from];
             body.Position = from.Position;
             body.Orientation = from.Orientation;
             body.Friction = from.Friction;
             body.Restitution = from.Restitution;
             body.Damping = from.Damping;
             body.AffectedByGravity = from.AffectedByGravity;
+            body.MotionType = from.MotionType;
             var shapes = new List<RigidBodyShape>();
             foreach (var collider in link.Colliders)
             {
@@ -68,7 +80,6 @@ public sealed class BareRaceWorld : IDisposable
 
             if (shapes.Count > 0)
                 body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
-            body.MotionType = from.MotionType;
             if (from.MotionType == MotionType.Dynamic)
             {
                 var inverse = from.InverseInertia;
@@ -83,7 +94,6 @@ public sealed class BareRaceWorld : IDisposable
 
             if (!from.IsActive)
                 body.SetActivationState(false);
-            copies[from] = body;
         }
 
         foreach (var joint in source.BuiltJoints)
@@ -91,8 +101,6 @@ public sealed class BareRaceWorld : IDisposable
             var a = copies[joint.LinkA!.Native];
             var b = joint.LinkB is { } linkB ? copies[linkB.Native] : _world.NullBody;
             ((EngineJoint)joint).Create(_world, a, b);
-            if (joint.LinkB is not null)
-                filter.Join(a, b);
         }
 
         Bodies = copies.Count;
@@ -166,6 +174,15 @@ public sealed class BareRaceWorld : IDisposable
         private readonly HashSet<(ulong, ulong)> _joined = new();
 
         public void Join(JBody a, JBody b) => _joined.Add(Key(a, b));
+
+        public bool TreeAllows(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (!World.DefaultDynamicTreeFilter(proxyA, proxyB))
+                return false;
+            if (proxyA is IInfo { Info.Body.MotionType: MotionType.Static } && proxyB is IInfo { Info.Body.MotionType: MotionType.Static })
+                return false;
+            return Filter(proxyA, proxyB);
+        }
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {

@@ -99,6 +99,7 @@ public sealed partial class PhysicsWorld
             _triggers.Remove(collider);
         collider.Link.MassDirty = true;
         PurgeDisallowedContacts(collider.Link);
+        RefreshTreePairs(collider.Link);
     }
 
     internal void OnKinematicChanged(RigidBody body)
@@ -473,9 +474,23 @@ public sealed partial class PhysicsWorld
         if (!_joined.TryGetValue(key, out var count))
             return;
         if (count <= 1)
+        {
             _joined.Remove(key);
+            RefreshTreePairs(a);
+            RefreshTreePairs(b);
+        }
         else
+        {
             _joined[key] = count - 1;
+        }
+    }
+
+    /// <summary>Lets the tree test a body's shapes against their neighbours again, after its filter answers changed.</summary>
+    private void RefreshTreePairs(BodyLink link)
+    {
+        var tree = _world.DynamicTree;
+        foreach (var shape in link.Native.Shapes)
+            tree.Update(shape);
     }
 
     /// <summary>Drops contacts of a body that the filters no longer allow (a layer, trigger or matrix change).</summary>
@@ -497,7 +512,10 @@ public sealed partial class PhysicsWorld
     private void OnMatrixChanged()
     {
         foreach (var link in _links)
+        {
             PurgeDisallowedContacts(link);
+            RefreshTreePairs(link);
+        }
     }
 
     private void OnLayerChanged(SceneObject obj)
@@ -509,6 +527,7 @@ public sealed partial class PhysicsWorld
             {
                 collider.Layer = obj.Layer;
                 PurgeDisallowedContacts(collider.Link);
+                RefreshTreePairs(collider.Link);
             }
         }
     }

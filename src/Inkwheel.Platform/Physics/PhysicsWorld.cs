@@ -42,6 +42,10 @@ public sealed partial class PhysicsWorld : IEngineSystem
         Layers.Changed += OnMatrixChanged;
         _filter = new PairFilter(this);
         _world.BroadPhaseFilter = _filter;
+        // Jitter2's tree keeps every overlapping shape pair and walks them all on every step, and
+        // a drawn frame overlaps itself everywhere: filtering there keeps pairs that can never
+        // touch out of the tree (a 60-pair race held about seven times more pairs than it could use).
+        _world.DynamicTree.Filter = TreeAllows;
         _world.PreSubStep += CombineFrictions;
         _rayPre = RayAccepts;
         engine.ObjectLayerChanged += OnLayerChanged;
@@ -200,6 +204,23 @@ public sealed partial class PhysicsWorld : IEngineSystem
                 return true;
             return owner.PairAllowed(a.Collider, b.Collider);
         }
+    }
+
+    /// <summary>
+    /// The tree's own test (never two shapes of one body) and the pair filter, plus two static
+    /// holders: Jitter2 never makes contacts between them. A pair turned away here is not looked
+    /// at again until one of its shapes leaves its tree box, so whatever can turn a refusal into
+    /// an allowance (a layer, the matrix, a trigger flag, a joint going) refreshes the shapes.
+    /// </summary>
+    private bool TreeAllows(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!JWorld.DefaultDynamicTreeFilter(proxyA, proxyB))
+            return false;
+        if (proxyA is not ColliderShapes.IOwned a || proxyB is not ColliderShapes.IOwned b)
+            return true;
+        if (a.Collider.Link is { IsStatic: true } && b.Collider.Link is { IsStatic: true })
+            return false;
+        return PairAllowed(a.Collider, b.Collider);
     }
 
     private bool PairAllowed(Collider a, Collider b)
