@@ -23,6 +23,8 @@ public sealed class BareLadder : IDisposable
         _world = new World { SubstepCount = LadderLayout.Substeps, SolveMode = SolveMode.Deterministic };
         var filter = new LayerFilter();
         _world.BroadPhaseFilter = filter;
+        // The tree filters as the engine's does, so pairs that can never touch are not kept.
+        _world.DynamicTree.Filter = (a, b) => World.DefaultDynamicTreeFilter(a, b) && filter.Filter(a, b);
 
         var track = _world.CreateRigidBody();
         track.MotionType = MotionType.Static;

@@ -23,34 +23,46 @@ public static class RaceQuick
     private const int BareWarmSteps = 20;
     private const int BareTimedSteps = 20;
 
-    /// <summary>Races every case, or only those named (60, 300, scribble); "mt" lets both worlds solve on Jitter2's worker threads.</summary>
+    /// <summary>
+    /// Races every case, or only those named (60, 300, scribble); "mt" lets both worlds solve on
+    /// Jitter2's worker threads, "cold" measures without the warm-up race.
+    /// </summary>
     public static int Run(IReadOnlyList<string> args)
     {
         var threaded = args.Contains("mt");
-        var only = args.Where(a => a != "mt").ToList();
+        var cold = args.Contains("cold");
+        var only = args.Where(a => a is not "mt" and not "cold").ToList();
         bool Wanted(string name) => only.Count == 0 || only.Contains(name);
         Console.WriteLine($"Race on level 1, the opponent drawn before the start, Enter, the countdown, then from \"GO!\" {WindowFrames} frames of 1/60 s ({WindowFrames / 60f:F0} s) with Space held.");
         Console.WriteLine(threaded ? "Both worlds solve on Jitter2's worker threads." : "Both worlds solve on one thread.");
         Console.WriteLine("Every 2 s the physics world is copied onto bare Jitter2 (same bodies, shapes, joints, substeps, solve order) and stepped beside the engine.");
+        Console.WriteLine(cold
+            ? "Cold: each race is measured in a fresh process state, on .NET's first, instrumented code."
+            : "Each race is run once unmeasured first, so that both run on .NET's optimised code rather than its first, instrumented code (\"cold\" skips that).");
         var ok = true;
         if (Wanted("60"))
-            ok &= Case(new RaceSetup("60-pair frame", 1), p99Goal: 8.0, mustRace: true, threaded);
+            ok &= Case(new RaceSetup("60-pair frame", 1), p99Goal: 8.0, mustRace: true, threaded, cold);
         if (Wanted("300"))
-            ok &= Case(new RaceSetup("300-pair frame on eight wheels 3 apart (bench set-up)", 1)
+            ok &= Case(new RaceSetup("300-pair frame on eight wheels 2 apart (bench set-up)", 1)
             {
-                Spacing = 1.0f,
-                PlayerWheels = Enumerable.Range(0, 8).Select(i => new Vector2(-4.5f + 3f * i, 1.1f)).ToList(),
-            }, p99Goal: 8.0, mustRace: true, threaded);
+                // Wheels 3 apart made a 21-unit frame too stiff for level 1's swell: its middle
+                // wheels took the load, 161 joints broke and it stalled, which is a frame falling
+                // apart rather than a race. Two apart, with pairs a little closer, it holds.
+                Spacing = 0.76f,
+                PlayerWheels = Enumerable.Range(0, 8).Select(i => new Vector2(-2.5f + 2f * i, 1.1f)).ToList(),
+            }, p99Goal: 8.0, mustRace: true, threaded, cold);
         if (Wanted("scribble"))
-            ok &= Case(new RaceSetup("2,000-point scribble", 1) { Scribble = true, InkBudget = 1000f, ScribbleCorners = 120 }, p99Goal: 16.0, mustRace: false, threaded);
+            ok &= Case(new RaceSetup("2,000-point scribble", 1) { Scribble = true, InkBudget = 1000f, ScribbleCorners = 120 }, p99Goal: 16.0, mustRace: false, threaded, cold);
         Console.WriteLine("travel: the seat's x travel over the window (the race runs towards −x); broken: fixed joints lost over the window;");
         Console.WriteLine("engine step: the engine's whole physics step (sync, Jitter2, events, breaks); bare: Jitter2's step on the copy;");
         Console.WriteLine("speed: simulated seconds per second of the whole headless game beside bare Jitter2 stepping the copy at 50 steps per simulated second.");
         return ok ? 0 : 1;
     }
 
-    private static bool Case(RaceSetup setup, double p99Goal, bool mustRace, bool threaded)
+    private static bool Case(RaceSetup setup, double p99Goal, bool mustRace, bool threaded, bool cold)
     {
+        if (!cold)
+            WarmUp(setup, threaded);
         using var scene = new RaceScene(setup);
         var countdown = scene.StartRace();
         var world = scene.Physics;
@@ -70,6 +82,8 @@ public static class RaceQuick
         var solverTicks = world.SolverTicks;
         var steps = world.StepsRun;
         var solverBytes = world.SolverAllocatedBytes;
+        var (solverSeen, coinsSeen) = (solverBytes, coins);
+        long coinBytes = 0, otherBytes = 0;
         string? ended = null;
         for (var f = 0; f < WindowFrames; f++)
         {
@@ -78,6 +92,14 @@ public static class RaceQuick
             scene.Frame();
             frameTicks.Add(Stopwatch.GetTimestamp() - start);
             bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            var solverNow = world.SolverAllocatedBytes;
+            var coinsNow = scene.Coins;
+            var game = GC.GetAllocatedBytesForCurrentThread() - allocated - (solverNow - solverSeen);
+            if (coinsNow != coinsSeen)
+                coinBytes += game;
+            else
+                otherBytes += game;
+            (solverSeen, coinsSeen) = (solverNow, coinsNow);
             ended = scene.Ended;
             if (ended is not null)
                 break;
@@ -115,7 +137,8 @@ public static class RaceQuick
 
         Console.WriteLine();
         Console.WriteLine($"{setup.Name} + opponent: {scene.PairCount} pairs (spacing {scene.Spacing:F2}), opponent {scene.OpponentPairs} pairs; {bodies} bodies, {playerJoints + opponentJoints} joints at GO; countdown {countdown} frames");
-        Console.WriteLine($"  frame ms: mean {mean:F2}  p50 {p50:F2}  p99 {p99:F2}  max {max:F2};  bytes/frame {bytes / (double)frames:F1}, of which Jitter2's own step {(world.SolverAllocatedBytes - solverBytes) / (double)frames:F1} ({scene.Coins - coins} coins picked up, each saves the balance);  log {scene.Complaints - complaints}");
+        Console.WriteLine($"  frame ms: mean {mean:F2}  p50 {p50:F2}  p99 {p99:F2}  max {max:F2};  log {scene.Complaints - complaints}");
+        Console.WriteLine($"  bytes/frame {bytes / (double)frames:F1}: Jitter2's own step {(world.SolverAllocatedBytes - solverBytes) / (double)frames:F1}, the frames of the {scene.Coins - coins} coin pickups {coinBytes / (double)frames:F1} (each saves the balance and flies a coin to the counter), all other frames {otherBytes / (double)frames:F1} (goal 0)");
         Console.WriteLine($"  travel: player {playerTravel:F1}, opponent {opponentTravel:F1};  broken: player {playerJoints - playerNow}, opponent {opponentJoints - opponentNow};  window {seconds:F1} s of {WindowFrames / 60f:F1}: {(ended is null ? "full" : $"ENDED EARLY, {ended}")}");
         Console.WriteLine($"  race world: engine/bare ratio {engineStep / bareStep:F2} (goal ≤ 1.15)   engine step {engineStep:F3} ms (Jitter2 inside it {solverStep:F3}), bare {bareStep:F3} ms");
         Console.WriteLine($"  headless race speed: {gameSpeed / bareSpeed:F2} of bare Jitter2 on the same bodies and joints (goal ≥ 0.85)   game {gameSpeed:F1} s/s, bare {bareSpeed:F1} s/s");
@@ -124,6 +147,28 @@ public static class RaceQuick
         if (mustRace && !raced)
             Console.WriteLine("  note: this frame did not race the whole window");
         return !mustRace || raced;
+    }
+
+    /// <summary>
+    /// The same race once before the measured one, unmeasured: .NET starts every method on quickly
+    /// made, instrumented code and only swaps in its optimised code after some seconds of use, which
+    /// is longer than a whole window takes to run. A player meets that only in the first seconds of
+    /// a session (the player build starts from precompiled code); the figures are for the race.
+    /// </summary>
+    private static void WarmUp(RaceSetup setup, bool threaded)
+    {
+        using var scene = new RaceScene(setup);
+        scene.StartRace();
+        scene.Physics.Multithreaded = threaded;
+        for (var f = 0; f < WindowFrames && scene.Ended is null; f++)
+        {
+            scene.Frame();
+            if (f % CheckpointEvery != CheckpointEvery / 2)
+                continue;
+            using var bare = new BareRaceWorld(scene.Physics, scene.StepSeconds, threaded);
+            for (var i = 0; i < BareWarmSteps + BareTimedSteps; i++)
+                bare.Step();
+        }
     }
 
     private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;

@@ -9,38 +9,49 @@ namespace Inkwheel.Platform.Physics;
 /// </summary>
 internal static class ColliderShapes
 {
-    internal interface IOwned
+    /// <summary>
+    /// The collider behind a proxy, or null for one the engine did not make. The broad phase asks
+    /// this for every pair it looks at, so it tests the sealed classes (one type compare each, bars
+    /// first) rather than the interface.
+    /// </summary>
+    internal static Collider? OwnerOf(object proxy) => proxy switch
     {
-        Collider Collider { get; }
-    }
+        Offset o => o.Collider,
+        Sphere s => s.Collider,
+        Capsule c => c.Collider,
+        Triangle t => t.Collider,
+        Box b => b.Collider,
+        Cylinder y => y.Collider,
+        _ => null,
+    };
 
-    internal sealed class Sphere(Collider collider, float radius) : SphereShape(radius), IOwned
-    {
-        public Collider Collider { get; } = collider;
-    }
-
-    internal sealed class Box(Collider collider, JVector size) : BoxShape(size), IOwned
-    {
-        public Collider Collider { get; } = collider;
-    }
-
-    internal sealed class Capsule(Collider collider, float radius, float length) : CapsuleShape(radius, length), IOwned
-    {
-        public Collider Collider { get; } = collider;
-    }
-
-    internal sealed class Cylinder(Collider collider, float height, float radius) : CylinderShape(height, radius), IOwned
+    internal sealed class Sphere(Collider collider, float radius) : SphereShape(radius)
     {
         public Collider Collider { get; } = collider;
     }
 
-    internal sealed class Triangle(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IOwned
+    internal sealed class Box(Collider collider, JVector size) : BoxShape(size)
+    {
+        public Collider Collider { get; } = collider;
+    }
+
+    internal sealed class Capsule(Collider collider, float radius, float length) : CapsuleShape(radius, length)
+    {
+        public Collider Collider { get; } = collider;
+    }
+
+    internal sealed class Cylinder(Collider collider, float height, float radius) : CylinderShape(height, radius)
+    {
+        public Collider Collider { get; } = collider;
+    }
+
+    internal sealed class Triangle(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index)
     {
         public Collider Collider { get; } = collider;
     }
 
     /// <summary>A core shape placed inside its body: compound children and offset centres.</summary>
-    internal sealed class Offset : TransformedShape, IOwned
+    internal sealed class Offset : TransformedShape
     {
         public Offset(Collider collider, RigidBodyShape core, JVector translation, JMatrix rotation)
             : base(core, translation, rotation)

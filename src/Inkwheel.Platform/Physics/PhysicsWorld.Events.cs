@@ -97,7 +97,7 @@ public sealed partial class PhysicsWorld
                 _world.DynamicTree.Query(ref sink, in box);
                 for (var k = 0; k < _candidates.Count; k++)
                 {
-                    if (_candidates[k] is not ColliderShapes.IOwned { Collider: var other } || other == trigger)
+                    if (ColliderShapes.OwnerOf(_candidates[k]) is not { } other || other == trigger)
                         continue;
                     var otherLink = other.Link;
                     if (otherLink is null || otherLink == triggerLink || (triggerLink.IsStatic && otherLink.IsStatic))

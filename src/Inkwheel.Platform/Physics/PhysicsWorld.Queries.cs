@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
         var point = SupportPrimitives.CreatePoint();
         for (var i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not ColliderShapes.IOwned { Collider: var collider } || !mask.Contains(collider.Layer))
+            if (ColliderShapes.OwnerOf(_candidates[i]) is not { } collider || !mask.Contains(collider.Layer))
                 continue;
             var shape = (RigidBodyShape)_candidates[i];
             var body = shape.RigidBody;
@@ -74,16 +74,16 @@ public sealed partial class PhysicsWorld
         _rayTriggers = includeTriggers;
         if (!_world.DynamicTree.RayCast(ray.Origin, ray.Direction, maxDistance, _rayPre, null, out var proxy, out var normal, out var lambda))
             return false;
-        if (proxy is not ColliderShapes.IOwned owned || lambda > maxDistance)
+        if (proxy is null || ColliderShapes.OwnerOf(proxy) is not { } owner || lambda > maxDistance)
             return false;
         Vector3 n = normal;
         n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -ray.Direction;
-        hit = new RaycastHit(owned.Collider, ray.GetPoint(lambda), n, lambda);
+        hit = new RaycastHit(owner, ray.GetPoint(lambda), n, lambda);
         return true;
     }
 
     private bool RayAccepts(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShapes.IOwned { Collider: var collider }
+        ColliderShapes.OwnerOf(proxy) is { } collider
         && _rayMask.Contains(collider.Layer)
         && (_rayTriggers || !collider.TriggerInWorld);
 

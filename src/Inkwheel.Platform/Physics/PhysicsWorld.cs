@@ -72,13 +72,13 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// give the same race: contacts are solved in a repeatable order.
     /// </summary>
     /// <remarks>
-    /// Measured with the race bench on a busy 15-core machine (level 1, both vehicles): a drawn
-    /// vehicle is one island, so threads only split its contact and joint batches. A 60-pair frame
-    /// steps slower threaded (2.7-3.6 ms against 1.8 ms) with a far worse tail (p99 of a frame
-    /// 9.6-13.8 ms against 2.9-4.0, worst frames past 70 ms while the workers wake); a 300-pair
-    /// frame steps about 20 % faster (6.0-6.4 ms against 7.9) but its p99 does not improve
-    /// (12.6-14.2 ms against 12.0-12.7); a tangled scribble gains about 12 %. Smooth frames matter
-    /// more than the mean, so the game solves on one thread (tuning.json, Physics.multithreaded).
+    /// Measured with the race bench on a 15-core machine (level 1, both vehicles, after a warm-up
+    /// race): a drawn vehicle is one island, so threads only split its contact and joint batches.
+    /// A 60-pair frame steps slower threaded (0.97 ms against 0.77, p99 of a frame 1.41 ms against
+    /// 1.19); a 300-pair frame (3.00 ms against 3.03) and a tangled scribble (3.84 against 3.84)
+    /// gain nothing. Earlier, before the broad phase filtered pairs, threads took about 20 % off
+    /// the 300-pair step but not its tail. The game solves on one thread (tuning.json,
+    /// Physics.multithreaded).
     /// </remarks>
     public bool Multithreaded { get; set; }
 
@@ -200,9 +200,9 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not ColliderShapes.IOwned a || proxyB is not ColliderShapes.IOwned b)
+            if (ColliderShapes.OwnerOf(proxyA) is not { } a || ColliderShapes.OwnerOf(proxyB) is not { } b)
                 return true;
-            return owner.PairAllowed(a.Collider, b.Collider);
+            return owner.PairAllowed(a, b);
         }
     }
 
@@ -214,13 +214,14 @@ public sealed partial class PhysicsWorld : IEngineSystem
     /// </summary>
     private bool TreeAllows(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (!JWorld.DefaultDynamicTreeFilter(proxyA, proxyB))
+        if (ColliderShapes.OwnerOf(proxyA) is not { } a || ColliderShapes.OwnerOf(proxyB) is not { } b)
+            return JWorld.DefaultDynamicTreeFilter(proxyA, proxyB);
+        // Most pairs in a race are a frame's own neighbours: the layer test turns them away first.
+        if (!Layers.Collides(a.Layer, b.Layer) || a.TriggerInWorld || b.TriggerInWorld)
             return false;
-        if (proxyA is not ColliderShapes.IOwned a || proxyB is not ColliderShapes.IOwned b)
-            return true;
-        if (a.Collider.Link is { IsStatic: true } && b.Collider.Link is { IsStatic: true })
+        if (a.Link is not { } la || b.Link is not { } lb || la == lb || (la.IsStatic && lb.IsStatic))
             return false;
-        return PairAllowed(a.Collider, b.Collider);
+        return _joined.Count == 0 || !_joined.ContainsKey(PairKey(la.Id, lb.Id));
     }
 
     private bool PairAllowed(Collider a, Collider b)
