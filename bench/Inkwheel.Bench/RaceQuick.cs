@@ -82,7 +82,7 @@ public static class RaceQuick
         var solverTicks = world.SolverTicks;
         var steps = world.StepsRun;
         var solverBytes = world.SolverAllocatedBytes;
-        var (solverSeen, coinsSeen) = (solverBytes, coins);
+        var (solverSeen, coinsSeen, soundSeen) = (solverBytes, coins, scene.SoundBookkeepingBytes);
         long coinBytes = 0, otherBytes = 0;
         string? ended = null;
         for (var f = 0; f < WindowFrames; f++)
@@ -94,7 +94,9 @@ public static class RaceQuick
             bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
             var solverNow = world.SolverAllocatedBytes;
             var coinsNow = scene.Coins;
-            var game = GC.GetAllocatedBytesForCurrentThread() - allocated - (solverNow - solverSeen);
+            var soundNow = scene.SoundBookkeepingBytes;
+            var game = GC.GetAllocatedBytesForCurrentThread() - allocated - (solverNow - solverSeen) - (soundNow - soundSeen);
+            soundSeen = soundNow;
             if (coinsNow != coinsSeen)
                 coinBytes += game;
             else
@@ -138,7 +140,7 @@ public static class RaceQuick
         Console.WriteLine();
         Console.WriteLine($"{setup.Name} + opponent: {scene.PairCount} pairs (spacing {scene.Spacing:F2}), opponent {scene.OpponentPairs} pairs; {bodies} bodies, {playerJoints + opponentJoints} joints at GO; countdown {countdown} frames");
         Console.WriteLine($"  frame ms: mean {mean:F2}  p50 {p50:F2}  p99 {p99:F2}  max {max:F2};  log {scene.Complaints - complaints}");
-        Console.WriteLine($"  bytes/frame {bytes / (double)frames:F1}: Jitter2's own step {(world.SolverAllocatedBytes - solverBytes) / (double)frames:F1}, the frames of the {scene.Coins - coins} coin pickups {coinBytes / (double)frames:F1} (each saves the balance and flies a coin to the counter), all other frames {otherBytes / (double)frames:F1} (goal 0)");
+        Console.WriteLine($"  bytes/frame {bytes / (double)frames:F1}: Jitter2's own step {(world.SolverAllocatedBytes - solverBytes) / (double)frames:F1}, the frames of the {scene.Coins - coins} coin pickups {coinBytes / (double)frames:F1} (each saves the balance and flies a coin to the counter), all other frames {otherBytes / (double)frames:F1} (goal 0; the headless sound recorder's memory of what played is left out)");
         Console.WriteLine($"  travel: player {playerTravel:F1}, opponent {opponentTravel:F1};  broken: player {playerJoints - playerNow}, opponent {opponentJoints - opponentNow};  window {seconds:F1} s of {WindowFrames / 60f:F1}: {(ended is null ? "full" : $"ENDED EARLY, {ended}")}");
         Console.WriteLine($"  race world: engine/bare ratio {engineStep / bareStep:F2} (goal ≤ 1.15)   engine step {engineStep:F3} ms (Jitter2 inside it {solverStep:F3}), bare {bareStep:F3} ms");
         Console.WriteLine($"  headless race speed: {gameSpeed / bareSpeed:F2} of bare Jitter2 on the same bodies and joints (goal ≥ 0.85)   game {gameSpeed:F1} s/s, bare {bareSpeed:F1} s/s");

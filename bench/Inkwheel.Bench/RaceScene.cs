@@ -100,6 +100,9 @@ public sealed class RaceScene : IDisposable
     /// <summary>The coin balance: coins collected so far.</summary>
     public int Coins => _content.Assets.Coins.Value;
 
+    /// <summary>What the headless sound recorder allocated to remember the sounds played: a sound card plays from fixed voices.</summary>
+    public long SoundBookkeepingBytes => _host.Audio.BookkeepingBytes;
+
     /// <summary>Warnings and errors the game logged so far.</summary>
     public int Complaints => _host.LogCapture.Count(LogLevel.Warning) + _host.LogCapture.Count(LogLevel.Error);
 

@@ -8,12 +8,15 @@ public sealed partial class Engine
 {
     private readonly Stack<List<SceneObject>> _batches = new();
     private readonly Stack<List<SceneObject>> _listPool = new();
-    private List<Component> _startQueue = new();
-    private List<Component> _startWork = new();
-    private List<SceneObject> _destroyQueue = new();
-    private List<SceneObject> _destroyWork = new();
-    private List<Component> _componentDestroyQueue = new();
-    private List<Component> _componentDestroyWork = new();
+    // Room for what a race starts and ends in a frame (a coin's flying icon, a broken bar), so that
+    // a pickup in the middle of a race does not grow them.
+    private const int QueueRoom = 32;
+    private List<Component> _startQueue = new(QueueRoom);
+    private List<Component> _startWork = new(QueueRoom);
+    private List<SceneObject> _destroyQueue = new(QueueRoom);
+    private List<SceneObject> _destroyWork = new(QueueRoom);
+    private List<Component> _componentDestroyQueue = new(QueueRoom);
+    private List<Component> _componentDestroyWork = new(QueueRoom);
 
     internal enum Hook
     {
