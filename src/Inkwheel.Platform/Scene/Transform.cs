@@ -4,7 +4,9 @@ namespace Inkwheel.Platform.Scene;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. World values are derived
-/// on demand from the parent chain, so moving a parent moves every child without bookkeeping.
+/// on demand from the parent chain, so moving a parent moves every child without bookkeeping; the
+/// world matrix and rotation are kept until any pose or parent in the engine changes (the engine's
+/// pose epoch), since a frame's hooks read the same bars' ends many times between physics writes.
 /// </summary>
 public sealed class Transform
 {
@@ -12,6 +14,10 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _worldMatrix;
+    private long _worldMatrixEpoch = -1;
+    private Quaternion _worldRotation;
+    private long _worldRotationEpoch = -1;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -78,7 +84,20 @@ public sealed class Transform
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent is null)
+                return _localRotation;
+            var epoch = SceneObject.Engine.PoseEpoch;
+            if (_worldRotationEpoch != epoch)
+            {
+                _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _worldRotationEpoch = epoch;
+            }
+
+            return _worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -97,10 +116,15 @@ public sealed class Transform
     {
         get
         {
+            var epoch = SceneObject.Engine.PoseEpoch;
+            if (_worldMatrixEpoch == epoch)
+                return _worldMatrix;
             var local = Matrix4x4.CreateScale(_localScale)
                         * Matrix4x4.CreateFromQuaternion(_localRotation)
                         * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorldMatrix;
+            _worldMatrix = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+            _worldMatrixEpoch = epoch;
+            return _worldMatrix;
         }
     }
 
@@ -254,6 +278,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        SceneObject.Engine.PoseEpoch++;
         SceneObject.Engine.HooksChanged();
     }
 
@@ -267,10 +292,12 @@ public sealed class Transform
 
         Parent._children.Remove(this);
         Parent = null;
+        SceneObject.Engine.PoseEpoch++;
         SceneObject.Engine.HooksChanged();
     }
 
-    // The engine-wide counter lets the physics world skip its transform scan when nothing moved.
+    // The engine-wide counter lets the physics world skip its transform scan when nothing moved, and
+    // tells every transform that its kept world values may be stale.
     private void Touch()
     {
         PoseVersion++;
