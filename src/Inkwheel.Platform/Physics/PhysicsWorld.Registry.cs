@@ -11,7 +11,8 @@ public sealed partial class PhysicsWorld
     private readonly List<BodyLink> _links = new();
     private readonly List<Collider> _compounds = new();
     private readonly List<Collider> _triggers = new();
-    private readonly List<RigidBody> _pendingBodies = new();
+    // Room for a drawn frame's worth of bodies taking a push in one step (every wheel at the start).
+    private readonly List<RigidBody> _pendingBodies = new(64);
     private readonly List<Joint> _pendingJoints = new();
     private readonly List<Joint> _builtJoints = new();
     private readonly Dictionary<long, int> _joined = new();
