@@ -91,17 +91,15 @@ public static class RaceQuick
             var start = Stopwatch.GetTimestamp();
             scene.Frame();
             frameTicks.Add(Stopwatch.GetTimestamp() - start);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
-            var solverNow = world.SolverAllocatedBytes;
-            var coinsNow = scene.Coins;
-            var soundNow = scene.SoundBookkeepingBytes;
-            var game = GC.GetAllocatedBytesForCurrentThread() - allocated - (solverNow - solverSeen) - (soundNow - soundSeen);
-            soundSeen = soundNow;
+            var frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            bytes += frameBytes;
+            var (solverNow, coinsNow, soundNow) = (world.SolverAllocatedBytes, scene.Coins, scene.SoundBookkeepingBytes);
+            var game = frameBytes - (solverNow - solverSeen) - (soundNow - soundSeen);
             if (coinsNow != coinsSeen)
                 coinBytes += game;
             else
                 otherBytes += game;
-            (solverSeen, coinsSeen) = (solverNow, coinsNow);
+            (solverSeen, coinsSeen, soundSeen) = (solverNow, coinsNow, soundNow);
             ended = scene.Ended;
             if (ended is not null)
                 break;

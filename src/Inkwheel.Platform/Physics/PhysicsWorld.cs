@@ -216,19 +216,15 @@ public sealed partial class PhysicsWorld : IEngineSystem
     {
         if (ColliderShapes.OwnerOf(proxyA) is not { } a || ColliderShapes.OwnerOf(proxyB) is not { } b)
             return JWorld.DefaultDynamicTreeFilter(proxyA, proxyB);
-        // Most pairs in a race are a frame's own neighbours: the layer test turns them away first.
-        if (!Layers.Collides(a.Layer, b.Layer) || a.TriggerInWorld || b.TriggerInWorld)
-            return false;
-        if (a.Link is not { } la || b.Link is not { } lb || la == lb || (la.IsStatic && lb.IsStatic))
-            return false;
-        return _joined.Count == 0 || !_joined.ContainsKey(PairKey(la.Id, lb.Id));
+        return PairAllowed(a, b) && a.Link is { } la && b.Link is { } lb && la != lb && !(la.IsStatic && lb.IsStatic);
     }
 
     private bool PairAllowed(Collider a, Collider b)
     {
-        if (a.TriggerInWorld || b.TriggerInWorld)
-            return false;
+        // Most pairs the tree looks at are a frame's own neighbours: the layer test turns them away first.
         if (!Layers.Collides(a.Layer, b.Layer))
+            return false;
+        if (a.TriggerInWorld || b.TriggerInWorld)
             return false;
         if (_joined.Count > 0 && a.Link is { } la && b.Link is { } lb && _joined.ContainsKey(PairKey(la.Id, lb.Id)))
             return false;

@@ -23,10 +23,8 @@ internal sealed class GameRun : IDisposable
 {
     public GameRun(int? level = 1, bool autoplay = false, string? cohort = null, int seed = 1, string? dataFolder = null, int? shownLevel = null, string? frame = null, (int Width, int Height)? window = null)
     {
-        var options = new HeadlessHostOptions { Seed = seed, DataFolder = dataFolder };
-        if (window is { } size)
-            options = new HeadlessHostOptions { Seed = seed, DataFolder = dataFolder, ScreenWidth = size.Width, ScreenHeight = size.Height };
-        Host = new HeadlessHost(options);
+        var (width, height) = window ?? (1280, 720);
+        Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, DataFolder = dataFolder, ScreenWidth = width, ScreenHeight = height });
         Content = GameContent.InstallContent(Host.Engine);
         if (autoplay)
         {
