@@ -21,6 +21,9 @@ public static class GhostFile
     public const int MaxBodies = 4096;
     public const int MaxParts = 16384;
     public const int MaxSamples = 20000;
+
+    // A 90-second run of a frame far beyond any ink budget unpacks to a few megabytes.
+    public const int MaxUnpackedBytes = 32 << 20;
     private const int MaxName = 200;
     private const float PositionStep = 1f / 1024f;
     private const float RotationStep = 1f / 32767f;
@@ -96,7 +99,22 @@ public static class GhostFile
         {
             var inflated = new MemoryStream();
             using (var deflate = new DeflateStream(new MemoryStream(bytes, Magic.Length + 1, bytes.Length - Magic.Length - 1), CompressionMode.Decompress))
-                deflate.CopyTo(inflated);
+            {
+                // A few bytes can unpack to gigabytes: stop at what no run needs.
+                var chunk = new byte[81920];
+                int read;
+                while ((read = deflate.Read(chunk)) > 0)
+                {
+                    if (inflated.Length + read > MaxUnpackedBytes)
+                    {
+                        problem = "it unpacks to more than any run holds";
+                        return null;
+                    }
+
+                    inflated.Write(chunk, 0, read);
+                }
+            }
+
             var all = inflated.ToArray();
             if (all.Length < 8)
             {
@@ -134,6 +152,14 @@ public static class GhostFile
             || bodies is < 0 or > MaxBodies || samples is < 0 or > MaxSamples || parts is < 0 or > MaxParts)
         {
             problem = "its counts are out of range";
+            return null;
+        }
+
+        // Every value of every sample takes at least a byte: counts the data cannot hold are not
+        // believed, before the run's memory is set aside for them.
+        if ((long)bodies * samples * GhostRun.Stride > r.BaseStream.Length - r.BaseStream.Position)
+        {
+            problem = "it claims more samples than it holds";
             return null;
         }
 

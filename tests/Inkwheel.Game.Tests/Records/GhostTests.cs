@@ -128,6 +128,51 @@ public sealed class GhostTests : IDisposable
         }
     }
 
+    // Files written to look whole (their length and checksum agree) that would each have the game
+    // set aside memory out of all proportion: counts far past the data behind them, or a few
+    // kilobytes that unpack to half a gigabyte. Refused, and without taking that memory.
+    [Theory]
+    [InlineData("claims the biggest run")]
+    [InlineData("unpacks to half a gigabyte")]
+    public void AFileThatClaimsMoreThanItHoldsIsRefusedWithoutTheMemory(string craft)
+    {
+        var raw = new MemoryStream();
+        using (var w = new BinaryWriter(raw, System.Text.Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write(3);
+            w.Write(0.08f);
+            w.Write(30f);
+            w.Write(craft == "claims the biggest run" ? GhostFile.MaxBodies : 1);
+            w.Write(craft == "claims the biggest run" ? GhostFile.MaxSamples : 1);
+            w.Write(0);
+            w.Write(new byte[craft == "claims the biggest run" ? 64 : 512 << 20]);
+        }
+
+        var body = raw.ToArray();
+        var hash = 2166136261u;
+        foreach (var b in body)
+            hash = (hash ^ b) * 16777619u;
+        var file = new MemoryStream();
+        file.Write("IWGH"u8);
+        file.WriteByte(GhostFile.Format);
+        using (var deflate = new System.IO.Compression.DeflateStream(file, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        {
+            deflate.Write(body);
+            deflate.Write(BitConverter.GetBytes(body.Length));
+            deflate.Write(BitConverter.GetBytes(hash));
+        }
+
+        var bytes = file.ToArray();
+        body = [];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var run = GhostFile.Decode(bytes, out var problem);
+        var taken = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Null(run);
+        Assert.NotEqual("", problem);
+        Assert.True(taken < 100L << 20, $"{craft}: reading it took {taken >> 20} MiB ({problem})");
+    }
+
     private static GhostRun Relevel(GhostRun run, int level)
     {
         var copy = new GhostRun(level, run.BodyCount, run.Capacity, run.Interval);
