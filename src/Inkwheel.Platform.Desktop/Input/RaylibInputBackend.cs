@@ -67,10 +67,10 @@ public sealed class RaylibInputBackend : IInputBackend
             events.Add(InputEvent.KeyDown(Keys[index].Key));
         }
 
-        var pad = ReadPad(out var padConnected);
+        var pad = ReadPad();
         for (var i = 0; i < Keys.Length; i++)
         {
-            var down = Raylib.IsKeyDown(Keys[i].Raylib) || (padConnected && GamepadMapping.Holds(pad, Keys[i].Key));
+            var down = Raylib.IsKeyDown(Keys[i].Raylib) || GamepadMapping.Holds(pad, Keys[i].Key);
             if (!_keyHeld[i] && down)
             {
                 _keyHeld[i] = true;
@@ -85,10 +85,10 @@ public sealed class RaylibInputBackend : IInputBackend
         }
     }
 
-    private static GamepadState ReadPad(out bool connected)
+    // No pad reads as a pad at rest, which holds no key.
+    private static GamepadState ReadPad()
     {
-        connected = Raylib.IsGamepadAvailable(Pad);
-        if (!connected)
+        if (!Raylib.IsGamepadAvailable(Pad))
             return default;
 
         // Trigger axes rest at −1 on standard mappings and at 0 on some others: only the half

@@ -52,20 +52,7 @@ public class SteadyStateAllocationTests
 
         Frames(200); // warm up: lists reach their working sizes
 
-        // Steady state is a window of frames that allocates nothing. The thread's count also takes
-        // in one-off work the runtime does on this thread when it chooses (7504 bytes inside one
-        // frame that stalled for milliseconds, only while other tests were running, with no
-        // collection and nothing compiled on this thread), so one window may be tainted by it; what
-        // the frames themselves allocate comes back in every window.
-        var windows = new List<long>(3);
-        do
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Frames(200);
-            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        while (windows[^1] != 0 && windows.Count < 3);
-
+        var windows = SteadyWindows(() => Frames(200));
         Assert.True(windows[^1] == 0, $"every window of 200 frames allocated: {string.Join(", ", windows)} bytes");
     }
 
@@ -110,27 +97,30 @@ public class SteadyStateAllocationTests
 
         Walking(200);
         Assert.True(ui.FocusShown);
-        Assert.Equal(0, SteadyWindow(() => Walking(200)));
+        Assert.Equal(0, SteadyWindows(() => Walking(200))[^1]);
 
         row!.SetActive(false);
         Looking(200);
         Assert.Null(ui.FocusedButton);
-        Assert.Equal(0, SteadyWindow(() => Looking(200)));
+        Assert.Equal(0, SteadyWindows(() => Looking(200))[^1]);
     }
 
-    // As above: one window may take in the runtime's own one-off work; the frames' own allocations come back in every window.
-    private static long SteadyWindow(Action frames)
+    // Steady state is a window of frames that allocates nothing. The thread's count also takes in
+    // one-off work the runtime does on this thread when it chooses (7504 bytes inside one frame that
+    // stalled for milliseconds, only while other tests were running, with no collection and nothing
+    // compiled on this thread), so one window may be tainted by it; what the frames themselves
+    // allocate comes back in every window. Up to three windows, stopping at the first clean one.
+    private static List<long> SteadyWindows(Action frames)
     {
-        long allocated = 0;
-        for (var window = 0; window < 3; window++)
+        var windows = new List<long>(3);
+        do
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             frames();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (allocated == 0)
-                break;
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
+        while (windows[^1] != 0 && windows.Count < 3);
 
-        return allocated;
+        return windows;
     }
 }
