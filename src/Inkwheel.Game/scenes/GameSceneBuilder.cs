@@ -247,7 +247,6 @@ public static class GameSceneBuilder
 
     private static SceneObject? PlayerVehicle(GameAssets a) => a.PlayerDriveHolder.sceneObjectReference is { } root && root.IsAlive() ? root : null;
 
-
     /// <summary>The start gate: it opens once the seat and the level's wheels and other targets are connected, before the race.</summary>
     public static DrawConnectionsChecker BuildStartGate(Engine engine, GameAssets a)
     {
