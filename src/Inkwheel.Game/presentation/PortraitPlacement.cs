@@ -42,8 +42,10 @@ public sealed class PortraitPlacement : Component
     {
         if (!rect.IsAlive() || !_canvas.IsAlive())
             return;
-        var size = _canvas!.Size;
-        var portrait = size.Y > size.X;
+        // The canvas's units share one scale across and down, so its shape is its screen area's:
+        // no need to work out the scale every frame.
+        var area = _canvas!.ScreenArea;
+        var portrait = area.Height > area.Width;
         if (portrait == _portrait)
             return;
         _portrait = portrait;

@@ -79,9 +79,8 @@ public static class GameSceneBuilder
         director.playCameraDistance = cameras.Play.GetComponent<CameraDistance>();
         // A window narrower than 16:9 widens the flat view and the race view alike (ViewFit), so the
         // drawing camera's distance still matches the flat view's framing.
-        var aspect = (float)engine.Screen.Width / Math.Max(1, engine.Screen.Height);
-        director.orthographicSize = ViewFit.OrthographicSize(t.DrawOrthographicSize, aspect);
-        director.fieldOfView = ViewFit.FieldOfView(director.fieldOfView, aspect);
+        director.orthographicSize = ViewFit.OrthographicSize(t.DrawOrthographicSize, engine.Screen.Aspect);
+        director.fieldOfView = ViewFit.FieldOfView(director.fieldOfView, engine.Screen.Aspect);
 
         var result = engine.CreateObject("Race Result").AddComponent<RaceResult>();
         result.playerDriveHolder = a.PlayerDriveHolder;
@@ -248,7 +247,6 @@ public static class GameSceneBuilder
 
     private static SceneObject? PlayerVehicle(GameAssets a) => a.PlayerDriveHolder.sceneObjectReference is { } root && root.IsAlive() ? root : null;
 
-
     /// <summary>The start gate: it opens once the seat and the level's wheels and other targets are connected, before the race.</summary>
     public static DrawConnectionsChecker BuildStartGate(Engine engine, GameAssets a)
     {
@@ -374,9 +372,8 @@ public static class GameSceneBuilder
         main.AddComponent<Camera>();
         main.AddComponent<MatrixBlender>();
         var switcher = main.AddComponent<PerspectiveSwitcher>();
-        var aspect = (float)engine.Screen.Width / Math.Max(1, engine.Screen.Height);
-        switcher.orthographicSize = ViewFit.OrthographicSize(t.DrawOrthographicSize, aspect);
-        switcher.fov = ViewFit.FieldOfView(switcher.fov, aspect);
+        switcher.orthographicSize = ViewFit.OrthographicSize(t.DrawOrthographicSize, engine.Screen.Aspect);
+        switcher.fov = ViewFit.FieldOfView(switcher.fov, engine.Screen.Aspect);
         var manager = main.AddComponent<CameraManager>();
         var blending = main.AddComponent<CheckForCameraBlending>();
         blending.cameraManager = manager;

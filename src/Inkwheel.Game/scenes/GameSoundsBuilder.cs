@@ -78,5 +78,4 @@ public static class GameSoundsBuilder
             sounder.MySounds.Add(new SoundIndexerHolder { Name = name, index = GameAudio.Id(clip) });
         return sounder;
     }
-
 }

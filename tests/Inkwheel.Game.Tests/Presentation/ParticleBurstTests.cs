@@ -4,6 +4,7 @@ using Inkwheel.Game.Race;
 using Inkwheel.Game.Scenes;
 using Inkwheel.Game.Testing;
 using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Game.Tests.Vehicle;
 using Inkwheel.Platform.Rendering;
 
 namespace Inkwheel.Game.Tests.Presentation;
@@ -54,14 +55,7 @@ public class ParticleBurstTests
     {
         using var scene = new VehicleScene();
         var bursts = ParticleBurstsBuilder.Build(scene.Engine);
-        var hanging = scene.Pair(Vector2.Zero);
-        var holder = scene.Pair(Vector2.UnitY * scene.Spacing);
-        holder.FrontJointRigidBody!.IsKinematic = true;
-        holder.BackJointRigidBody!.IsKinematic = true;
-        hanging.AddPairForConnection(holder);
-        hanging.ConnectToPreviousPair();
-        hanging.EnableGravityForJoints();
-        scene.Host.RunSeconds(0.5f);
+        var hanging = HangingPair.Settle(scene, freeze: false, Vector2.UnitY);
         Assert.Equal(0, bursts.LiveParticles);
 
         var controller = hanging.FrontJointController!;

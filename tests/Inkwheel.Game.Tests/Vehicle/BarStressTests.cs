@@ -18,15 +18,7 @@ public class BarStressTests
     private static (VehicleScene Scene, JointPair Hanging, List<BarStressTint> Bars) Hanging()
     {
         var scene = new VehicleScene();
-        var hanging = scene.Pair(Vector2.Zero);
-        var holder = scene.Pair(Vector2.UnitY * scene.Spacing);
-        holder.FrontJointRigidBody!.IsKinematic = true;
-        holder.BackJointRigidBody!.IsKinematic = true;
-        hanging.AddPairForConnection(holder);
-        hanging.ConnectToPreviousPair();
-        hanging.EnableGravityForJoints();
-        scene.Host.RunSeconds(0.5f);
-        scene.Engine.Clock.TimeScale = 0f;
+        var hanging = HangingPair.Settle(scene, freeze: true, Vector2.UnitY);
         return (scene, hanging, scene.Engine.FindObjectsOfType<BarStressTint>());
     }
 

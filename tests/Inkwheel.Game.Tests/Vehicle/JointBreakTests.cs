@@ -9,29 +9,11 @@ namespace Inkwheel.Game.Tests.Vehicle;
 
 public class JointBreakTests
 {
-    /// <summary>
-    /// A pair hanging under gravity from fixed pairs, one spacing away in the directions given and
-    /// in that order, so its front body hosts one loaded joint per holder. After settling, physics
-    /// is frozen (time scale 0): the forces stay as they are while the frame hooks keep running.
-    /// </summary>
+    /// <summary>A pair hanging from fixed pairs in the directions given, its physics frozen once settled.</summary>
     private static (VehicleScene Scene, JointPair Hanging) HangingFrom(params Vector2[] towards)
     {
         var scene = new VehicleScene();
-        var hanging = scene.Pair(Vector2.Zero);
-        foreach (var direction in towards)
-        {
-            var holder = scene.Pair(Vector2.Normalize(direction) * scene.Spacing);
-            holder.FrontJointRigidBody!.IsKinematic = true;
-            holder.BackJointRigidBody!.IsKinematic = true;
-            hanging.AddPairForConnection(holder);
-        }
-
-        hanging.ConnectToPreviousPair();
-        hanging.EnableGravityForJoints();
-        hanging.EnableMeshRenderer();
-        scene.Host.RunSeconds(0.5f);
-        scene.Engine.Clock.TimeScale = 0f;
-        return (scene, hanging);
+        return (scene, HangingPair.Settle(scene, freeze: true, towards));
     }
 
     [Theory]
