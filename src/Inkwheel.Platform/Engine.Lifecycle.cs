@@ -63,6 +63,12 @@ public sealed partial class Engine
         }
     }
 
+    /// <summary>The objects of the innermost batch, in creation order.</summary>
+    internal List<SceneObject> CurrentBatch => _batches.Peek();
+
+    /// <summary>Drops the innermost batch without running its hooks; its objects stay inert.</summary>
+    internal void AbandonBatch() => ReturnList(_batches.Pop());
+
     internal void RegisterNew(SceneObject obj)
     {
         if (obj.IsTemplate || _batches.Count == 0)
@@ -77,6 +83,7 @@ public sealed partial class Engine
         var owner = component.Owner!;
         if (owner.IsTemplate || owner.Pending || !owner.ActiveInHierarchy)
             return;
+        SceneWiring.BindLate(this, component);
         component.Created = true;
         RunHook(component, Hook.Awake);
         TryActivate(component);
@@ -282,6 +289,7 @@ public sealed partial class Engine
                 var c = components[i];
                 if (c.Created || c.IsDestroyed)
                     continue;
+                SceneWiring.BindLate(this, c);
                 c.Created = true;
                 RunHook(c, Hook.Awake);
             }

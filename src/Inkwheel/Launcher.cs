@@ -9,6 +9,7 @@ using Inkwheel.Platform.Desktop;
 using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Input;
+using Inkwheel.Platform.Scene;
 using Inkwheel.Platform.Storage;
 using Inkwheel.Platform.Window;
 
@@ -20,9 +21,13 @@ public static class Launcher
     /// <summary>Frames a headless run lasts when <c>--frames</c> is not given (three seconds).</summary>
     public const int DefaultHeadlessFrames = 180;
 
+    /// <summary>The exit code of a build whose scene left a declared need unmet (a programming error).</summary>
+    public const int WiringFailure = 70;
+
     /// <summary>
     /// Runs the game as the command line asks and returns the exit code: 2 for a bad option or
-    /// unplayable content (one message on <paramref name="stderr"/>), 0 otherwise. The content
+    /// unplayable content, <see cref="WiringFailure"/> for a scene its builder left unwired (one
+    /// message on <paramref name="stderr"/> each), 0 otherwise. The content
     /// comes from <paramref name="contentFolder"/>, the shipped folder when null (tests point it
     /// at a folder of their own).
     /// </summary>
@@ -105,6 +110,19 @@ public static class Launcher
         if (script is not null)
             engine.AddSystem(new AutoplayPilot(script, frame!) { AdvanceAfterResult = !options.WatchOpponent });
 
+        try
+        {
+            return RunLoop(engine, options, assets, prefs, script, stdout, stderr, log);
+        }
+        catch (SceneWiringException e)
+        {
+            stderr.WriteLine($"Inkwheel: {e.Message}");
+            return WiringFailure;
+        }
+    }
+
+    private static int RunLoop(Engine engine, GameOptions options, GameAssets assets, PreferenceStore prefs, ScriptedInput? script, TextWriter stdout, TextWriter stderr, Log log)
+    {
         if (options.Headless)
         {
             assets.Results.Write = stdout.WriteLine;

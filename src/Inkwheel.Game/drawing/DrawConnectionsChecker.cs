@@ -10,43 +10,39 @@ namespace Inkwheel.Game.Drawing;
 /// </summary>
 public sealed class DrawConnectionsChecker : Component
 {
-    public BoolValue? isSeatConnected;
+    [FromAssets("IsSeatConnected")]
+    public BoolValue isSeatConnected = null!;
 
-    public IntValue? noOfWheelsConnected;
+    [FromAssets("NoOfWheelsConnected")]
+    public IntValue noOfWheelsConnected = null!;
 
-    public IntValue? noOfWheelsNeededForStart;
+    [FromAssets("NoOfWheelsNeeded")]
+    public IntValue noOfWheelsNeededForStart = null!;
 
-    public IntValue? noOfOtherConnected;
+    [FromAssets("NoOfOtherConnected")]
+    public IntValue noOfOtherConnected = null!;
 
-    public IntValue? noOfOtherNeeded;
+    [FromAssets("NoOfOtherNeeded")]
+    public IntValue noOfOtherNeeded = null!;
 
-    public GameEvent? OnGameAllowedToStart;
+    [FromAssets]
+    public GameEvent OnGameAllowedToStart = null!;
 
-    public BoolValue? isGameAllowedToStart;
+    [FromAssets("IsGameAllowedToStart")]
+    public BoolValue isGameAllowedToStart = null!;
 
-    public BoolValue? hasGameStarted;
-
-    private bool _reportedMissing;
+    [FromAssets("HasGameStarted")]
+    public BoolValue hasGameStarted = null!;
 
     protected override void Update()
     {
-        if (isSeatConnected is null || noOfWheelsConnected is null || noOfWheelsNeededForStart is null
-            || noOfOtherConnected is null || noOfOtherNeeded is null || hasGameStarted is null)
-        {
-            if (!_reportedMissing)
-                Log.Error($"DrawConnectionsChecker on '{Name}' is missing one of its values; the start gate stays shut.");
-            _reportedMissing = true;
-            return;
-        }
-
         if (hasGameStarted.Value || !isSeatConnected.Value
             || noOfWheelsConnected.Value < noOfWheelsNeededForStart.Value
             || noOfOtherConnected.Value < noOfOtherNeeded.Value)
             return;
 
-        OnGameAllowedToStart?.RaiseEmpty();
-        if (isGameAllowedToStart is not null)
-            isGameAllowedToStart.MyValue = true;
+        OnGameAllowedToStart.RaiseEmpty();
+        isGameAllowedToStart.MyValue = true;
         SceneObject.SetActive(false);
     }
 }

@@ -50,7 +50,7 @@ public static class GameSceneBuilder
         level.aiDriveHolder = a.AiDriveHolder;
 
         var drawer = BuildDrawing(engine, a, t, content.Parts, mixer);
-        BuildStartGate(engine, a);
+        BuildStartGate(engine);
         BuildInk(engine, a);
         var start = BuildRaceStart(engine, a, t, drawer.SceneObject, cameras.Manager);
 
@@ -248,19 +248,8 @@ public static class GameSceneBuilder
     private static SceneObject? PlayerVehicle(GameAssets a) => a.PlayerDriveHolder.sceneObjectReference is { } root && root.IsAlive() ? root : null;
 
     /// <summary>The start gate: it opens once the seat and the level's wheels and other targets are connected, before the race.</summary>
-    public static DrawConnectionsChecker BuildStartGate(Engine engine, GameAssets a)
-    {
-        var checker = engine.CreateObject("Start Gate").AddComponent<DrawConnectionsChecker>();
-        checker.isSeatConnected = a.IsSeatConnected;
-        checker.noOfWheelsConnected = a.NoOfWheelsConnected;
-        checker.noOfWheelsNeededForStart = a.NoOfWheelsNeeded;
-        checker.noOfOtherConnected = a.NoOfOtherConnected;
-        checker.noOfOtherNeeded = a.NoOfOtherNeeded;
-        checker.OnGameAllowedToStart = a.OnGameAllowedToStart;
-        checker.isGameAllowedToStart = a.IsGameAllowedToStart;
-        checker.hasGameStarted = a.HasGameStarted;
-        return checker;
-    }
+    public static DrawConnectionsChecker BuildStartGate(Engine engine) =>
+        engine.CreateObject("Start Gate").AddComponent<DrawConnectionsChecker>();
 
     /// <summary>
     /// The ink budget's referee: it watches the spent ink against the level's budget, offers extra

@@ -73,14 +73,23 @@ public sealed class SceneRegistry
         var previous = _building;
         _building = scene;
         _engine.BeginBatch();
+        var wired = false;
         try
         {
             entry.Build(_engine);
+            var missing = SceneWiring.Bind(_engine, _engine.CurrentBatch);
+            if (missing.Count > 0)
+                throw new SceneWiringException($"Scene '{entry.Name}' is not fully wired: {string.Join("; ", missing)}.");
+            wired = true;
         }
         finally
         {
             _building = previous;
-            _engine.EndBatch();
+            // A half-built scene runs no hooks: its objects would only fail on what they lack.
+            if (wired)
+                _engine.EndBatch();
+            else
+                _engine.AbandonBatch();
         }
 
         SceneLoaded?.Invoke(scene, mode);

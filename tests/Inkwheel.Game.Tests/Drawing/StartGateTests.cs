@@ -11,8 +11,8 @@ public class StartGateTests
     {
         DrawConnectionsChecker? made = null;
         var host = new HeadlessHost();
-        var v = values = new DrawingValues(host.Engine);
-        host.Engine.Scenes.Register(0, "gate", e => made = GameSceneBuilder.BuildStartGate(e, v.Assets));
+        values = new DrawingValues(host.Engine);
+        host.Engine.Scenes.Register(0, "gate", e => made = GameSceneBuilder.BuildStartGate(e));
         host.Start(0);
         checker = made!;
         return host;
