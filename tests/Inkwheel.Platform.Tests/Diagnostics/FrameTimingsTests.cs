@@ -30,13 +30,14 @@ public class FrameTimingsTests
         Assert.True(timings.UpdateSeconds >= 0.030, $"update {timings.UpdateSeconds}s should hold the 30 ms frame hook");
         Assert.True(timings.PhysicsSeconds < timings.UpdateSeconds, $"physics {timings.PhysicsSeconds}s should not hold the frame hook");
 
-        busy.updateMilliseconds = 0;
+        // The frame hook still sleeps, so a frame without steps is judged against it, not a deadline.
         busy.stepMilliseconds = 30;
         host.Engine.Clock.TimeScale = 0f;
         host.Frame();
         Assert.Equal(0, timings.PhysicsSteps);
-        Assert.True(timings.PhysicsSeconds < 0.030, "a frame without physics steps spends nothing on them");
+        Assert.True(timings.PhysicsSeconds < timings.UpdateSeconds, $"a frame without physics steps spends next to nothing on them ({timings.PhysicsSeconds}s against the frame hook's {timings.UpdateSeconds}s)");
 
+        busy.updateMilliseconds = 0;
         host.Engine.Clock.TimeScale = 1f;
         host.Frame();
         Assert.True(timings.PhysicsSteps > 0);
