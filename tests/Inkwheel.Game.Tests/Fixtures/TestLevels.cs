@@ -1,4 +1,5 @@
 using Inkwheel.Game.Content;
+using Inkwheel.Game.Scenes;
 
 namespace Inkwheel.Game.Tests.Fixtures;
 
@@ -13,5 +14,5 @@ internal static class TestLevels
     public static LevelDefinition ObstacleCourse => Read("obstacle-course.json");
 
     private static LevelDefinition Read(string file) =>
-        LevelFileReader.Read(Path.Combine(AppContext.BaseDirectory, "Fixtures", "levels", file));
+        LevelFileReader.Read(Path.Combine(AppContext.BaseDirectory, "Fixtures", "levels", file), ObstacleKinds.Shipped);
 }
