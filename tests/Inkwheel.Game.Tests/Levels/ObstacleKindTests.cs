@@ -62,15 +62,13 @@ public class ObstacleKindTests
 
     /// <summary>An unknown kind is refused with the names of the table it was read with, in its order.</summary>
     [Theory]
-    [InlineData("shipped and the lift", "wall", "lift.json: obstacles[3].kind: must be \"block\", \"ceiling\", \"plank\" or \"lift\", is \"wall\"")]
-    [InlineData("the shipped", "lift", "lift.json: obstacles[3].kind: must be \"block\", \"ceiling\" or \"plank\", is \"lift\"")]
+    [InlineData("block, ceiling, plank and lift", "wall", "lift.json: obstacles[3].kind: must be \"block\", \"ceiling\", \"plank\" or \"lift\", is \"wall\"")]
     [InlineData("the lift alone", "lift", "lift.json: obstacles[0].kind: must be \"lift\", is \"ceiling\"")]
     public void AnUnknownKindIsRefusedWithTheTablesNames(string table, string kind, string message)
     {
         var kinds = table switch
         {
-            "shipped and the lift" => ObstacleKinds.Shipped.With(Lift),
-            "the shipped" => ObstacleKinds.Shipped,
+            "block, ceiling, plank and lift" => new ObstacleKindTable([ObstacleKinds.Block, ObstacleKinds.Ceiling, ObstacleKinds.Plank, Lift]),
             _ => new ObstacleKindTable([Lift]),
         };
 
