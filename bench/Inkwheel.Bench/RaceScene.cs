@@ -42,7 +42,7 @@ public sealed class RaceScene : IDisposable
         // The headless host installs the headless presentation (scripted input, recorded audio and
         // haptics) itself; installing it a second time would run every system twice per frame.
         _host = new HeadlessHost(new HeadlessHostOptions { EchoLog = false });
-        var levels = LevelLibrary.LoadDefault();
+        var levels = LevelLibrary.LoadDefault(ObstacleKinds.Shipped);
         var level = setup.Level == 0 ? levels.Onboarding : levels.Regular[setup.Level - 1];
         levels = levels.With(setup.Level, setup.Adjust(level));
         _content = GameContent.InstallContent(_host.Engine, levels: levels);

@@ -18,7 +18,7 @@ namespace Inkwheel.Game.Testing;
 /// </summary>
 public sealed class VehicleScene : IDisposable
 {
-    private static readonly Lazy<LevelDefinition> FirstLevel = new(() => LevelLibrary.LoadDefault().Regular[0]);
+    private static readonly Lazy<LevelDefinition> FirstLevel = new(() => LevelLibrary.LoadDefault(ObstacleKinds.Shipped).Regular[0]);
 
     /// <summary>
     /// The scene on <paramref name="tuning"/> (the shipped one when null). With

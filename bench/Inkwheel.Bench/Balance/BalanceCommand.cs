@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Inkwheel.Game.Content;
+using Inkwheel.Game.Scenes;
 
 namespace Inkwheel.Bench.Balance;
 
@@ -31,7 +32,7 @@ public static class BalanceCommand
         ReferenceFrameLibrary frameLibrary;
         try
         {
-            library = LevelLibrary.Load(Path.Combine(content, "levels"));
+            library = LevelLibrary.Load(Path.Combine(content, "levels"), ObstacleKinds.Shipped);
             frameLibrary = FrameFileReader.Read(Path.Combine(content, "frames.json"));
         }
         catch (ContentException e)

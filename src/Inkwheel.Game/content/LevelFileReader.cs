@@ -62,10 +62,13 @@ public static class LevelFileReader
     /// <summary>Longest opening camera flight, in seconds.</summary>
     public const float MaxShowcaseSeconds = 30f;
 
-    public static LevelDefinition Read(string path) => Parse(Path.GetFileName(path), ContentReader.ReadFile(path));
+    /// <summary>Reads the level file at <paramref name="path"/>, its obstacles' kinds from <paramref name="kinds"/>.</summary>
+    public static LevelDefinition Read(string path, ObstacleKindTable kinds) => Parse(Path.GetFileName(path), ContentReader.ReadFile(path), kinds);
 
-    public static LevelDefinition Parse(string file, string text)
+    /// <summary>Reads <paramref name="text"/>, the level file <paramref name="file"/>, its obstacles' kinds from <paramref name="kinds"/>.</summary>
+    public static LevelDefinition Parse(string file, string text, ObstacleKindTable kinds)
     {
+        ArgumentNullException.ThrowIfNull(kinds);
         var r = new ContentReader(file);
         var root = r.Parse(text);
         if (root.ValueKind != JsonValueKind.Object)
@@ -94,7 +97,7 @@ public static class LevelFileReader
             throw r.Fail("otherNeeded", $"asks for {otherNeeded} attach targets besides the wheels, but a level places none: the race could never start");
 
         var camera = r.Object(root, "", "camera");
-        var obstacles = ReadObstacles(r, root, track, finishX, player, opponent);
+        var obstacles = ReadObstacles(r, root, track, finishX, player, opponent, kinds);
         return new LevelDefinition
         {
             File = file,
@@ -217,7 +220,7 @@ public static class LevelFileReader
     // An obstacle must stand on the track, rise above its ground somewhere, leave both start areas
     // free (a vehicle is set up and drawn there) and keep out of the finish gate, whose line must
     // be crossable.
-    private static List<ObstacleDefinition> ReadObstacles(ContentReader r, JsonElement root, TrackDefinition track, float finishX, VehicleSetupDefinition player, VehicleSetupDefinition? opponent)
+    private static List<ObstacleDefinition> ReadObstacles(ContentReader r, JsonElement root, TrackDefinition track, float finishX, VehicleSetupDefinition player, VehicleSetupDefinition? opponent, ObstacleKindTable kinds)
     {
         var obstacles = new List<ObstacleDefinition>();
         var first = track.Points[0].X;
@@ -249,23 +252,25 @@ public static class LevelFileReader
                     throw r.Fail(path, $"overlaps the {who}'s drawing area (x {area.MinX} to {area.MaxX}, y {area.MinY} to {area.MaxY}), where the vehicle is set up and drawn");
             }
 
-            obstacles.Add(new ObstacleDefinition(from, to, bottom, top, ReadObstacleKind(r, item, path)));
+            obstacles.Add(new ObstacleDefinition(from, to, bottom, top, ReadObstacleKind(r, item, path, kinds)));
         }
 
         return obstacles;
     }
 
-    private static ObstacleKind ReadObstacleKind(ContentReader r, JsonElement item, string path)
+    private static ObstacleKind ReadObstacleKind(ContentReader r, JsonElement item, string path, ObstacleKindTable kinds)
     {
         if (!item.TryGetProperty("kind", out _))
-            return ObstacleKind.Block;
-        return r.Text(item, path, "kind") switch
-        {
-            "block" => ObstacleKind.Block,
-            "ceiling" => ObstacleKind.Ceiling,
-            "plank" => ObstacleKind.Plank,
-            var other => throw r.Fail(path + ".kind", $"must be \"block\", \"ceiling\" or \"plank\", is \"{other}\""),
-        };
+            return kinds.Default;
+        var name = r.Text(item, path, "kind");
+        return kinds.Find(name) ?? throw r.Fail(path + ".kind", $"must be {Choices(kinds)}, is \"{name}\"");
+    }
+
+    // "a", "b" or "c": the table's names in its order.
+    private static string Choices(ObstacleKindTable kinds)
+    {
+        var names = kinds.Kinds.Select(k => $"\"{k.Name}\"").ToList();
+        return names.Count == 1 ? names[0] : $"{string.Join(", ", names[..^1])} or {names[^1]}";
     }
 
     // The ground is straight between profile points, so its lowest point over a span is at an end

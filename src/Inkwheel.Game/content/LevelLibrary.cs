@@ -16,7 +16,8 @@ public sealed class LevelLibrary
 
     public IReadOnlyList<LevelDefinition> Regular { get; }
 
-    public static LevelLibrary LoadDefault() => Load(ContentPaths.Levels);
+    /// <summary>The shipped folder's levels, their obstacles' kinds from <paramref name="kinds"/>.</summary>
+    public static LevelLibrary LoadDefault(ObstacleKindTable kinds) => Load(ContentPaths.Levels, kinds);
 
     /// <summary>The same levels with one of them replaced (0 the onboarding level, 1..N the regular ones): set-ups for tools.</summary>
     public LevelLibrary With(int number, LevelDefinition level)
@@ -31,14 +32,16 @@ public sealed class LevelLibrary
         return new LevelLibrary(Onboarding, regular);
     }
 
-    public static LevelLibrary Load(string folder)
+    /// <summary>The levels of <paramref name="folder"/>, their obstacles' kinds from <paramref name="kinds"/>.</summary>
+    public static LevelLibrary Load(string folder, ObstacleKindTable kinds)
     {
+        ArgumentNullException.ThrowIfNull(kinds);
         if (!Directory.Exists(folder))
             throw new ContentException($"levels: the folder '{folder}' is missing");
         var files = Directory.GetFiles(folder, "level-*.json").OrderBy(Path.GetFileName, StringComparer.Ordinal).ToList();
         if (files.Count < 2)
             throw new ContentException($"levels: '{folder}' needs level-00.json (onboarding) and at least one regular level, has {files.Count} file(s)");
-        var levels = files.Select(LevelFileReader.Read).ToList();
+        var levels = files.Select(file => LevelFileReader.Read(file, kinds)).ToList();
         if (!string.Equals(Path.GetFileName(files[0]), "level-00.json", StringComparison.Ordinal))
             throw new ContentException($"{Path.GetFileName(files[0])}: the onboarding level must be named level-00.json");
         return new LevelLibrary(levels[0], levels.Skip(1).ToList());

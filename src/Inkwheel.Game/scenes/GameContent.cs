@@ -20,13 +20,15 @@ public static class GameContent
 
     /// <summary>
     /// As <see cref="Install"/>, returning the templates too (tests and tools look at them);
-    /// <paramref name="levels"/> stands in for the levels of the content folder.
+    /// <paramref name="levels"/> stands in for the levels of the content folder and
+    /// <paramref name="obstacleKinds"/> for the shipped obstacle kinds its level files are read with.
     /// </summary>
-    public static GameContentSet InstallContent(Engine engine, int sceneAfterBoot = SceneIndex.Game, string? contentFolder = null, LevelLibrary? levels = null)
+    public static GameContentSet InstallContent(Engine engine, int sceneAfterBoot = SceneIndex.Game, string? contentFolder = null, LevelLibrary? levels = null, ObstacleKindTable? obstacleKinds = null)
     {
         var folder = contentFolder ?? ContentPaths.Folder;
         var tuning = new GameTuning(Tuning.LoadFrom(folder));
-        levels ??= LevelLibrary.Load(ContentPaths.LevelsIn(folder));
+        obstacleKinds ??= ObstacleKinds.Shipped;
+        levels ??= LevelLibrary.Load(ContentPaths.LevelsIn(folder), obstacleKinds);
         var assets = new GameAssets(engine, tuning);
         try
         {
@@ -42,7 +44,7 @@ public static class GameContent
         var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.OnJointDetached, assets.DurabilityUpgrade, assets.FrameMatTierInUse, assets.FrameMats, assets.GeneralDurabilityBoostPercent, stressView: tuning.StressViewEnabled);
         var opponentParts = new PartTemplates(engine, tuning, Layers.OpponentFrame, Palette.OpponentInk, assets.OnJointDetached);
         SceneObject Build(LevelDefinition level) => BuildLevel(engine, level, tuning, assets, parts, opponentParts);
-        var content = new GameContentSet(assets, tuning, parts, opponentParts, Build(levels.Onboarding), levels.Regular.Select(Build).ToList());
+        var content = new GameContentSet(assets, tuning, parts, opponentParts, Build(levels.Onboarding), levels.Regular.Select(Build).ToList(), obstacleKinds);
         engine.Scenes.Register(SceneIndex.Boot, "Boot", e => BootSceneBuilder.Build(e, assets, sceneAfterBoot));
         engine.Scenes.Register(SceneIndex.Game, "Game", e => GameSceneBuilder.Build(e, content));
         return content;

@@ -12,24 +12,13 @@ namespace Inkwheel.Game.Scenes;
 /// depth, so everything that collides with the ground (frames, wheels, seats, debris, the thrown
 /// dummy) collides with it, and a seat resting on one counts as lying on the ground.
 /// <para>
-/// Each kind has a look that reads from the race camera before a vehicle gets there: a block is
-/// brickwork, a plank is boards, and a ceiling is a hazard-striped beam standing on posts from the
-/// ground at both its ends, just outside the track's depth, so a low beam is seen as something to
-/// pass under rather than a block floating in the air.
+/// What differs between kinds is the kind's (<see cref="ObstacleKind"/>, the shipped ones in
+/// <see cref="ObstacleKinds"/>): the look on the box, the parts built beside it and the component
+/// that makes it behave.
 /// </para>
 /// </summary>
 public static class ObstacleBuilder
 {
-    private const float PostRadius = 0.22f;
-
-    private const float CeilingOpacity = 0.72f;
-
-    private static readonly Material PostMaterial = new("Ceiling Post", Color.FromBytes(72, 76, 88));
-
-    private static readonly Texture Bricks = BrickTexture();
-    private static readonly Texture Hazard = HazardTexture();
-    private static readonly Texture Boards = BoardTexture();
-
     public static void Build(Engine engine, SceneObject root, LevelDefinition level)
     {
         if (level.Obstacles.Count == 0)
@@ -44,44 +33,20 @@ public static class ObstacleBuilder
     {
         var centre = new Vector3((obstacle.FromX + obstacle.ToX) / 2f, (obstacle.BottomY + obstacle.TopY) / 2f, 0f);
         var size = new Vector3(obstacle.ToX - obstacle.FromX, obstacle.TopY - obstacle.BottomY, track.Depth);
-        var box = LevelTemplateBuilder.Box(engine, parent, obstacle.Kind.ToString(), Layers.Ground, centre, size);
+        var kind = obstacle.Kind;
+        var box = LevelTemplateBuilder.Box(engine, parent, kind.Title, Layers.Ground, centre, size);
         box.Material = new PhysicsMaterial { Friction = LevelTemplateBuilder.GroundFriction };
 
-        var (texture, tile) = obstacle.Kind switch
-        {
-            ObstacleKind.Ceiling => (Hazard, 1.6f),
-            ObstacleKind.Plank => (Boards, 2.4f),
-            _ => (Bricks, 2f),
-        };
-
-        // The beam's look reaches onto its posts; the collider stays within the track's depth.
-        var lookSize = obstacle.Kind == ObstacleKind.Ceiling ? size with { Z = size.Z + 4f * PostRadius + 0.8f } : size;
-        // Seen from the side and a little above, a beam across the whole track hides what passes
-        // under it; a slightly see-through beam keeps the player's own frame in sight there.
-        var tint = obstacle.Kind == ObstacleKind.Ceiling ? new Color(1f, 1f, 1f, CeilingOpacity) : Color.White;
-        var material = new Material(obstacle.Kind + " Look", tint) { Texture = texture };
-        SceneKit.MeshChild(engine, box.SceneObject, "Look", WorldTiledBox(lookSize, tile), material);
-        if (obstacle.Kind == ObstacleKind.Ceiling)
-            Posts(engine, box.SceneObject, obstacle, track, lookSize.Z / 2f - PostRadius);
+        // A look may reach beyond the track's depth onto a part (a beam onto its posts); the
+        // collider stays within the track's depth.
+        var reach = kind.Parts.Count == 0 ? 0f : kind.Parts.Max(p => p.LookReach);
+        var lookSize = size with { Z = size.Z + reach };
+        var material = new Material(kind.Title + " Look", Color.White.WithAlpha(kind.Opacity)) { Texture = kind.Look };
+        SceneKit.MeshChild(engine, box.SceneObject, "Look", WorldTiledBox(lookSize, kind.Tile), material);
+        foreach (var part in kind.Parts)
+            part.Build(engine, box.SceneObject, obstacle, track, lookSize.Z);
+        kind.Behaviour?.AddTo(box.SceneObject, obstacle);
         return box;
-    }
-
-    private static void Posts(Engine engine, SceneObject beam, ObstacleDefinition obstacle, TrackDefinition track, float z)
-    {
-        var inset = Math.Min(0.4f, (obstacle.ToX - obstacle.FromX) / 2f);
-        foreach (var x in new[] { obstacle.FromX + inset, obstacle.ToX - inset })
-        {
-            // From a little under the ground (a slope must not show the post's foot) to the beam's top.
-            var foot = (track.HeightAt(x) ?? obstacle.BottomY) - 0.5f;
-            var height = obstacle.TopY - foot;
-            if (height <= 0f)
-                continue;
-            foreach (var side in new[] { -z, z })
-            {
-                var post = SceneKit.MeshChild(engine, beam, "Post", Mesh.Cylinder(PostRadius, height, 12), PostMaterial);
-                post.Transform.Position = new Vector3(x, foot + height / 2f, side);
-            }
-        }
     }
 
     /// <summary>
@@ -124,61 +89,5 @@ public static class ObstacleBuilder
         }
 
         return Mesh.FromArrays(vertices, indices, normals, uvs, "Obstacle");
-    }
-
-    // Two courses of bricks per tile, the upper one offset by half a brick.
-    private static Texture BrickTexture()
-    {
-        var texture = new Texture(64, 64, "Bricks");
-        var mortar = Color.FromBytes(206, 196, 182);
-        for (var y = 0; y < 64; y++)
-        {
-            var course = y / 16;
-            for (var x = 0; x < 64; x++)
-            {
-                var shifted = (x + (course % 2) * 16) % 64;
-                var brick = (shifted / 32) + course * 2;
-                var joint = y % 16 < 2 || shifted % 32 < 2;
-                var shade = (byte)(150 + (brick * 37 % 5) * 8);
-                texture.SetPixel(x, y, joint ? mortar : Color.FromBytes(shade, (byte)(shade / 2 + 6), (byte)(shade / 3)));
-            }
-        }
-
-        return texture;
-    }
-
-    // Diagonal warning stripes, yellow on near-black.
-    private static Texture HazardTexture()
-    {
-        var texture = new Texture(64, 64, "Hazard");
-        var yellow = Color.FromBytes(246, 196, 36);
-        var dark = Color.FromBytes(34, 34, 40);
-        for (var y = 0; y < 64; y++)
-        {
-            for (var x = 0; x < 64; x++)
-                texture.SetPixel(x, y, ((x + y) / 16) % 2 == 0 ? yellow : dark);
-        }
-
-        return texture;
-    }
-
-    // Four boards per tile, their butt joints staggered, with a darker grain line along each.
-    private static Texture BoardTexture()
-    {
-        var texture = new Texture(64, 64, "Boards");
-        var gap = Color.FromBytes(92, 58, 30);
-        for (var y = 0; y < 64; y++)
-        {
-            var board = y / 16;
-            for (var x = 0; x < 64; x++)
-            {
-                var end = (x + board * 23) % 64 < 2;
-                var grain = y % 16 is 5 or 11 && (x / 7 + board) % 3 != 0;
-                var colour = y % 16 == 0 || end ? gap : grain ? Color.FromBytes(150, 100, 56) : Color.FromBytes(176, 122, 70);
-                texture.SetPixel(x, y, colour);
-            }
-        }
-
-        return texture;
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Inkwheel.Game.Content;
+using Inkwheel.Game.Scenes;
 
 namespace Inkwheel.Game.Tests.Content;
 
@@ -63,7 +64,7 @@ public class ContentRangeTests
         else if (name == ReferenceFrameLibrary.FileName)
             FrameFileReader.Parse(name, text);
         else
-            LevelFileReader.Parse(name, text);
+            LevelFileReader.Parse(name, text, ObstacleKinds.Shipped);
     }
 
     // Each number of the document with its path as the readers name it, and a setter that puts

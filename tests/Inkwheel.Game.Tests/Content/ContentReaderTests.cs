@@ -1,4 +1,5 @@
 using Inkwheel.Game.Content;
+using Inkwheel.Game.Scenes;
 using Inkwheel.Platform.Hosting;
 
 namespace Inkwheel.Game.Tests.Content;
@@ -68,11 +69,11 @@ public class ContentReaderTests
     public void TextsAndListsHaveTheirLengthsToo()
     {
         var longName = new string('a', ContentReader.MaxTextLength + 1);
-        var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("level-01.json", Level.Replace("\"Flat\"", $"\"{longName}\"")));
+        var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("level-01.json", Level.Replace("\"Flat\"", $"\"{longName}\""), ObstacleKinds.Shipped));
         Assert.Equal($"level-01.json: name: must be at most {ContentReader.MaxTextLength} characters long, has {longName.Length}", error.Message);
 
         var wheels = string.Join(", ", Enumerable.Range(0, LevelFileReader.MaxWheels + 1).Select(i => $"{{ \"x\": {i}, \"y\": 1.5 }}"));
-        error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("level-01.json", Level.Replace("[ { \"x\": 0, \"y\": 1.5 } ]", $"[ {wheels} ]")));
+        error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("level-01.json", Level.Replace("[ { \"x\": 0, \"y\": 1.5 } ]", $"[ {wheels} ]"), ObstacleKinds.Shipped));
         Assert.Equal($"level-01.json: player.wheels: may hold at most {LevelFileReader.MaxWheels} entries, has {LevelFileReader.MaxWheels + 1}", error.Message);
     }
 
@@ -83,7 +84,7 @@ public class ContentReaderTests
         var path = Path.Combine(folder.Path, "level-03.json");
         File.WriteAllText(path, Level + new string(' ', (int)ContentReader.MaxFileBytes));
 
-        var error = Assert.Throws<ContentException>(() => LevelFileReader.Read(path));
+        var error = Assert.Throws<ContentException>(() => LevelFileReader.Read(path, ObstacleKinds.Shipped));
 
         Assert.StartsWith("level-03.json: is ", error.Message);
         Assert.EndsWith($"bytes long, more than the {ContentReader.MaxFileBytes} a content file may hold", error.Message);
@@ -100,6 +101,6 @@ public class ContentReaderTests
     {
         "tuning.json" => text => Tuning.Parse(file, text).Integer("Physics", "substeps", 1, 32),
         "frames.json" => text => FrameFileReader.Parse(file, text),
-        _ => text => LevelFileReader.Parse(file, text),
+        _ => text => LevelFileReader.Parse(file, text, ObstacleKinds.Shipped),
     };
 }

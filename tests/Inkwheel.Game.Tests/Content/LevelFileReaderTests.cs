@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Inkwheel.Game.Content;
+using Inkwheel.Game.Scenes;
 
 namespace Inkwheel.Game.Tests.Content;
 
@@ -26,7 +27,7 @@ public class LevelFileReaderTests
     [Fact]
     public void AValidFileReadsEveryField()
     {
-        var level = LevelFileReader.Parse("test.json", Valid);
+        var level = LevelFileReader.Parse("test.json", Valid, ObstacleKinds.Shipped);
 
         Assert.Equal(("Test hill", 40f, 2, 0), (level.Name, level.InkBudget, level.WheelsNeeded, level.OtherNeeded));
         Assert.Equal(3, level.Track.Points.Count);
@@ -38,7 +39,7 @@ public class LevelFileReaderTests
         Assert.Empty(level.Player.ExtraWheels);
         Assert.Null(level.Player.Driving);
         Assert.Equal(
-            new[] { new ObstacleDefinition(-150f, -140f, 5f, 6f, ObstacleKind.Ceiling), new ObstacleDefinition(-100f, -96f, -1f, 4f, ObstacleKind.Block) },
+            new[] { new ObstacleDefinition(-150f, -140f, 5f, 6f, ObstacleKinds.Ceiling), new ObstacleDefinition(-100f, -96f, -1f, 4f, ObstacleKinds.Block) },
             level.Obstacles);
     }
 
@@ -46,7 +47,7 @@ public class LevelFileReaderTests
     public void TheOpponentsDrivingTakesWhatTheLevelSetsAndTheRestFromTheTuning()
     {
         var basis = new GameTuning(Tuning.LoadDefault()).OpponentDriving;
-        var level = LevelFileReader.Parse("hill.json", WithOpponentDriving("""{ "maxSpeed": 16, "maxPressGasTime": 3, "minReleaseGasTime": 0 }"""));
+        var level = LevelFileReader.Parse("hill.json", WithOpponentDriving("""{ "maxSpeed": 16, "maxPressGasTime": 3, "minReleaseGasTime": 0 }"""), ObstacleKinds.Shipped);
 
         var driving = level.Opponent!.Driving!.Over(basis, level.File);
 
@@ -68,7 +69,7 @@ public class LevelFileReaderTests
     {
         // The last two read well on their own and clash only with the shipped tuning's other end.
         var basis = new GameTuning(Tuning.LoadDefault()).OpponentDriving;
-        var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("hill.json", WithOpponentDriving(driving)).Opponent!.Driving!.Over(basis, "hill.json"));
+        var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("hill.json", WithOpponentDriving(driving), ObstacleKinds.Shipped).Opponent!.Driving!.Over(basis, "hill.json"));
         Assert.Equal($"hill.json: {expected}", error.Message);
     }
 
@@ -85,10 +86,10 @@ public class LevelFileReaderTests
     {
         var root = JsonNode.Parse(Valid)!;
         root["player"]!["extraWheels"] = JsonNode.Parse("[{ \"x\": 5, \"y\": 1.5 }]");
-        Assert.Equal(new[] { new System.Numerics.Vector2(5f, 1.5f) }, LevelFileReader.Parse("hill.json", root.ToJsonString()).Player.ExtraWheels);
+        Assert.Equal(new[] { new System.Numerics.Vector2(5f, 1.5f) }, LevelFileReader.Parse("hill.json", root.ToJsonString(), ObstacleKinds.Shipped).Player.ExtraWheels);
 
         root["opponent"] = root["player"]!.DeepClone();
-        var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("hill.json", root.ToJsonString()));
+        var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("hill.json", root.ToJsonString(), ObstacleKinds.Shipped));
         Assert.Contains("opponent.extraWheels[0]: only the player's vehicle can be offered extra wheels", error.Message);
     }
 
@@ -159,7 +160,7 @@ public class LevelFileReaderTests
         else
             parent[last] = JsonNode.Parse(json);
 
-        var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("hill.json", root.ToJsonString()));
+        var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("hill.json", root.ToJsonString(), ObstacleKinds.Shipped));
         Assert.StartsWith("hill.json: ", error.Message);
         Assert.Contains(expected, error.Message);
     }
@@ -181,7 +182,7 @@ public class LevelFileReaderTests
             points.Insert(1, node);
         }
 
-        var level = LevelFileReader.Parse("hill.json", root.ToJsonString());
+        var level = LevelFileReader.Parse("hill.json", root.ToJsonString(), ObstacleKinds.Shipped);
         Assert.Equal(points.Count, level.Track.Points.Count);
     }
 
@@ -195,7 +196,7 @@ public class LevelFileReaderTests
         var step = LevelFileReader.MaxTrackLength / (count - 1);
         root["track"]!["points"] = new JsonArray(Enumerable.Range(0, count).Select(i => (JsonNode)new JsonObject { ["x"] = i == count - 1 ? 40f : from + i * step, ["y"] = 0f }).ToArray());
 
-        var error = Record.Exception(() => LevelFileReader.Parse("hill.json", root.ToJsonString()));
+        var error = Record.Exception(() => LevelFileReader.Parse("hill.json", root.ToJsonString(), ObstacleKinds.Shipped));
 
         if (expected is null)
             Assert.Null(error);
@@ -206,7 +207,7 @@ public class LevelFileReaderTests
     [Fact]
     public void TextThatIsNotJsonIsRefusedWithItsLine()
     {
-        var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("bad.json", "{\n  \"name\": ,\n}"));
+        var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("bad.json", "{\n  \"name\": ,\n}", ObstacleKinds.Shipped));
         Assert.StartsWith("bad.json: not valid JSON (line 2, column 11): ", error.Message);
         Assert.DoesNotContain("LineNumber", error.Message);
     }

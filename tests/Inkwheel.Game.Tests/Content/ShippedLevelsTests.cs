@@ -12,7 +12,7 @@ public class ShippedLevelsTests
     [Fact]
     public void EveryShippedLevelReadsAndBuildsIntoATemplateWithGroundUnderTheVehicle()
     {
-        var library = LevelLibrary.LoadDefault();
+        var library = LevelLibrary.LoadDefault(ObstacleKinds.Shipped);
         Assert.NotEmpty(library.Regular);
 
         using var host = new HeadlessHost();
@@ -40,7 +40,7 @@ public class ShippedLevelsTests
     [Fact]
     public void MudLiesOnTheGroundItCovers()
     {
-        var library = LevelLibrary.LoadDefault();
+        var library = LevelLibrary.LoadDefault(ObstacleKinds.Shipped);
         using var host = new HeadlessHost();
         host.Engine.Scenes.Register(0, "t", _ => { });
         host.Start(0);
@@ -80,7 +80,7 @@ public class ShippedLevelsTests
     [InlineData(-1f, 0f)]
     public void ABallThrownOffTheTrackInAnyDirectionStaysOnIt(float alongX, float alongZ)
     {
-        var library = LevelLibrary.LoadDefault();
+        var library = LevelLibrary.LoadDefault(ObstacleKinds.Shipped);
         using var host = new HeadlessHost();
         host.Engine.Scenes.Register(0, "t", _ => { });
         host.Start(0);
@@ -118,7 +118,7 @@ public class ShippedLevelsTests
     [Fact]
     public void EveryLevelListsCoinsAlongItsRacingLine()
     {
-        var library = LevelLibrary.LoadDefault();
+        var library = LevelLibrary.LoadDefault(ObstacleKinds.Shipped);
         foreach (var level in library.Regular.Prepend(library.Onboarding))
         {
             Assert.True(level.Coins.Count >= 10, $"{level.File}: {level.Coins.Count} coins are too few for a level");
@@ -141,7 +141,7 @@ public class ShippedLevelsTests
     {
         var tuning = new GameTuning(Tuning.LoadDefault());
         var largest = tuning.WheelRadius * (1f + tuning.OpponentMaxWheelGrowth * 0.01f);
-        foreach (var level in LevelLibrary.LoadDefault().Regular)
+        foreach (var level in LevelLibrary.LoadDefault(ObstacleKinds.Shipped).Regular)
         {
             foreach (var wheel in level.Opponent!.Wheels)
                 Assert.True(wheel.Y - level.Track.HeightAt(wheel.X)!.Value > largest, $"{level.File}: a wheel at ({wheel.X}, {wheel.Y}) grown to radius {largest} reaches into the ground");
@@ -153,7 +153,7 @@ public class ShippedLevelsTests
     public void EveryExtraWheelHasRoomToTurn()
     {
         var radius = new GameTuning(Tuning.LoadDefault()).WheelRadius;
-        foreach (var level in LevelLibrary.LoadDefault().Regular)
+        foreach (var level in LevelLibrary.LoadDefault(ObstacleKinds.Shipped).Regular)
         {
             var others = level.Player.Wheels.ToList();
             foreach (var wheel in level.Player.ExtraWheels)
@@ -176,7 +176,7 @@ public class ShippedLevelsTests
         var surface = level.Track.HeightAt(x) ?? float.MinValue;
         foreach (var obstacle in level.Obstacles)
         {
-            if (obstacle.Kind != ObstacleKind.Ceiling && x >= obstacle.FromX && x <= obstacle.ToX)
+            if (obstacle.Kind != ObstacleKinds.Ceiling && x >= obstacle.FromX && x <= obstacle.ToX)
                 surface = MathF.Max(surface, obstacle.TopY);
         }
 

@@ -1,4 +1,5 @@
 using Inkwheel.Game.Content;
+using Inkwheel.Game.Scenes;
 
 namespace Inkwheel.Game.Tests.Fixtures;
 
@@ -10,8 +11,10 @@ internal static class TestLevels
     /// x −16 to −12, a block from −60 to −57 rising to 1.2, a plank from −110 to −98 at 1.6 to 2;
     /// the opponent sets its top speed and throttle phases and leaves the rest to the tuning.
     /// </summary>
-    public static LevelDefinition ObstacleCourse => Read("obstacle-course.json");
+    public static LevelDefinition ObstacleCourse => LevelFileReader.Read(PathOf("obstacle-course.json"), ObstacleKinds.Shipped);
 
-    private static LevelDefinition Read(string file) =>
-        LevelFileReader.Read(Path.Combine(AppContext.BaseDirectory, "Fixtures", "levels", file));
+    /// <summary>The obstacle course's file as written, for a test that edits it before reading.</summary>
+    public static string ObstacleCourseText => File.ReadAllText(PathOf("obstacle-course.json"));
+
+    private static string PathOf(string file) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "levels", file);
 }

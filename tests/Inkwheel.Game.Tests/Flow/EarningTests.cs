@@ -40,7 +40,7 @@ public sealed class EarningTests : IDisposable
     [InlineData(4)]
     public void TheAutoplayCollectsEveryCoinOfALevelAndTheBalanceIsSavedAtOnce(int level)
     {
-        var library = LevelLibrary.LoadDefault();
+        var library = LevelLibrary.LoadDefault(ObstacleKinds.Shipped);
         var total = (level == 0 ? library.Onboarding : library.Regular[level - 1]).Coins.Sum(c => c.Amount);
         using var run = new GameRun(level: level, autoplay: true, dataFolder: _folder.Path);
         run.Pilot!.AdvanceAfterResult = false;

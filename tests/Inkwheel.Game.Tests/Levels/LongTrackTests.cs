@@ -23,7 +23,7 @@ public class LongTrackTests
     [InlineData(LevelFileReader.MaxTrackLength, LevelFileReader.MaxTrackPoints)]
     public void EveryMeshOfALongTrackFitsTheRendererAndTheGroundsPiecesMeetWithoutAGap(float length, int points)
     {
-        var level = LevelLibrary.LoadDefault().Regular[0];
+        var level = LevelLibrary.LoadDefault(ObstacleKinds.Shipped).Regular[0];
         var track = Hills(70f - length, 70f, points);
         using var host = new HeadlessHost();
         var assets = new GameAssets(host.Engine);
@@ -52,7 +52,7 @@ public class LongTrackTests
         // What stands on level 1's own ground does not fit the hills put in its place.
         foreach (var placed in new[] { "coins", "obstacles", "fallZones", "slowdownZones" })
             root.AsObject().Remove(placed);
-        var level = LevelFileReader.Parse("long.json", root.ToJsonString());
+        var level = LevelFileReader.Parse("long.json", root.ToJsonString(), ObstacleKinds.Shipped);
         using var host = new HeadlessHost();
         host.Engine.Scenes.Register(0, "t", _ => { });
         host.Start(0);

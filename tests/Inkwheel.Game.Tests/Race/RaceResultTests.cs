@@ -1,6 +1,7 @@
 using System.Numerics;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Race;
+using Inkwheel.Game.Scenes;
 using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Physics;
 
@@ -115,7 +116,7 @@ public class RaceResultTests
         Assert.True(seat.Velocity.X < -5f, $"the vehicle arrives at speed ({seat.Velocity.X:0.0})");
 
         Assert.True(run.Host.RunUntil(() => seat.Velocity.Length() < 0.5f, 20f), $"the vehicle comes to a halt ({seat.Velocity.Length():0.00} units/s after 20 s)");
-        var end = LevelLibrary.LoadDefault().Regular[0].Track.Points[0].X;
+        var end = LevelLibrary.LoadDefault(ObstacleKinds.Shipped).Regular[0].Track.Points[0].X;
         Assert.True(seat.Position.X > end + 50f, $"it stops well before the end of the track (at {seat.Position.X:0.0}, decided at {decidedAtX:0.0})");
         Assert.True(Vector3.Transform(Vector3.UnitY, seat.Rotation).Y > 0.8f, "the seat is upright");
     }
@@ -134,7 +135,7 @@ public class RaceResultTests
         var seat = run.Engine.CreateObject("Falling Seat");
         seat.Tag = Tags.PlayerSeat;
         seat.Layer = Layers.PlayerVehicle;
-        var gap = LevelLibrary.LoadDefault().Regular[2].FallZones[0];
+        var gap = LevelLibrary.LoadDefault(ObstacleKinds.Shipped).Regular[2].FallZones[0];
         seat.Transform.Position = new Vector3((gap.FromX + gap.ToX) / 2f, gap.TopY + 6f, 0f);
         seat.AddComponent<RigidBody>().Mass = 2f;
         seat.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
