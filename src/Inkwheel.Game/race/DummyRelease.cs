@@ -30,7 +30,7 @@ public sealed class DummyRelease : Component
 
     public void ReleaseAndLaunch()
     {
-        // The weld is gone already once a crash broke it.
+        // The weld may be gone by the jump; only a live one needs breaking.
         if (seatWeld.IsAlive())
             seatWeld.BreakForce = 0f;
         StartSequence(Launch());
