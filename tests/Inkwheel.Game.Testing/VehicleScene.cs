@@ -31,9 +31,11 @@ public sealed class VehicleScene : IDisposable
         Host = new HeadlessHost(stepPerFrame ? new HeadlessHostOptions { FrameSeconds = Tuning.FixedStep } : null);
         Assets = new GameAssets(Engine, Tuning);
         GameContent.ConfigurePhysics(Engine, Tuning);
-        Parts = new PartTemplates(Engine, Tuning, Layers.PlayerFrame, Palette.Ink, Assets.OnJointDetached, Assets.DurabilityUpgrade, stressView: Tuning.StressViewEnabled);
-        OpponentParts = new PartTemplates(Engine, Tuning, Layers.OpponentFrame, Palette.OpponentInk, Assets.OnJointDetached);
-        Engine.Scenes.Register(0, "vehicle", _ => { });
+        Parts = new PartTemplates(Engine, Tuning, Layers.PlayerFrame, Palette.Ink, Assets.DurabilityUpgrade, stressView: Tuning.StressViewEnabled);
+        OpponentParts = new PartTemplates(Engine, Tuning, Layers.OpponentFrame, Palette.OpponentInk);
+        // The race start is there from the scene's load, as in the game: the wheel and seat locks
+        // search the pairs it collects.
+        Engine.Scenes.Register(0, "vehicle", e => Start = GameSceneBuilder.BuildRaceStart(e, Assets, Tuning, lineDrawer: null, cameras: null));
         Host.Start(0);
     }
 
@@ -54,6 +56,12 @@ public sealed class VehicleScene : IDisposable
     public PartTemplates Parts { get; }
 
     public PartTemplates OpponentParts { get; }
+
+    /// <summary>The scene's race start; <see cref="RaceStart"/> hands it the vehicles.</summary>
+    public NewGameStart Start { get; private set; } = null!;
+
+    /// <summary>The race start's collection of pairs, which the locks search when they attach.</summary>
+    public JointPairsManager PairsManager => Start.jointPairsManager!;
 
     /// <summary>Distance between two drawn points.</summary>
     public float Spacing => Tuning.Spacing;
@@ -99,7 +107,8 @@ public sealed class VehicleScene : IDisposable
     {
         Assets.PlayerDriveHolder.sceneObjectReference = player?.Root;
         Assets.AiDriveHolder.sceneObjectReference = opponent?.Root;
-        return GameSceneBuilder.BuildRaceStart(Engine, Assets, Tuning, drawing?.SceneObject, cameras: null);
+        Start.lineDrawerObj = drawing?.SceneObject;
+        return Start;
     }
 
     /// <summary>

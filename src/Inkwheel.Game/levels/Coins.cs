@@ -26,17 +26,21 @@ public sealed class Coins : Component, ITriggerHandler
     public LayerMask layerMaskToCheck;
 
     /// <summary>The player's coin balance.</summary>
-    public IntValue? coinCurrency;
+    [FromAssets("Coins")]
+    public IntValue coinCurrency = null!;
 
-    public MeshRenderer? myMeshRenderer;
+    [Wired]
+    public MeshRenderer myMeshRenderer = null!;
 
-    public ParticleEmitter? myParticleSystem;
+    [Wired]
+    public ParticleEmitter myParticleSystem = null!;
 
     /// <summary>The part that turns; the coin's own transform when unassigned.</summary>
     public Transform? spinningPart;
 
     /// <summary>Raised with the coin's world position.</summary>
-    public GameEvent? OnCoinPickedUp;
+    [FromAssets]
+    public GameEvent OnCoinPickedUp = null!;
 
     /// <summary>Runs after the event.</summary>
     public ResponseList CoinPickedUp = new();
@@ -53,15 +57,10 @@ public sealed class Coins : Component, ITriggerHandler
         if (!other.SceneObject.Layer.IsInMask(layerMaskToCheck.Value))
             return;
         _hasBeenUsed = true;
-        if (coinCurrency is null)
-            Log.Warning($"Coin '{Name}' has no balance to add {amountToGive} to.");
-        else
-            coinCurrency.MyValue = coinCurrency.MyValue + amountToGive;
-        if (myMeshRenderer.IsAlive())
-            myMeshRenderer!.Enabled = false;
-        if (myParticleSystem.IsAlive())
-            myParticleSystem!.Play();
-        OnCoinPickedUp?.RaiseVector3(Transform.Position);
+        coinCurrency.MyValue = coinCurrency.MyValue + amountToGive;
+        myMeshRenderer.Enabled = false;
+        myParticleSystem.Play();
+        OnCoinPickedUp.RaiseVector3(Transform.Position);
         CoinPickedUp.Invoke();
         CallHaptic._aInstance(Engine)?.HapticMedium();
     }

@@ -12,32 +12,27 @@ namespace Inkwheel.Game.Opponent;
 public sealed class WheelLooksAi : Component
 {
     /// <summary>The level number the player sees.</summary>
-    public IntValue? levelForDisplay;
+    [FromAssets]
+    public IntValue levelForDisplay = null!;
 
-    public WheelLook? frontWheelLook;
+    [Wired]
+    public WheelLook frontWheelLook = null!;
 
-    public WheelLook? backWheelLook;
+    [Wired]
+    public WheelLook backWheelLook = null!;
 
-    /// <summary>The model index to show; model 0 when unassigned.</summary>
-    public IntValue? wheelModelToUse;
+    /// <summary>The model index to show, chosen for the level by <see cref="WheelModelToUseAI"/>.</summary>
+    [FromAssets("WheelModelToUseAi")]
+    public IntValue wheelModelToUse = null!;
 
     /// <summary>The first shown level whose opponent wears a catalogue model.</summary>
     public int modelsFromLevel = 6;
 
     protected override void Start()
     {
-        if (levelForDisplay is null)
-        {
-            Log.Warning($"WheelLooksAi on '{Name}' has no level number; the opponent's wheels stay plain.");
-            return;
-        }
-
         if (levelForDisplay.Value < modelsFromLevel)
             return;
-        var index = wheelModelToUse?.Value ?? 0;
-        if (frontWheelLook.IsAlive())
-            frontWheelLook!.ActivateWheelModel(index);
-        if (backWheelLook.IsAlive())
-            backWheelLook!.ActivateWheelModel(index);
+        frontWheelLook.ActivateWheelModel(wheelModelToUse.Value);
+        backWheelLook.ActivateWheelModel(wheelModelToUse.Value);
     }
 }

@@ -11,19 +11,13 @@ namespace Inkwheel.Game.Opponent;
 public sealed class WheelModelToUseAI : Component
 {
     /// <summary>Receives the chosen model index.</summary>
-    public IntValue? wheelModelToUseAi;
+    [FromAssets]
+    public IntValue wheelModelToUseAi = null!;
 
     /// <summary>A wheel whose catalogue bounds the choice.</summary>
-    public WheelLook? wheelLookForReference;
+    [Wired]
+    public WheelLook wheelLookForReference = null!;
 
-    protected override void Awake()
-    {
-        if (wheelModelToUseAi is null || !wheelLookForReference.IsAlive())
-        {
-            Log.Warning($"WheelModelToUseAI on '{Name}' has no value to write or no wheel catalogue; the opponent's wheels keep model 0.");
-            return;
-        }
-
-        wheelModelToUseAi.MyValue = Engine.Random.Range(0, wheelLookForReference!.GetWheelModelsCount());
-    }
+    protected override void Awake() =>
+        wheelModelToUseAi.MyValue = Engine.Random.Range(0, wheelLookForReference.GetWheelModelsCount());
 }

@@ -10,9 +10,11 @@ namespace Inkwheel.Game.Opponent;
 /// </summary>
 public sealed class WheelSizeAi : Component
 {
-    public Transform? frontWheelTrans;
+    [Wired]
+    public Transform frontWheelTrans = null!;
 
-    public Transform? backWheelTrans;
+    [Wired]
+    public Transform backWheelTrans = null!;
 
     public int maxWheelSizePercentIncrease;
 
@@ -27,10 +29,8 @@ public sealed class WheelSizeAi : Component
         var percent = Engine.Random.Range(0, Math.Max(0, maxWheelSizePercentIncrease) + 1);
         var factor = percent * 0.01f;
         var scale = _wheelOriginalScale + _wheelOriginalScale * factor;
-        if (frontWheelTrans.IsAlive())
-            frontWheelTrans!.LocalScale = scale;
-        if (backWheelTrans.IsAlive())
-            backWheelTrans!.LocalScale = scale;
+        frontWheelTrans.LocalScale = scale;
+        backWheelTrans.LocalScale = scale;
     }
 
     protected override void Start()

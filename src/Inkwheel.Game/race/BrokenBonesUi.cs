@@ -20,7 +20,8 @@ public sealed class BrokenBonesUi : Component
     public List<BonesImage> bonesList = new();
 
     /// <summary>The launch force (the same value the dummy's launch writes).</summary>
-    public FloatValue? totalDummyLaunchForce;
+    [FromAssets("DummyLaunchForce")]
+    public FloatValue totalDummyLaunchForce = null!;
 
     public float timeDelayBetweenBoneActivation;
 
@@ -57,13 +58,6 @@ public sealed class BrokenBonesUi : Component
     protected override void Start()
     {
         WriteScore("0");
-        if (totalDummyLaunchForce is null)
-        {
-            Log.Warning($"BrokenBonesUi on '{Name}': no launch force to score.");
-            _hasCounted = true;
-            return;
-        }
-
         var bones = BonesFor(totalDummyLaunchForce.Value, bonesList.Count);
         StartSequence(ActivateBonesOverTime(bones, timeDelayBetweenBoneActivation));
     }

@@ -11,23 +11,18 @@ namespace Inkwheel.Game.Race;
 /// </summary>
 public sealed class DeathFall : Component, ITriggerHandler
 {
-    public GameEvent? OnGameOver;
+    [FromAssets]
+    public GameEvent OnGameOver = null!;
 
     /// <summary>Told "fall" before the game over is raised, so the result can say why the race was lost.</summary>
-    public StringValue? gameOverCause;
+    [FromAssets("GameOverCause")]
+    public StringValue gameOverCause = null!;
 
     public void OnTriggerEnter(Collider other)
     {
         if (!other.SceneObject.CompareTag(Tags.PlayerSeat))
             return;
-        if (OnGameOver is null)
-        {
-            Log.Warning($"DeathFall on '{Name}': the player's seat fell in but no game-over event is set.");
-            return;
-        }
-
-        if (gameOverCause is not null)
-            gameOverCause.Value = "fall";
+        gameOverCause.Value = "fall";
         OnGameOver.RaiseEmpty();
     }
 }

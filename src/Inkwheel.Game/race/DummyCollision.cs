@@ -7,7 +7,8 @@ namespace Inkwheel.Game.Race;
 /// <summary>The crash dummy's landing check: the first touch of landing ground after arming is reported once.</summary>
 public sealed class DummyCollision : Component, IContactHandler
 {
-    public GameEvent? OnDummyLandedAfterCrash;
+    [FromAssets]
+    public GameEvent OnDummyLandedAfterCrash = null!;
 
     /// <summary>Layers that count as landing ground.</summary>
     public LayerMask collisionMask;
@@ -20,9 +21,6 @@ public sealed class DummyCollision : Component, IContactHandler
         if (!ShouldCheckLanding || !collisionMask.Contains(contact.OtherObject.Layer))
             return;
         ShouldCheckLanding = false;
-        if (OnDummyLandedAfterCrash is null)
-            Log.Warning($"DummyCollision on '{Name}': the dummy landed but no landing event is set.");
-        else
-            OnDummyLandedAfterCrash.RaiseEmpty();
+        OnDummyLandedAfterCrash.RaiseEmpty();
     }
 }

@@ -15,7 +15,8 @@ public sealed class DummyFly : Component
     public Vector3 flyDirection;
 
     /// <summary>Receives the launch force; the score screen sizes the result by it.</summary>
-    public FloatValue? totalDummyLaunchForce;
+    [FromAssets("DummyLaunchForce")]
+    public FloatValue totalDummyLaunchForce = null!;
 
     /// <summary>Launch force = |x velocity| × <paramref name="forceMultiply"/>; the impulse is <see cref="flyDirection"/> × that force.</summary>
     public void ApplyForceMultiplyToDummy(float forceMultiply)
@@ -24,12 +25,6 @@ public sealed class DummyFly : Component
         if (!body.IsAlive())
         {
             Log.Warning($"DummyFly on '{Name}': no rigid body to launch.");
-            return;
-        }
-
-        if (totalDummyLaunchForce is null)
-        {
-            Log.Warning($"DummyFly on '{Name}': no value receives the launch force.");
             return;
         }
 

@@ -12,10 +12,12 @@ namespace Inkwheel.Game.Race;
 /// </summary>
 public sealed class DummyFlyTrigger : Component, ITriggerHandler
 {
-    public GameEvent? OnPlayerCrashJumped;
+    [FromAssets]
+    public GameEvent OnPlayerCrashJumped = null!;
 
     /// <summary>Raised by the time-out when the seat never reached the jump.</summary>
-    public GameEvent? OnDummyLandedAfterCrash;
+    [FromAssets]
+    public GameEvent OnDummyLandedAfterCrash = null!;
 
     /// <summary>Seconds the armed trigger waits for the seat before ending the level.</summary>
     public float endLevelAfterTimeIfNoCollision;
@@ -39,10 +41,7 @@ public sealed class DummyFlyTrigger : Component, ITriggerHandler
         if (!_shouldCheckCollision || !other.SceneObject.CompareTag(Tags.PlayerSeat))
             return;
         _shouldCheckCollision = false;
-        if (OnPlayerCrashJumped is null)
-            Log.Warning($"DummyFlyTrigger on '{Name}': the seat jumped but no crash-jump event is set.");
-        else
-            OnPlayerCrashJumped.RaiseEmpty();
+        OnPlayerCrashJumped.RaiseEmpty();
     }
 
     private IEnumerator EndLevelAfterTime()
@@ -51,9 +50,6 @@ public sealed class DummyFlyTrigger : Component, ITriggerHandler
         if (!_shouldCheckCollision)
             yield break;
         _shouldCheckCollision = false;
-        if (OnDummyLandedAfterCrash is null)
-            Log.Warning($"DummyFlyTrigger on '{Name}': timed out but no landing event is set.");
-        else
-            OnDummyLandedAfterCrash.RaiseEmpty();
+        OnDummyLandedAfterCrash.RaiseEmpty();
     }
 }

@@ -10,36 +10,43 @@ namespace Inkwheel.Game.Race;
 /// </summary>
 public sealed class DummyRelease : Component
 {
-    public FixedJoint? seatWeld;
-    public DummyFly? fly;
-    public DummyCollision? landing;
+    [Wired]
+    public FixedJoint seatWeld = null!;
+
+    [Wired]
+    public DummyFly fly = null!;
+
+    [Wired]
+    public DummyCollision landing = null!;
+
     /// <summary>Launch force per unit of forward speed (tuning.json CrashDummy.forceMultiplier).</summary>
     public float forceMultiplier;
 
     /// <summary>Raised if the dummy has not touched ground this long after the launch (it flew off the track's end).</summary>
-    public DataSystem.GameEvent? landedFallback;
+    [FromAssets("OnDummyLandedAfterCrash")]
+    public DataSystem.GameEvent landedFallback = null!;
 
     public float landingTimeout = 5f;
 
     public void ReleaseAndLaunch()
     {
+        // The weld may be gone by the jump; only a live one needs breaking.
         if (seatWeld.IsAlive())
-            seatWeld!.BreakForce = 0f;
+            seatWeld.BreakForce = 0f;
         StartSequence(Launch());
     }
 
     private System.Collections.IEnumerator Launch()
     {
         yield return Wait.Seconds(0.05f);
-        fly?.ApplyForceMultiplyToDummy(forceMultiplier);
-        fly?.ChangeCollisionLayerForDummy(Layers.Dummy);
-        if (landing is not null)
-            landing.ShouldCheckLanding = true;
+        fly.ApplyForceMultiplyToDummy(forceMultiplier);
+        fly.ChangeCollisionLayerForDummy(Layers.Dummy);
+        landing.ShouldCheckLanding = true;
         yield return Wait.Seconds(landingTimeout);
-        if (landing is { ShouldCheckLanding: true })
+        if (landing.ShouldCheckLanding)
         {
             landing.ShouldCheckLanding = false;
-            landedFallback?.RaiseEmpty();
+            landedFallback.RaiseEmpty();
         }
     }
 }

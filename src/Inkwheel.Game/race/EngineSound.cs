@@ -14,9 +14,11 @@ namespace Inkwheel.Game.Race;
 /// </summary>
 public sealed class EngineSound : Component
 {
-    public PlayerDriving? driving;
+    [Wired]
+    public PlayerDriving driving = null!;
 
-    public Sounder? sounder;
+    [Wired]
+    public Sounder sounder = null!;
 
     /// <summary>The loop's name in <see cref="sounder"/>'s table.</summary>
     public string loopName = "Engine";
@@ -43,12 +45,7 @@ public sealed class EngineSound : Component
     /// <summary>The engine loop is sounding.</summary>
     public bool IsRunning => _running;
 
-    protected override void Start()
-    {
-        _input = Engine.GetSystem<InputSystem>();
-        if (!driving.IsAlive() || !sounder.IsAlive())
-            Log.Warning($"EngineSound on '{Name}' needs the player's driving and a sounder; it stays silent.");
-    }
+    protected override void Start() => _input = Engine.GetSystem<InputSystem>();
 
     protected override void Update()
     {
@@ -75,18 +72,18 @@ public sealed class EngineSound : Component
     }
 
     private bool ThrottleHeld() =>
-        driving.IsAlive() && driving!.ShouldDrive && _input is { Held: true } && Clock.EffectiveTimeScale > 0f;
+        driving.ShouldDrive && _input is { Held: true } && Clock.EffectiveTimeScale > 0f;
 
-    private bool SoundOn() => sounder!.mixer is { soundON.Value: true };
+    private bool SoundOn() => sounder.mixer is { soundON.Value: true };
 
-    private AudioSource? LoopSource() => sounder.IsAlive() && sounder!.mixer.IsAlive() && sounder.mixer!.loopSource.IsAlive() ? sounder.mixer.loopSource : null;
+    private AudioSource? LoopSource() => sounder.mixer.IsAlive() && sounder.mixer!.loopSource.IsAlive() ? sounder.mixer.loopSource : null;
 
     private void StartEngine(AudioSource loop)
     {
         // Another loop (a stroke's) still sounding keeps the source; the engine waits for it.
         if (loop.IsPlaying)
             return;
-        sounder!.PlaySoundHandlerLoop(loopName);
+        sounder.PlaySoundHandlerLoop(loopName);
         if (!loop.IsPlaying)
             return;
         _loopClip = loop.Clip;
@@ -111,7 +108,7 @@ public sealed class EngineSound : Component
             return;
         if (loop.Clip == _loopClip)
         {
-            sounder!.StopLoopSound();
+            sounder.StopLoopSound();
             // The source is shared: the next loop on it (the pen's) must sound as recorded.
             loop.Pitch = 1f;
             loop.Volume = _baseVolume;
@@ -121,11 +118,9 @@ public sealed class EngineSound : Component
     // Mean spin of the driven wheels as a share of their top speed, 0 to 1.
     private float WheelSpeed()
     {
-        if (!driving.IsAlive())
-            return 0f;
         var sum = 0f;
         var count = 0;
-        foreach (var wheel in driving!.wheelTorques)
+        foreach (var wheel in driving.wheelTorques)
         {
             if (!wheel.IsAlive() || !wheel.isDrivingEnabled || !wheel.rbWheel.IsAlive() || wheel.MaxAngVel <= 0f)
                 continue;

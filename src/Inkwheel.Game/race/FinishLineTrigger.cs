@@ -15,19 +15,25 @@ namespace Inkwheel.Game.Race;
 public sealed class FinishLineTrigger : Component, ITriggerHandler
 {
     /// <summary>Receives the line's world x at creation, for the race progress bar.</summary>
-    public FloatValue? finishLineXWorldPosition;
+    [FromAssets("FinishLineX")]
+    public FloatValue finishLineXWorldPosition = null!;
 
     /// <summary>Raised with the transform the finish camera should follow.</summary>
-    public GameEvent? OnPlayerCrossedFinishLine;
+    [FromAssets]
+    public GameEvent OnPlayerCrossedFinishLine = null!;
 
-    public GameEvent? OnAiCrossedFinishLine;
+    [FromAssets]
+    public GameEvent OnAiCrossedFinishLine = null!;
 
     /// <summary>Raised whenever the opponent's seat enters, even once the race is decided: how far the opponent gets is worth knowing either way.</summary>
-    public GameEvent? OnOpponentSeatReached;
+    [FromAssets("OnOpponentReachedFinish")]
+    public GameEvent OnOpponentSeatReached = null!;
 
-    public GameEvent? OnGameSuccess;
+    [FromAssets]
+    public GameEvent OnGameSuccess = null!;
 
-    public GameEvent? OnGameFailed;
+    [FromAssets]
+    public GameEvent OnGameFailed = null!;
 
     public float delayToShowUI;
 
@@ -44,7 +50,7 @@ public sealed class FinishLineTrigger : Component, ITriggerHandler
     {
         var arrived = other.SceneObject;
         if (arrived.CompareTag(Tags.OpponentSeat))
-            OnOpponentSeatReached?.RaiseEmpty();
+            OnOpponentSeatReached.RaiseEmpty();
         if (FailChecked)
             return;
         if (arrived.CompareTag(Tags.PlayerSeat))
@@ -56,13 +62,13 @@ public sealed class FinishLineTrigger : Component, ITriggerHandler
     public IEnumerator ShowWinScreenAfterTime(float time)
     {
         yield return Wait.Seconds(time);
-        Raise(OnGameSuccess, nameof(OnGameSuccess));
+        OnGameSuccess.RaiseEmpty();
     }
 
     public IEnumerator ShowFailScreenAfterTime(float time)
     {
         yield return Wait.Seconds(time);
-        Raise(OnGameFailed, nameof(OnGameFailed));
+        OnGameFailed.RaiseEmpty();
     }
 
     public void PlayParticle()
@@ -71,22 +77,13 @@ public sealed class FinishLineTrigger : Component, ITriggerHandler
             particleToPlay!.SetActive(true);
     }
 
-    protected override void Awake()
-    {
-        if (finishLineXWorldPosition is null)
-            Log.Warning($"FinishLineTrigger on '{Name}': no value receives the finish line's position.");
-        else
-            finishLineXWorldPosition.MyValue = Transform.Position.X;
-    }
+    protected override void Awake() => finishLineXWorldPosition.MyValue = Transform.Position.X;
 
     private void PlayerArrived(SceneObject seat)
     {
         StartSequence(ShowWinScreenAfterTime(delayToShowUI));
         var target = CrashDummyCohort() ? TorsoOf(seat) : seat.Transform;
-        if (OnPlayerCrossedFinishLine is null)
-            Log.Warning($"FinishLineTrigger on '{Name}': no event announces the player's arrival.");
-        else
-            OnPlayerCrossedFinishLine.RaiseTransform(target);
+        OnPlayerCrossedFinishLine.RaiseTransform(target);
         PlayParticle();
         FailChecked = true;
     }
@@ -94,10 +91,7 @@ public sealed class FinishLineTrigger : Component, ITriggerHandler
     private void OpponentArrived(SceneObject seat)
     {
         StartSequence(ShowFailScreenAfterTime(delayToShowUI));
-        if (OnAiCrossedFinishLine is null)
-            Log.Warning($"FinishLineTrigger on '{Name}': no event announces the opponent's arrival.");
-        else
-            OnAiCrossedFinishLine.RaiseTransform(seat.Transform);
+        OnAiCrossedFinishLine.RaiseTransform(seat.Transform);
         FailChecked = true;
     }
 
@@ -112,13 +106,5 @@ public sealed class FinishLineTrigger : Component, ITriggerHandler
             return torso!.Transform;
         Log.Warning($"FinishLineTrigger on '{Name}': the crash-dummy finish found no driver torso on '{seat.Name}''s vehicle; following the seat.");
         return seat.Transform;
-    }
-
-    private void Raise(GameEvent? gameEvent, string name)
-    {
-        if (gameEvent is null)
-            Log.Warning($"FinishLineTrigger on '{Name}': {name} is not set.");
-        else
-            gameEvent.RaiseEmpty();
     }
 }

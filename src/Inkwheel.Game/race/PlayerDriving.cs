@@ -16,8 +16,11 @@ public sealed class PlayerDriving : Component
 
     public float acceleration;
 
+    // The run's tracks; a drive control left without one drives on its base value.
+    [FromAssets("SpeedUpgrade")]
     public IncrementalUpgradesSO? maxSpeedIncremental;
 
+    [FromAssets("AccelerationUpgrade")]
     public IncrementalUpgradesSO? accelerationIncremental;
 
     public List<WheelTorque> wheelTorques = new();

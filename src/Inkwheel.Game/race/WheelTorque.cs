@@ -13,7 +13,8 @@ public sealed class WheelTorque : Component
     /// <summary>Angular drag of a braked wheel.</summary>
     public const float BrakeDrag = 10f;
 
-    public RigidBody? rbWheel;
+    [Wired]
+    public RigidBody rbWheel = null!;
 
     public bool isDrivingEnabled;
 
@@ -30,39 +31,25 @@ public sealed class WheelTorque : Component
     /// </summary>
     public void DriveIfPossible()
     {
-        if (!isDrivingEnabled || !rbWheel.IsAlive())
+        if (!isDrivingEnabled)
             return;
-        rbWheel!.MaxAngularVelocity = _maxAngVel;
+        rbWheel.MaxAngularVelocity = _maxAngVel;
         rbWheel.AngularDrag = 0f;
         rbWheel.AddAngularVelocityChange(new Vector3(0f, 0f, _speed * Clock.FixedDeltaTime));
     }
 
     /// <summary>Brakes the wheel; the maximum angular velocity stays as the last drive step left it.</summary>
-    public void StopDriving()
-    {
-        if (rbWheel.IsAlive())
-            rbWheel!.AngularDrag = BrakeDrag;
-    }
+    public void StopDriving() => rbWheel.AngularDrag = BrakeDrag;
 
     /// <summary>
     /// A light brake for a wheel still turning at speed once the driving is over: the full brake
     /// would lock it and throw the vehicle over its front wheels, no brake lets it roll on forever.
     /// </summary>
-    public void EaseOff(float drag)
-    {
-        if (rbWheel.IsAlive())
-            rbWheel!.AngularDrag = drag;
-    }
+    public void EaseOff(float drag) => rbWheel.AngularDrag = drag;
 
     public void SetMaxAngVel(float value) => _maxAngVel = value;
 
     public void SetSpeed(float value) => _speed = value;
 
-    protected override void Start()
-    {
-        if (rbWheel.IsAlive())
-            rbWheel!.AngularDrag = BrakeDrag;
-        else
-            Log.Error($"Wheel '{Name}' has no wheel body to turn.");
-    }
+    protected override void Start() => rbWheel.AngularDrag = BrakeDrag;
 }

@@ -41,8 +41,8 @@ public static class GameContent
 
         ConfigurePhysics(engine, tuning);
 
-        var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.OnJointDetached, assets.DurabilityUpgrade, assets.FrameMatTierInUse, assets.FrameMats, assets.GeneralDurabilityBoostPercent, stressView: tuning.StressViewEnabled);
-        var opponentParts = new PartTemplates(engine, tuning, Layers.OpponentFrame, Palette.OpponentInk, assets.OnJointDetached);
+        var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.DurabilityUpgrade, assets.GeneralDurabilityBoostPercent, garageMaterials: true, stressView: tuning.StressViewEnabled);
+        var opponentParts = new PartTemplates(engine, tuning, Layers.OpponentFrame, Palette.OpponentInk);
         SceneObject Build(LevelDefinition level) => BuildLevel(engine, level, tuning, assets, parts, opponentParts);
         var content = new GameContentSet(assets, tuning, parts, opponentParts, Build(levels.Onboarding), levels.Regular.Select(Build).ToList(), obstacleKinds);
         engine.Scenes.Register(SceneIndex.Boot, "Boot", e => BootSceneBuilder.Build(e, assets, sceneAfterBoot));

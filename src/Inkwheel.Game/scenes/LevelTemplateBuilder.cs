@@ -49,7 +49,7 @@ public static class LevelTemplateBuilder
         ObstacleBuilder.Build(engine, root, level);
         BuildScenery(engine, root, level.Track, assets.Scenery);
         BuildFinishGate(engine, root, level);
-        BuildTriggers(engine, root, level, tuning, assets);
+        BuildTriggers(engine, root, level, tuning);
         BuildCoins(engine, root, level, tuning, assets);
         // Only the player's paper: the opponent draws behind it, out of sight, and a panel of its
         // own (its area may differ, to keep its random frames low) would only show through.
@@ -148,18 +148,12 @@ public static class LevelTemplateBuilder
         banner.Transform.LocalScale = new Vector3(0.3f, 1.4f, level.Track.Depth + 0.8f);
     }
 
-    private static void BuildTriggers(Engine engine, SceneObject root, LevelDefinition level, GameTuning tuning, GameAssets assets)
+    private static void BuildTriggers(Engine engine, SceneObject root, LevelDefinition level, GameTuning tuning)
     {
         var depth = level.Track.Depth;
         var ground = level.Track.HeightAt(level.FinishX) ?? 0f;
         var finish = Trigger(engine, root, "Finish Line", new Vector3(level.FinishX, ground + 10f, 0f), new Vector3(1f, 30f, depth + 4f));
         var line = finish.AddComponent<FinishLineTrigger>();
-        line.finishLineXWorldPosition = assets.FinishLineX;
-        line.OnPlayerCrossedFinishLine = assets.OnPlayerCrossedFinishLine;
-        line.OnAiCrossedFinishLine = assets.OnAiCrossedFinishLine;
-        line.OnOpponentSeatReached = assets.OnOpponentReachedFinish;
-        line.OnGameSuccess = assets.OnGameSuccess;
-        line.OnGameFailed = assets.OnGameFailed;
         line.delayToShowUI = tuning.DelayToShowUI;
         // Confetti from the banner's height, switched on by the player's win.
         var confetti = engine.CreateObject("Confetti Spot", finish);
@@ -172,10 +166,7 @@ public static class LevelTemplateBuilder
         var crash = engine.CreateObject("Crash Ending", root);
         var crashGround = level.Track.HeightAt(level.CrashJump.X) ?? level.CrashJump.Y;
         var jump = Trigger(engine, crash, "Crash Jump", new Vector3(level.CrashJump.X, crashGround + 5f, 0f), new Vector3(1.5f, 12f, depth + 4f));
-        var jumpTrigger = jump.AddComponent<DummyFlyTrigger>();
-        jumpTrigger.OnPlayerCrashJumped = assets.OnPlayerCrashJumped;
-        jumpTrigger.OnDummyLandedAfterCrash = assets.OnDummyLandedAfterCrash;
-        jumpTrigger.endLevelAfterTimeIfNoCollision = tuning.CrashLandingTimeout;
+        jump.AddComponent<DummyFlyTrigger>().endLevelAfterTimeIfNoCollision = tuning.CrashLandingTimeout;
         var ramp = SceneKit.MeshChild(engine, crash, "Crash Ramp", Mesh.Cube(), new Material("Ramp", Color.FromBytes(240, 190, 40)));
         ramp.Transform.Position = new Vector3(level.CrashJump.X, crashGround + 0.05f, 0f);
         ramp.Transform.LocalScale = new Vector3(1.5f, 0.1f, depth);
@@ -184,12 +175,7 @@ public static class LevelTemplateBuilder
         ending.crashLevelEnd = crash;
 
         foreach (var zone in level.FallZones)
-        {
-            var fall = Trigger(engine, root, "Fall Zone", Centre(zone), Size(zone, depth + 4f));
-            var death = fall.AddComponent<DeathFall>();
-            death.OnGameOver = assets.OnGameOver;
-            death.gameOverCause = assets.GameOverCause;
-        }
+            Trigger(engine, root, "Fall Zone", Centre(zone), Size(zone, depth + 4f)).AddComponent<DeathFall>();
 
         var mud = new Material("Mud", Color.FromBytes(104, 72, 44));
         foreach (var zone in level.SlowdownZones)
@@ -283,11 +269,9 @@ public static class LevelTemplateBuilder
         coins.RotateSpeed = tuning.CoinRotateSpeed;
         coins.amountToGive = coin.Amount;
         coins.layerMaskToCheck = Layers.Mask(Layers.PlayerFrame, Layers.PlayerVehicle);
-        coins.coinCurrency = assets.Coins;
-        coins.myMeshRenderer = face.GetComponent<MeshRenderer>();
+        coins.myMeshRenderer = face.GetComponent<MeshRenderer>()!;
         coins.myParticleSystem = burst;
         coins.spinningPart = face.Transform;
-        coins.OnCoinPickedUp = assets.OnCoinPickedUp;
         var tally = assets.CoinsCollectedOnLevel;
         var amount = coin.Amount;
         coins.CoinPickedUp.Add(() => tally.MyValue = tally.MyValue + amount);

@@ -19,18 +19,17 @@ public sealed class PartTemplates
     /// <summary>
     /// The templates of one vehicle's frame. The player's pairs carry the durability track
     /// (<paramref name="durability"/>) and the booster's bonus (<paramref name="generalDurability"/>);
-    /// the opponent's have neither and keep the base threshold. With <paramref name="stressView"/>
-    /// every bar shows its joint's load during the race (<see cref="BarStressTint"/>).
+    /// the opponent's have neither and keep the base threshold. With <paramref name="garageMaterials"/>
+    /// every bar wears the garage's frame material in use (<see cref="FrameMaterialSetter"/>), with
+    /// <paramref name="stressView"/> it shows its joint's load during the race (<see cref="BarStressTint"/>).
     /// </summary>
-    public PartTemplates(Engine engine, GameTuning tuning, int frameLayer, Color ink, GameEvent? onJointDetached, IncrementalUpgradesSO? durability = null, IntValue? frameMatTier = null, MaterialsListSO<Material>? frameMats = null, IntValue? generalDurability = null, bool stressView = false)
+    public PartTemplates(Engine engine, GameTuning tuning, int frameLayer, Color ink, IncrementalUpgradesSO? durability = null, IntValue? generalDurability = null, bool garageMaterials = false, bool stressView = false)
     {
         _stressView = stressView;
         _generalDurability = generalDurability;
-        _frameMatTier = frameMatTier;
-        _frameMats = frameMats;
+        _garageMaterials = garageMaterials;
         InkMaterial = new Material("Ink", ink);
         LooseMaterial = new PhysicsMaterial("Loose bar", friction: 0.4f, bounciness: 0.2f);
-        _onJointDetached = onJointDetached;
         _durability = durability;
         Bar = MakeBar(engine, tuning, frameLayer);
         JointPair = MakePair(engine, tuning, frameLayer);
@@ -38,12 +37,10 @@ public sealed class PartTemplates
         Wheels = new WheelCatalogue(tuning);
     }
 
-    private readonly GameEvent? _onJointDetached;
     private readonly bool _stressView;
+    private readonly bool _garageMaterials;
     private readonly IncrementalUpgradesSO? _durability;
     private readonly IntValue? _generalDurability;
-    private readonly IntValue? _frameMatTier;
-    private readonly MaterialsListSO<Material>? _frameMats;
 
     public SceneObject JointPair { get; }
 
@@ -79,14 +76,9 @@ public sealed class PartTemplates
         var mesh = bar.AddComponent<MeshRenderer>();
         mesh.Mesh = ZCylinder;
         mesh.SharedMaterial = InkMaterial;
-        if (_frameMatTier is not null && _frameMats is not null)
-        {
-            // The player's frame wears the garage's material on every bar of every level.
-            var setter = bar.AddComponent<FrameMaterialSetter>();
-            setter.frameMatTierInUse = _frameMatTier;
-            setter.frameMats = _frameMats;
-            setter.rendererForMatChange = mesh;
-        }
+        // The player's frame wears the garage's material on every bar of every level.
+        if (_garageMaterials)
+            bar.AddComponent<FrameMaterialSetter>().rendererForMatChange = mesh;
 
         // The stress view is the player's: it tells where the own frame is about to give way.
         if (_stressView)
@@ -135,7 +127,7 @@ public sealed class PartTemplates
         mesh.Mesh = Mesh.Sphere(tuning.JointRadius);
         mesh.SharedMaterial = InkMaterial;
         mesh.Enabled = false;
-        body.AddComponent<JointController>().OnJointDetached = _onJointDetached;
+        body.AddComponent<JointController>();
         return body;
     }
 

@@ -54,17 +54,15 @@ public static class VehicleSetupBuilder
         var driving = root.AddComponent<PlayerDriving>();
         driving.maxSpeed = tuning.MaxSpeed;
         driving.acceleration = tuning.Acceleration;
-        driving.maxSpeedIncremental = assets.SpeedUpgrade;
-        driving.accelerationIncremental = assets.AccelerationUpgrade;
         var side = new Side(Tags.PlayerSeat, Layers.PlayerVehicle, 0f, true, SeatMaterial);
         var (seat, wheels) = BuildParts(engine, root, seatAt, wheelsAt, tuning, parts, assets, side);
         driving.seatHolder = seat.SceneObject;
         driving.characterTorso = BuildDriver(engine, seat.SceneObject, ShirtMaterial);
-        MakeCrashDummy(driving.characterTorso, seat.GetComponent<RigidBody>()!, tuning, assets);
+        MakeCrashDummy(driving.characterTorso, seat.GetComponent<RigidBody>()!, tuning);
         driving.rocketHolder = BoostersBuilder.Rocket(engine, seat.SceneObject);
         driving.wheelTorques.AddRange(wheels);
         BuildExtraAxes(engine, root, driving, extraWheelsAt, tuning, parts, assets, side);
-        DressPlayerWheels(root, assets);
+        DressPlayerWheels(root);
         VehicleSoundsBuilder.Build(root, driving);
         return root;
     }
@@ -95,19 +93,15 @@ public static class VehicleSetupBuilder
     /// The player's cosmetics on the wheels: each axis shows the wheel tier in use and each wheel
     /// grows by the size bonus, from the first frame of every level and at once on a change.
     /// </summary>
-    private static void DressPlayerWheels(SceneObject root, GameAssets assets)
+    private static void DressPlayerWheels(SceneObject root)
     {
         foreach (var axis in root.GetComponentsInChildren<WheelAxisController>(includeInactive: true))
         {
             var looks = axis.SceneObject.AddComponent<WheelsLookControler>();
-            looks.wheelsTierInUse = assets.WheelsTier;
-            looks.frontWheelLook = axis.frontWheel?.GetComponent<WheelLook>();
-            looks.backWheelLook = axis.backWheel?.GetComponent<WheelLook>();
-            foreach (var wheel in new[] { axis.frontWheel, axis.backWheel })
-            {
-                if (wheel is not null)
-                    wheel.AddComponent<WheelSizeControler>().wheelSizePercentIncrease = assets.WheelSizePercentIncrease;
-            }
+            looks.frontWheelLook = axis.frontWheel.GetComponent<WheelLook>()!;
+            looks.backWheelLook = axis.backWheel.GetComponent<WheelLook>()!;
+            axis.frontWheel.AddComponent<WheelSizeControler>();
+            axis.backWheel.AddComponent<WheelSizeControler>();
         }
     }
 
@@ -133,7 +127,7 @@ public static class VehicleSetupBuilder
         driving.seatHolder = seat.SceneObject;
         driving.aiCharacterTorso = BuildDriver(engine, seat.SceneObject, OpponentShirtMaterial);
         driving.wheelTorques.AddRange(wheels);
-        DressOpponentWheels(root, tuning, assets);
+        DressOpponentWheels(root, tuning);
         return root;
     }
 
@@ -141,23 +135,21 @@ public static class VehicleSetupBuilder
     /// The opponent's looks: one catalogue model for all its wheels, chosen when the level comes
     /// into being and worn from the tuning's shown level on, and a random growth per axis on every level.
     /// </summary>
-    private static void DressOpponentWheels(SceneObject root, GameTuning tuning, GameAssets assets)
+    private static void DressOpponentWheels(SceneObject root, GameTuning tuning)
     {
         var axes = root.GetComponentsInChildren<WheelAxisController>(includeInactive: true);
-        var choice = root.AddComponent<Opponent.WheelModelToUseAI>();
-        choice.wheelModelToUseAi = assets.WheelModelToUseAi;
-        choice.wheelLookForReference = axes.Count > 0 ? axes[0].frontWheel?.GetComponent<WheelLook>() : null;
+        // Without a wheel there is no catalogue to choose from, and nothing wears the choice.
+        if (axes.Count > 0)
+            root.AddComponent<Opponent.WheelModelToUseAI>().wheelLookForReference = axes[0].frontWheel.GetComponent<WheelLook>()!;
         foreach (var axis in axes)
         {
             var looks = axis.SceneObject.AddComponent<Opponent.WheelLooksAi>();
-            looks.levelForDisplay = assets.LevelForDisplay;
-            looks.frontWheelLook = axis.frontWheel?.GetComponent<WheelLook>();
-            looks.backWheelLook = axis.backWheel?.GetComponent<WheelLook>();
-            looks.wheelModelToUse = assets.WheelModelToUseAi;
+            looks.frontWheelLook = axis.frontWheel.GetComponent<WheelLook>()!;
+            looks.backWheelLook = axis.backWheel.GetComponent<WheelLook>()!;
             looks.modelsFromLevel = tuning.OpponentModelsFromLevel;
             var size = axis.SceneObject.AddComponent<Opponent.WheelSizeAi>();
-            size.frontWheelTrans = axis.frontWheel?.Transform;
-            size.backWheelTrans = axis.backWheel?.Transform;
+            size.frontWheelTrans = axis.frontWheel.Transform;
+            size.backWheelTrans = axis.backWheel.Transform;
             size.maxWheelSizePercentIncrease = tuning.OpponentMaxWheelGrowth;
         }
     }
@@ -210,8 +202,6 @@ public static class VehicleSetupBuilder
         controller.startPairConnectedTo = startPair;
         controller.timeOnGroundBeforeGameOver = tuning.SeatGroundSeconds;
         controller.timePlayerIdleBeforeGameOver = tuning.SeatIdleSeconds;
-        controller.OnGameOver = side.IsPlayer ? assets.OnGameOver : null;
-        controller.gameOverCause = side.IsPlayer ? assets.GameOverCause : null;
         controller.myXWorldPosition = side.IsPlayer ? assets.PlayerSeatX : assets.OpponentSeatX;
         controller.rightSideSeatLock = Lock(engine, root, "Seat Lock Right", new Vector3(at, z + depth / 2f), tuning, parts, body, side);
         controller.leftSideSeatLock = Lock(engine, root, "Seat Lock Left", new Vector3(at, z - depth / 2f), tuning, parts, body, side);
@@ -247,7 +237,7 @@ public static class VehicleSetupBuilder
     }
 
     // The player's driver is a loose body welded to the seat, so the crash finale can throw it.
-    private static void MakeCrashDummy(SceneObject torso, RigidBody seat, GameTuning tuning, GameAssets assets)
+    private static void MakeCrashDummy(SceneObject torso, RigidBody seat, GameTuning tuning)
     {
         torso.Layer = Layers.PlayerVehicle;
         var body = torso.AddComponent<RigidBody>();
@@ -259,16 +249,13 @@ public static class VehicleSetupBuilder
         weld.ConnectedBody = seat;
         var fly = torso.AddComponent<DummyFly>();
         fly.flyDirection = tuning.DummyFlyDirection;
-        fly.totalDummyLaunchForce = assets.DummyLaunchForce;
         var landing = torso.AddComponent<DummyCollision>();
-        landing.OnDummyLandedAfterCrash = assets.OnDummyLandedAfterCrash;
         landing.collisionMask = Layers.Mask(Layers.Ground, Layers.Loose);
         var release = torso.AddComponent<DummyRelease>();
         release.seatWeld = weld;
         release.fly = fly;
         release.landing = landing;
         release.forceMultiplier = tuning.DummyForceMultiplier;
-        release.landedFallback = assets.OnDummyLandedAfterCrash;
     }
 
     private static WheelAxisController BuildAxis(Engine engine, SceneObject root, Vector2 at, float z, GameTuning tuning, PartTemplates parts, GameAssets assets, Side side)

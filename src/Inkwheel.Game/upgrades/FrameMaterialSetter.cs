@@ -11,17 +11,20 @@ namespace Inkwheel.Game.Upgrades;
 /// </summary>
 public sealed class FrameMaterialSetter : Component
 {
-    public IntValue? frameMatTierInUse;
+    [FromAssets("FrameMatTierInUse")]
+    public IntValue frameMatTierInUse = null!;
 
-    public MeshRenderer? rendererForMatChange;
+    [Wired]
+    public MeshRenderer rendererForMatChange = null!;
 
-    public MaterialsListSO<Material>? frameMats;
+    [FromAssets]
+    public MaterialsListSO<Material> frameMats = null!;
 
     public void ChangeFrameMat()
     {
-        if (frameMatTierInUse is null || frameMats is null || frameMats.materials.Count == 0)
+        if (frameMats.materials.Count == 0)
         {
-            Log.Error($"FrameMaterialSetter on '{Name}' has no tier or no materials; the frame stays as it is.");
+            Log.Error($"FrameMaterialSetter on '{Name}' has no materials; the frame stays as it is.");
             return;
         }
 
@@ -33,22 +36,14 @@ public sealed class FrameMaterialSetter : Component
             tier = frameMatTierInUse.Value;
         }
 
-        if (tier < 0 || !rendererForMatChange.IsAlive())
+        if (tier < 0)
             return;
-        rendererForMatChange!.SharedMaterial = frameMats.materials[tier];
+        rendererForMatChange.SharedMaterial = frameMats.materials[tier];
     }
 
-    protected override void OnEnable()
-    {
-        if (frameMatTierInUse is not null)
-            frameMatTierInUse.MyValueChanged += FrameMatTierValueChanged;
-    }
+    protected override void OnEnable() => frameMatTierInUse.MyValueChanged += FrameMatTierValueChanged;
 
-    protected override void OnDisable()
-    {
-        if (frameMatTierInUse is not null)
-            frameMatTierInUse.MyValueChanged -= FrameMatTierValueChanged;
-    }
+    protected override void OnDisable() => frameMatTierInUse.MyValueChanged -= FrameMatTierValueChanged;
 
     protected override void Start() => ChangeFrameMat();
 

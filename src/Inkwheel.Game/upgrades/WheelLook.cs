@@ -11,7 +11,8 @@ namespace Inkwheel.Game.Upgrades;
 public sealed class WheelLook : Component
 {
     /// <summary>The plain wheel shown while no model is active.</summary>
-    public SceneObject? baseWheelModel;
+    [Wired]
+    public SceneObject baseWheelModel = null!;
 
     /// <summary>One model per catalogue index; an empty entry leaves the wheel as it is.</summary>
     public List<SceneObject?> wheelModels = new();
@@ -37,7 +38,7 @@ public sealed class WheelLook : Component
         var model = wheelModels[index];
         if (!model.IsAlive())
             return;
-        baseWheelModel?.SetActive(false);
+        baseWheelModel.SetActive(false);
         if (_wheelModelAlreadyInUse.IsAlive())
             _wheelModelAlreadyInUse!.SetActive(false);
         _wheelModelAlreadyInUse = model;

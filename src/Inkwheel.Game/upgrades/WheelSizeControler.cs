@@ -10,7 +10,8 @@ namespace Inkwheel.Game.Upgrades;
 /// </summary>
 public sealed class WheelSizeControler : Component
 {
-    public IntValue? wheelSizePercentIncrease;
+    [FromAssets]
+    public IntValue wheelSizePercentIncrease = null!;
 
     private System.Numerics.Vector3 _wheelOriginalScale = System.Numerics.Vector3.One;
 
@@ -19,23 +20,13 @@ public sealed class WheelSizeControler : Component
 
     public void ChangeWheelScale()
     {
-        if (wheelSizePercentIncrease is null)
-            return;
         var bonus = wheelSizePercentIncrease.Value * 0.01f;
         Transform.LocalScale = _wheelOriginalScale + _wheelOriginalScale * bonus;
     }
 
-    protected override void OnEnable()
-    {
-        if (wheelSizePercentIncrease is not null)
-            wheelSizePercentIncrease.MyValueChanged += WheelSizeValueChanged;
-    }
+    protected override void OnEnable() => wheelSizePercentIncrease.MyValueChanged += WheelSizeValueChanged;
 
-    protected override void OnDisable()
-    {
-        if (wheelSizePercentIncrease is not null)
-            wheelSizePercentIncrease.MyValueChanged -= WheelSizeValueChanged;
-    }
+    protected override void OnDisable() => wheelSizePercentIncrease.MyValueChanged -= WheelSizeValueChanged;
 
     protected override void Start()
     {

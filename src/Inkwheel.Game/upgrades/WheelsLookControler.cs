@@ -10,21 +10,18 @@ namespace Inkwheel.Game.Upgrades;
 /// </summary>
 public sealed class WheelsLookControler : Component
 {
-    public IntValue? wheelsTierInUse;
+    [FromAssets("WheelsTier")]
+    public IntValue wheelsTierInUse = null!;
 
-    public WheelLook? frontWheelLook;
+    [Wired]
+    public WheelLook frontWheelLook = null!;
 
-    public WheelLook? backWheelLook;
+    [Wired]
+    public WheelLook backWheelLook = null!;
 
     public void ChangeWheelLook()
     {
-        if (wheelsTierInUse is null || !frontWheelLook.IsAlive())
-        {
-            Log.Warning($"WheelsLookControler on '{Name}' has no tier or no front wheel look; the wheels stay as they are.");
-            return;
-        }
-
-        var count = frontWheelLook!.GetWheelModelsCount();
+        var count = frontWheelLook.GetWheelModelsCount();
         if (count == 0)
         {
             Log.Error($"WheelsLookControler on '{Name}': the front wheel lists no models; nothing is applied.");
@@ -40,21 +37,12 @@ public sealed class WheelsLookControler : Component
         }
 
         frontWheelLook.ActivateWheelModel(tier);
-        if (backWheelLook.IsAlive())
-            backWheelLook!.ActivateWheelModel(wheelsTierInUse.Value);
+        backWheelLook.ActivateWheelModel(wheelsTierInUse.Value);
     }
 
-    protected override void OnEnable()
-    {
-        if (wheelsTierInUse is not null)
-            wheelsTierInUse.MyValueChanged += WheelsTierValueChanged;
-    }
+    protected override void OnEnable() => wheelsTierInUse.MyValueChanged += WheelsTierValueChanged;
 
-    protected override void OnDisable()
-    {
-        if (wheelsTierInUse is not null)
-            wheelsTierInUse.MyValueChanged -= WheelsTierValueChanged;
-    }
+    protected override void OnDisable() => wheelsTierInUse.MyValueChanged -= WheelsTierValueChanged;
 
     protected override void Start() => ChangeWheelLook();
 

@@ -16,7 +16,8 @@ namespace Inkwheel.Game.Vehicle;
 /// </remarks>
 public sealed class BarStressTint : Component
 {
-    public MeshRenderer? barRenderer;
+    [Wired]
+    public MeshRenderer barRenderer = null!;
 
     /// <summary>Load below which the bar keeps its own colour.</summary>
     public float calmBelow = 0.08f;
@@ -94,10 +95,8 @@ public sealed class BarStressTint : Component
 
     private void Apply()
     {
-        if (!barRenderer.IsAlive())
-            return;
         var (tint, amount) = TintFor(_shown);
-        barRenderer!.Tint = tint;
+        barRenderer.Tint = tint;
         barRenderer.TintAmount = amount;
     }
 }

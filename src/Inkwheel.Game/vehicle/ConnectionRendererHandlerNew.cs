@@ -25,7 +25,8 @@ public sealed class ConnectionRendererHandlerNew : Component
     // which no child pose survives being detached from; a hair of length keeps it invertible.
     private const float MinHalfLength = 1e-3f;
 
-    public PhysicsMaterial? matToSetOnDetach;
+    [Wired]
+    public PhysicsMaterial matToSetOnDetach = null!;
 
     public Vector3 forceDirToApplyOnDetach = Vector3.UnitY;
 

@@ -19,7 +19,12 @@ public sealed class FrameLockNew : Component
     /// <summary>Read on a front wheel's lock only: the back wheel's lock, the other end of the axle bar.</summary>
     public SceneObject? backFrameLock;
 
-    public SceneObject? connectionTemplate;
+    [Wired]
+    public SceneObject connectionTemplate = null!;
+
+    /// <summary>The race start's collection of every pair, searched when the lock attaches.</summary>
+    [FromScene]
+    public JointPairsManager jointPairsManager = null!;
 
     private Transform? _bestTarget;
     private float _closestDistanceSqr = float.PositiveInfinity;
@@ -119,8 +124,7 @@ public sealed class FrameLockNew : Component
     public Transform? GetClosestJoint()
     {
         _currentPosition = Transform.Position;
-        var manager = Engine.FindObjectOfType<JointPairsManager>();
-        if (manager?.jointPairs is not { } pairs)
+        if (jointPairsManager.jointPairs is not { } pairs)
         {
             Log.Error($"Frame lock '{Name}' found no joint pairs to search.");
             return null;

@@ -12,7 +12,8 @@ namespace Inkwheel.Game.Vehicle;
 /// </summary>
 public sealed class JointController : Component
 {
-    public GameEvent? OnJointDetached;
+    [FromAssets]
+    public GameEvent OnJointDetached = null!;
 
     /// <summary>The fixed joints hosted on this body, oldest first.</summary>
     public List<FixedJoint> listOfFixed = new();
@@ -67,7 +68,7 @@ public sealed class JointController : Component
 
     private void Break(FixedJoint joint, int index)
     {
-        OnJointDetached?.RaiseEmpty();
+        OnJointDetached.RaiseEmpty();
         if (_fixedJointConnectionRendererDictionary.TryGetValue(joint, out var bar) && bar.IsAlive())
             bar!.Disconnect();
         if (joint.ConnectedBody.IsAlive())

@@ -22,12 +22,15 @@ public sealed class JointPair : Component
     /// </summary>
     public const float DefaultBreakThreshold = 1500f;
 
-    public SceneObject? frontJointConnections;
+    [Wired]
+    public SceneObject frontJointConnections = null!;
 
-    public SceneObject? backJointConnections;
+    [Wired]
+    public SceneObject backJointConnections = null!;
 
     /// <summary>The connection bar template.</summary>
-    public SceneObject? connectionTemplate;
+    [Wired]
+    public SceneObject connectionTemplate = null!;
 
     public float breakThreshold = DefaultBreakThreshold;
 
@@ -151,25 +154,19 @@ public sealed class JointPair : Component
     public void ChangeLayerForAllChildrenToDefault() => SetLayerDeep(Transform, Layers.Loose);
 
     /// <summary>Copies a bar template at the origin, makes it follow A and B and hangs it under A.</summary>
-    internal static SceneObject? SpawnBar(Component owner, SceneObject? template, Transform? fromPointA, Transform? toPointB)
+    internal static SceneObject? SpawnBar(Component owner, SceneObject template, Transform? fromPointA, Transform? toPointB)
     {
-        if (!template.IsAlive())
-        {
-            owner.Engine.Log.Error($"'{owner.Name}' has no connection template; no bar is spawned.");
-            return null;
-        }
-
         if (!fromPointA.IsAlive() || !toPointB.IsAlive())
         {
             owner.Engine.Log.Error($"'{owner.Name}' was asked for a bar with a missing end.");
             return null;
         }
 
-        var bar = owner.Engine.Instantiate(template!, Vector3.Zero, Quaternion.Identity);
+        var bar = owner.Engine.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         if (bar.GetComponent<ConnectionRendererHandlerNew>() is { } handler)
             handler.SetPoints(fromPointA, toPointB);
         else
-            owner.Engine.Log.Error($"Connection template '{template!.Name}' has no {nameof(ConnectionRendererHandlerNew)}.");
+            owner.Engine.Log.Error($"Connection template '{template.Name}' has no {nameof(ConnectionRendererHandlerNew)}.");
         bar.Transform.SetParent(fromPointA, keepWorldPose: true);
         return bar;
     }
@@ -198,15 +195,15 @@ public sealed class JointPair : Component
         EnableMeasureForJoints(true);
     }
 
-    private void Connect(SceneObject? body, JointController? controller, RigidBody? other)
+    private void Connect(SceneObject body, JointController? controller, RigidBody? other)
     {
-        if (!body.IsAlive() || controller is null || !other.IsAlive())
+        if (controller is null || !other.IsAlive())
         {
-            Log.Error($"Joint pair '{Name}' cannot build a joint: a joint body, its controller or the other body is missing.");
+            Log.Error($"Joint pair '{Name}' cannot build a joint: its controller or the other body is missing.");
             return;
         }
 
-        var joint = body!.AddComponent<FixedJoint>();
+        var joint = body.AddComponent<FixedJoint>();
         joint.ConnectedBody = other;
         var bar = SpawnConnection(body.Transform, other!.Transform);
         controller.AddFixedJointConnectionObjAsPair(joint, bar);
@@ -218,6 +215,7 @@ public sealed class JointPair : Component
         _backJointController?.SetBreakThreshold(threshold);
     }
 
+    // A copy of a template that lacks a body was reported as not wired; it builds the other side.
     private T? Cache<T>(SceneObject? body, string field) where T : Component
     {
         var found = body.IsAlive() ? body!.GetComponent<T>() : null;

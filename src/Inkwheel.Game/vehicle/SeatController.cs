@@ -16,23 +16,31 @@ public sealed class SeatController : Component, IContactHandler
 
     public bool playerControlled;
 
-    public FrameLockNew? rightSideSeatLock;
+    [Wired]
+    public FrameLockNew rightSideSeatLock = null!;
 
-    public FrameLockNew? leftSideSeatLock;
+    [Wired]
+    public FrameLockNew leftSideSeatLock = null!;
 
     /// <summary>The vehicle template's pair the seat is mounted on.</summary>
-    public JointPair? startPairConnectedTo;
+    [Wired]
+    public JointPair startPairConnectedTo = null!;
 
-    public GameEvent? OnGameOver;
+    /// <summary>Raised by the player's seat only: the opponent's never loses this way.</summary>
+    [FromAssets]
+    public GameEvent OnGameOver = null!;
 
     /// <summary>Told "ground" or "idle" before the game over is raised, so the result can say why the race was lost.</summary>
-    public StringValue? gameOverCause;
+    [FromAssets("GameOverCause")]
+    public StringValue gameOverCause = null!;
 
     public float timeOnGroundBeforeGameOver;
 
     public float timePlayerIdleBeforeGameOver;
 
-    public FloatValue? myXWorldPosition;
+    /// <summary>Where this side's seat x is published; the player's and the opponent's have one each.</summary>
+    [Wired]
+    public FloatValue myXWorldPosition = null!;
 
     private float _timeOnGround;
     private bool _stopCheckingTimeOnGround;
@@ -46,13 +54,7 @@ public sealed class SeatController : Component, IContactHandler
 
     public void ConnectSeatToFrame()
     {
-        if (!startPairConnectedTo.IsAlive() || rightSideSeatLock is null || leftSideSeatLock is null)
-        {
-            Log.Error($"Seat '{Name}' is missing its start pair or a lock; it stays off the frame.");
-            return;
-        }
-
-        rightSideSeatLock.AttachToSpecificFramePart(startPairConnectedTo!.FrontJointRigidBody);
+        rightSideSeatLock.AttachToSpecificFramePart(startPairConnectedTo.FrontJointRigidBody);
         leftSideSeatLock.AttachToSpecificFramePart(startPairConnectedTo.BackJointRigidBody);
     }
 
@@ -74,11 +76,7 @@ public sealed class SeatController : Component, IContactHandler
 
     public void StopCheckingTimeOnGround() => _stopCheckingTimeOnGround = true;
 
-    public void UpdatePositionValue()
-    {
-        if (myXWorldPosition is not null)
-            myXWorldPosition.MyValue = Transform.Position.X;
-    }
+    public void UpdatePositionValue() => myXWorldPosition.MyValue = Transform.Position.X;
 
     void IContactHandler.OnContactBegin(Contact contact) => OnGroundStep(contact);
 
@@ -114,9 +112,9 @@ public sealed class SeatController : Component, IContactHandler
 
     private RigidBody? SeatBody => _seatRigidbody ??= GetComponent<RigidBody>();
 
-    private static void EnableGravity(FrameLockNew? seatLock)
+    private static void EnableGravity(FrameLockNew seatLock)
     {
-        if (seatLock.IsAlive() && seatLock!.GetComponent<RigidBody>() is { } body)
+        if (seatLock.GetComponent<RigidBody>() is { } body)
             body.UseGravity = true;
     }
 
@@ -134,10 +132,7 @@ public sealed class SeatController : Component, IContactHandler
 
     private void RaiseGameOver(string cause)
     {
-        if (OnGameOver is null)
-            return;
-        if (gameOverCause is not null)
-            gameOverCause.Value = cause;
+        gameOverCause.Value = cause;
         OnGameOver.RaiseEmpty();
     }
 }

@@ -11,13 +11,17 @@ namespace Inkwheel.Game.Vehicle;
 /// </summary>
 public sealed class WheelAxisController : Component
 {
-    public SceneObject? frontWheel;
+    [Wired]
+    public SceneObject frontWheel = null!;
 
-    public SceneObject? backWheel;
+    [Wired]
+    public SceneObject backWheel = null!;
 
-    public SceneObject? frontWheelFrameLockObj;
+    [Wired]
+    public SceneObject frontWheelFrameLockObj = null!;
 
-    public SceneObject? backWheelFrameLockObj;
+    [Wired]
+    public SceneObject backWheelFrameLockObj = null!;
 
     private FrameLockNew? _frontWheelFrameLock;
     private FrameLockNew? _backWheelFrameLock;
@@ -124,8 +128,8 @@ public sealed class WheelAxisController : Component
         if (_locksTaken)
             return this;
         _locksTaken = true;
-        _frontWheelFrameLock = frontWheelFrameLockObj.IsAlive() ? frontWheelFrameLockObj!.GetComponent<FrameLockNew>() : null;
-        _backWheelFrameLock = backWheelFrameLockObj.IsAlive() ? backWheelFrameLockObj!.GetComponent<FrameLockNew>() : null;
+        _frontWheelFrameLock = frontWheelFrameLockObj.GetComponent<FrameLockNew>();
+        _backWheelFrameLock = backWheelFrameLockObj.GetComponent<FrameLockNew>();
         return this;
     }
 

@@ -105,8 +105,10 @@ public class CoinTests
         if (coins)
         {
             var row = scene.Engine.CreateObject("Coins");
+            row.SetActive(false);
             for (var i = 0; i < 12; i++)
                 LevelTemplateBuilder.Coin(scene.Engine, row, new CoinDefinition(new Vector2(-4f - 3.5f * i, 2.3f), 1), VehicleScene.ShippedLevel.Track.Depth, scene.Tuning, scene.Assets);
+            row.SetActive(true);
         }
 
         var setup = VehicleScene.ShippedLevel.Player;

@@ -49,7 +49,9 @@ public class OpponentLooksTests
     {
         using var scene = new VehicleScene();
         var wheel = scene.Engine.CreateObject("Wheel");
+        wheel.SetActive(false);
         var look = scene.Parts.Wheels.Dress(scene.Engine, wheel, scene.Engine.CreateObject("Base", wheel));
+        wheel.SetActive(true);
         var chosen = new HashSet<int>();
         for (var i = 0; i < 200; i++)
         {
@@ -65,17 +67,19 @@ public class OpponentLooksTests
         Assert.Equal(Enumerable.Range(0, scene.Parts.Wheels.Count), chosen.Order());
     }
 
-    [Fact]
-    public void WithoutAChosenModelTheWheelsWearTheFirstModel()
+    /// <summary>The looks read the level's model when the wheels first show, not when the vehicle came into being.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void TheWheelsWearTheModelTheLevelNamesAtTheirFirstFrame(int model)
     {
         using var scene = new VehicleScene();
         scene.Assets.LevelForDisplay.Value = 7;
         var opponent = scene.Opponent(new Vector2(4.5f, 4.5f), new Vector2(0f, 1.1f), new Vector2(9f, 1.1f));
-        foreach (var looks in opponent.Root.GetComponentsInChildren<WheelLooksAi>())
-            looks.wheelModelToUse = null;
+        scene.Assets.WheelModelToUseAi.Value = model;
         scene.Host.Frame();
 
-        Assert.All(opponent.Root.GetComponentsInChildren<WheelLook>(), l => Assert.Same(l.wheelModels[0], l.ModelInUse));
+        Assert.All(opponent.Root.GetComponentsInChildren<WheelLook>(), l => Assert.Same(l.wheelModels[model], l.ModelInUse));
     }
 
     /// <summary>Both wheels of an axis grow alike, by a whole percentage from none to the maximum, always from the axis's own scale.</summary>

@@ -13,7 +13,7 @@ public class PlayerDrivingTests
 {
     private static readonly Vector2 Screen = new(640f, 360f);
 
-    /// <summary>A drive control with free-floating wheels (no gravity, nothing to touch).</summary>
+    /// <summary>A drive control with free-floating wheels (no gravity, nothing to touch), on tracks that add nothing.</summary>
     private static (PlayerDriving Driving, WheelTorque[] Wheels) FloatingWheels(Engine engine, int count, float maxSpeed = 8f, float acceleration = 30f)
     {
         var root = engine.CreateObject("Vehicle");
@@ -21,6 +21,8 @@ public class PlayerDrivingTests
         var driving = root.AddComponent<PlayerDriving>();
         driving.maxSpeed = maxSpeed;
         driving.acceleration = acceleration;
+        driving.maxSpeedIncremental = Track(0f);
+        driving.accelerationIncremental = Track(0f);
         var wheels = new WheelTorque[count];
         for (var i = 0; i < count; i++)
         {

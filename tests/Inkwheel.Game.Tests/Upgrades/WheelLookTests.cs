@@ -17,6 +17,7 @@ public class WheelLookTests
         host.Start(0);
         var e = host.Engine;
         var wheel = e.CreateObject("Wheel");
+        wheel.SetActive(false);
         var look = wheel.AddComponent<WheelLook>();
         look.baseWheelModel = e.CreateObject("Base", wheel);
         foreach (var name in new[] { "Model 0", null, "Model 2" })
@@ -33,6 +34,7 @@ public class WheelLookTests
             look.wheelModels.Add(model);
         }
 
+        wheel.SetActive(true);
         var changes = new List<WheelModel>();
         look.wheelModelChanged.Add(changes.Add);
         return (host, look, changes);

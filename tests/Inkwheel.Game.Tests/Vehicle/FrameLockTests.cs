@@ -10,20 +10,17 @@ public class FrameLockTests
     private static FrameLockNew Lock(VehicleScene scene, Vector3 at)
     {
         var obj = scene.Engine.CreateObject("Lock");
+        obj.SetActive(false);
         obj.Transform.Position = at;
         var body = obj.AddComponent<RigidBody>();
         body.UseGravity = false;
         var frameLock = obj.AddComponent<FrameLockNew>();
         frameLock.connectionTemplate = scene.Parts.Bar;
+        obj.SetActive(true);
         return frameLock;
     }
 
-    private static JointPairsManager Manager(VehicleScene scene, params JointPair[] pairs)
-    {
-        var manager = scene.Engine.CreateObject("Pairs").AddComponent<JointPairsManager>();
-        manager.jointPairs = pairs;
-        return manager;
-    }
+    private static void Manager(VehicleScene scene, params JointPair[] pairs) => scene.PairsManager.jointPairs = pairs;
 
     [Fact]
     public void TheSearchTakesTheNearestJointBodyAndNeverABar()
@@ -117,7 +114,6 @@ public class FrameLockTests
     public void ASearchWithoutAPairArrayLogsAndAttachesNothing()
     {
         using var scene = new VehicleScene();
-        scene.Engine.CreateObject("Pairs").AddComponent<JointPairsManager>();
         var frameLock = Lock(scene, Vector3.Zero);
 
         frameLock.AttachToFrame();

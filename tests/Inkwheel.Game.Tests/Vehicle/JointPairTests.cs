@@ -169,7 +169,7 @@ public class JointPairTests
     {
         using var scene = new VehicleScene();
         var template = scene.Parts.JointPair.GetComponent<JointPair>()!;
-        template.backJointConnections = null;
+        template.backJointConnections = null!;
         var other = scene.Pair(new Vector2(scene.Spacing, 0f));
 
         var pair = scene.Pair(Vector2.Zero);
@@ -178,6 +178,7 @@ public class JointPairTests
         pair.EnableGravityForJoints();
 
         Assert.Single(pair.FrontJointController!.listOfFixed);
+        Assert.True(scene.Host.LogCapture.Contains("JointPair needs backJointConnections (SceneObject), which its builder did not set"));
         Assert.True(scene.Host.LogCapture.Contains("backJointConnections has no RigidBody"));
         Assert.IsType<RigidBody>(pair.FrontJointRigidBody);
     }

@@ -159,8 +159,7 @@ public class WheelAxisTests
         var holder = scene.Pair(WheelAt + new Vector2(scene.Spacing, 0f));
         pair.AddPairForConnection(holder);
         pair.ConnectToPreviousPair();
-        var manager = scene.Engine.CreateObject("Pairs").AddComponent<JointPairsManager>();
-        manager.jointPairs = new[] { pair };
+        scene.PairsManager.jointPairs = new[] { pair };
         axis.AttachAxisToFrameIfAllowed();
         axis.EnableDrivingForWheelsIfAllowed();
         Assert.Same(axis.FrontWheelFrameLock!.BestTarget, axis.BackWheelFrameLock!.BestTarget);
