@@ -20,7 +20,8 @@ public sealed class BrokenBonesUi : Component
     public List<BonesImage> bonesList = new();
 
     /// <summary>The launch force (the same value the dummy's launch writes).</summary>
-    public FloatValue? totalDummyLaunchForce;
+    [FromAssets("DummyLaunchForce")]
+    public FloatValue totalDummyLaunchForce = null!;
 
     public float timeDelayBetweenBoneActivation;
 
@@ -30,7 +31,8 @@ public sealed class BrokenBonesUi : Component
     /// <summary>Highest worth of one bone, exclusive (unless equal to the lowest).</summary>
     public int bonesWorthMax;
 
-    public Label? brokenBonesScore;
+    [Wired]
+    public Label brokenBonesScore = null!;
 
     /// <summary>Runs once the last icon has lit and its wait is over (at once when none lights).</summary>
     public Platform.Events.ResponseList OnBonesCounted = new();
@@ -57,13 +59,6 @@ public sealed class BrokenBonesUi : Component
     protected override void Start()
     {
         WriteScore("0");
-        if (totalDummyLaunchForce is null)
-        {
-            Log.Warning($"BrokenBonesUi on '{Name}': no launch force to score.");
-            _hasCounted = true;
-            return;
-        }
-
         var bones = BonesFor(totalDummyLaunchForce.Value, bonesList.Count);
         StartSequence(ActivateBonesOverTime(bones, timeDelayBetweenBoneActivation));
     }
@@ -85,9 +80,5 @@ public sealed class BrokenBonesUi : Component
         OnBonesCounted.Invoke();
     }
 
-    private void WriteScore(string text)
-    {
-        if (brokenBonesScore.IsAlive())
-            brokenBonesScore!.Text = text;
-    }
+    private void WriteScore(string text) => brokenBonesScore.Text = text;
 }

@@ -31,7 +31,6 @@ public static class TransitionsBuilder
         fade.raceSeconds = t.RaceFadeSeconds;
         fade.closeSeconds = t.CardCloseSeconds;
         fade.closeAlpha = t.CardCloseShadow;
-        fade.hasGameStarted = a.HasGameStarted;
         return fade;
     }
 

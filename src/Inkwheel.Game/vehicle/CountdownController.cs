@@ -15,7 +15,8 @@ namespace Inkwheel.Game.Vehicle;
 /// </summary>
 public sealed class CountdownController : Component
 {
-    public GameEvent? OnCountdownFinished;
+    [FromAssets]
+    public GameEvent OnCountdownFinished = null!;
 
     public int countdownTime = 3;
 
@@ -46,7 +47,7 @@ public sealed class CountdownController : Component
             countdownTime--;
             if (countdownTime == 0)
             {
-                OnCountdownFinished?.RaiseEmpty();
+                OnCountdownFinished.RaiseEmpty();
                 finished = true;
             }
         }
