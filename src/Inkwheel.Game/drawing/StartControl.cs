@@ -1,3 +1,4 @@
+using DataSystem;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Scene;
@@ -11,10 +12,24 @@ namespace Inkwheel.Game.Drawing;
 /// </summary>
 public sealed class StartControl : Component
 {
-    public NewGameStart? newGameStart;
+    [FromScene]
+    public NewGameStart newGameStart = null!;
+
+    /// <summary>The touch reader; without one no stroke can be in progress to protect.</summary>
+    [FromScene(Optional = true)]
     public InputControlManager? input;
-    public SceneObject? countdown;
+
+    [Wired]
+    public SceneObject countdown = null!;
+
     public List<SceneObject> hideOnStart = new();
+
+    /// <summary>
+    /// The player's set-up, published by the level spawner: it stands in the copy of the level,
+    /// which holds everything only the drawing needs (the paper, both set-ups' target rings).
+    /// </summary>
+    [FromAssets]
+    public SceneObjectInRuntimeUseSO playerDriveHolder = null!;
 
     public bool Started { get; private set; }
 
@@ -27,7 +42,7 @@ public sealed class StartControl : Component
 
     public void RequestStart()
     {
-        if (Started || newGameStart is null)
+        if (Started)
             return;
         if (input is not null && input.Touching)
             return;
@@ -35,9 +50,28 @@ public sealed class StartControl : Component
         newGameStart.LetsStart();
         foreach (var obj in hideOnStart)
             obj.SetActive(false);
-        foreach (var obj in Engine.FindObjectsWithTag(Tags.DrawingOnly))
-            obj.SetActive(false);
+        if (playerDriveHolder.sceneObjectReference is { } player && player.IsAlive())
+            HideDrawingOnly(player.Transform.Root.SceneObject);
         SceneObject.SetActive(false);
-        countdown?.SetActive(true);
+        countdown.SetActive(true);
+    }
+
+    // What shows now, collected before any is hidden, as a find by tag would answer.
+    private static void HideDrawingOnly(SceneObject level)
+    {
+        var shown = new List<SceneObject>();
+        Collect(level, shown);
+        foreach (var obj in shown)
+            obj.SetActive(false);
+
+        static void Collect(SceneObject obj, List<SceneObject> shown)
+        {
+            if (!obj.ActiveInHierarchy || !obj.IsAlive())
+                return;
+            if (obj.Tag == Tags.DrawingOnly)
+                shown.Add(obj);
+            for (var i = 0; i < obj.Transform.ChildCount; i++)
+                Collect(obj.Transform.GetChild(i).SceneObject, shown);
+        }
     }
 }

@@ -16,16 +16,17 @@ namespace Inkwheel.Game.Levels;
 public sealed class FlyCoin : Component
 {
     /// <summary>The flying icon: a UI object with a rectangle.</summary>
-    public SceneObject? flyCoinToSpawn;
+    [Wired]
+    public SceneObject flyCoinToSpawn = null!;
 
     public float moveTime = 0.5f;
 
     /// <summary>Bound to the coin pickup event.</summary>
     public void SpawnAndMoveCoin(Vector3 coinPickedUpPos)
     {
-        if (flyCoinToSpawn is null || Transform.Parent is not { } parent)
+        if (Transform.Parent is not { } parent)
         {
-            Log.Warning($"FlyCoin on '{Name}' has no icon to fly or no parent to fly it in.");
+            Log.Warning($"FlyCoin on '{Name}' has no parent to fly its icon in.");
             return;
         }
 

@@ -21,13 +21,16 @@ namespace Inkwheel.Game.Levels;
 public sealed class PauseMenu : Component
 {
     /// <summary>The overlay with Resume, Restart level, Settings and Quit.</summary>
-    public SceneObject? menuPanel;
+    [Wired]
+    public SceneObject menuPanel = null!;
 
     /// <summary>The settings overlay that Settings opens in place of the menu.</summary>
-    public SceneObject? settingsPanel;
+    [Wired]
+    public SceneObject settingsPanel = null!;
 
     /// <summary>The pause button, hidden while the menu is open.</summary>
-    public SceneObject? pauseButton;
+    [Wired]
+    public SceneObject pauseButton = null!;
 
     /// <summary>Runs when "Restart level" is pressed, before the level loads again.</summary>
     public Platform.Events.ResponseList OnRestartLevel = new();
@@ -39,7 +42,7 @@ public sealed class PauseMenu : Component
     public bool IsOpen => _open;
 
     /// <summary>The settings panel is up in place of the menu.</summary>
-    public bool IsShowingSettings => _open && settingsPanel is { ActiveSelf: true };
+    public bool IsShowingSettings => _open && settingsPanel.ActiveSelf;
 
     public void Open()
     {
@@ -53,18 +56,18 @@ public sealed class PauseMenu : Component
         // must reach the drawing as an ordinary finger up, not one dropped over the UI.
         _input?.TakePointer();
         SetGamePaused(true);
-        pauseButton?.SetActive(false);
-        settingsPanel?.SetActive(false);
-        menuPanel?.SetActive(true);
+        pauseButton.SetActive(false);
+        settingsPanel.SetActive(false);
+        menuPanel.SetActive(true);
     }
 
     public void Resume()
     {
         if (!_open)
             return;
-        menuPanel?.SetActive(false);
-        settingsPanel?.SetActive(false);
-        pauseButton?.SetActive(true);
+        menuPanel.SetActive(false);
+        settingsPanel.SetActive(false);
+        pauseButton.SetActive(true);
         Release();
     }
 
@@ -91,16 +94,16 @@ public sealed class PauseMenu : Component
     {
         if (!_open)
             return;
-        menuPanel?.SetActive(false);
-        settingsPanel?.SetActive(true);
+        menuPanel.SetActive(false);
+        settingsPanel.SetActive(true);
     }
 
     public void CloseSettings()
     {
         if (!_open)
             return;
-        settingsPanel?.SetActive(false);
-        menuPanel?.SetActive(true);
+        settingsPanel.SetActive(false);
+        menuPanel.SetActive(true);
     }
 
     /// <summary>Ends the run in order: the window closes after this frame and the preferences are flushed.</summary>

@@ -17,28 +17,39 @@ namespace Inkwheel.Game.Levels;
 /// </summary>
 public sealed class RaceProgressBar : Component
 {
-    public Label? currentLevelTxt;
+    [Wired]
+    public Label currentLevelTxt = null!;
 
-    public Label? nextLevelTxt;
+    [Wired]
+    public Label nextLevelTxt = null!;
 
     /// <summary>The bar; its width is the markers' range.</summary>
-    public UiRect? progressBarBackground;
+    [Wired]
+    public UiRect progressBarBackground = null!;
 
-    public UiRect? playerBar;
+    [Wired]
+    public UiRect playerBar = null!;
 
-    public UiRect? enemyBar;
+    [Wired]
+    public UiRect enemyBar = null!;
 
-    public Image? progressSlider;
+    [Wired]
+    public Image progressSlider = null!;
 
-    public IntValue? levelToDisplay;
+    [FromAssets("LevelForDisplay")]
+    public IntValue levelToDisplay = null!;
 
-    public BoolValue? isEnemyOnLevel;
+    [FromAssets]
+    public BoolValue isEnemyOnLevel = null!;
 
-    public FloatValue? finishLineXWorldPosition;
+    [FromAssets("FinishLineX")]
+    public FloatValue finishLineXWorldPosition = null!;
 
-    public FloatValue? playerXWorldPosition;
+    [FromAssets("PlayerSeatX")]
+    public FloatValue playerXWorldPosition = null!;
 
-    public FloatValue? aiXWorldPosition;
+    [FromAssets("OpponentSeatX")]
+    public FloatValue aiXWorldPosition = null!;
 
     private float _finishLineAbsXWorldPosition;
     private float _playXStartWorldPos;
@@ -51,35 +62,27 @@ public sealed class RaceProgressBar : Component
     {
         if (!_ready)
             return;
-        var p = Utility.RaceProgress(playerXWorldPosition!.Value);
-        var a = Utility.RaceProgress(aiXWorldPosition!.Value);
+        var p = Utility.RaceProgress(playerXWorldPosition.Value);
+        var a = Utility.RaceProgress(aiXWorldPosition.Value);
         if (progressSlider.IsAlive())
-            progressSlider!.FillAmount = Utility.RemapValues(_playXStartWorldPos, _finishLineAbsXWorldPosition, 0f, 1f, p);
+            progressSlider.FillAmount = Utility.RemapValues(_playXStartWorldPos, _finishLineAbsXWorldPosition, 0f, 1f, p);
         Place(playerBar, _playXStartWorldPos, p);
         Place(enemyBar, _aiXStartWorldPos, a);
     }
 
     protected override void Start()
     {
-        if (levelToDisplay is null || finishLineXWorldPosition is null || playerXWorldPosition is null || aiXWorldPosition is null || !progressBarBackground.IsAlive())
-        {
-            Log.Warning($"RaceProgressBar on '{Name}' is missing its bar or one of its values; it stays as it is.");
-            return;
-        }
-
         var shown = levelToDisplay.Value;
-        if (currentLevelTxt.IsAlive())
-            currentLevelTxt!.Text = shown.ToString(CultureInfo.InvariantCulture);
-        if (nextLevelTxt.IsAlive())
-            nextLevelTxt!.Text = (shown + 1).ToString(CultureInfo.InvariantCulture);
+        currentLevelTxt.Text = shown.ToString(CultureInfo.InvariantCulture);
+        nextLevelTxt.Text = (shown + 1).ToString(CultureInfo.InvariantCulture);
         _playXStartWorldPos = Utility.RaceProgress(playerXWorldPosition.Value);
         _aiXStartWorldPos = Utility.RaceProgress(aiXWorldPosition.Value);
-        var width = progressBarBackground!.CanvasRect?.Width ?? progressBarBackground.Size.X;
+        var width = progressBarBackground.CanvasRect?.Width ?? progressBarBackground.Size.X;
         _minPosForBars = -0.5f * width;
         _maxPosForBars = 0.5f * width;
         _finishLineAbsXWorldPosition = Utility.RaceProgress(finishLineXWorldPosition.Value);
-        if (isEnemyOnLevel is { Value: false } && enemyBar.IsAlive())
-            enemyBar!.SceneObject.SetActive(false);
+        if (!isEnemyOnLevel.Value)
+            enemyBar.SceneObject.SetActive(false);
         _ready = true;
     }
 

@@ -6,21 +6,27 @@ namespace Inkwheel.Game.Presentation;
 /// <summary>Shows the current face (on or off) of the sound and haptics toggles of the settings menu.</summary>
 public sealed class CanvasSettings : Component
 {
-    public SceneObject? soundOn;
+    [Wired]
+    public SceneObject soundOn = null!;
 
-    public SceneObject? soundOff;
+    [Wired]
+    public SceneObject soundOff = null!;
 
-    public BoolValue? isSoundOn;
+    [FromAssets("SoundOn")]
+    public BoolValue isSoundOn = null!;
 
-    public SceneObject? hapticOn;
+    [Wired]
+    public SceneObject hapticOn = null!;
 
-    public SceneObject? hapticOff;
+    [Wired]
+    public SceneObject hapticOff = null!;
 
-    public BoolValue? isHapticOn;
+    [FromAssets("HapticOn")]
+    public BoolValue isHapticOn = null!;
 
-    public void SetupSoundUi() => ShowFace(isSoundOn, soundOn, soundOff, "sound");
+    public void SetupSoundUi() => ShowFace(isSoundOn, soundOn, soundOff);
 
-    public void SetupHapticUi() => ShowFace(isHapticOn, hapticOn, hapticOff, "haptics");
+    public void SetupHapticUi() => ShowFace(isHapticOn, hapticOn, hapticOff);
 
     protected override void OnEnable()
     {
@@ -29,15 +35,9 @@ public sealed class CanvasSettings : Component
     }
 
     // The face to show is activated before the other is hidden, so the toggle never blinks empty.
-    private void ShowFace(BoolValue? setting, SceneObject? on, SceneObject? off, string what)
+    private static void ShowFace(BoolValue setting, SceneObject on, SceneObject off)
     {
-        if (setting is null || !on.IsAlive() || !off.IsAlive())
-        {
-            Log.Error($"CanvasSettings on '{Name}' is missing the {what} setting or one of its toggle faces.");
-            return;
-        }
-
-        var (show, hide) = setting.Value ? (on!, off!) : (off!, on!);
+        var (show, hide) = setting.Value ? (on, off) : (off, on);
         show.SetActive(true);
         hide.SetActive(false);
     }

@@ -13,7 +13,8 @@ namespace Inkwheel.Game.Presentation;
 public sealed class PanelTransition : Component
 {
     /// <summary>The panel that moves; its offset when first shown is its place.</summary>
-    public UiRect? panel;
+    [Wired]
+    public UiRect panel = null!;
 
     /// <summary>The backdrop that fades up with it, to its own alpha; may be left empty.</summary>
     public Image? backdrop;
@@ -36,8 +37,7 @@ public sealed class PanelTransition : Component
 
     protected override void Awake()
     {
-        if (panel.IsAlive())
-            _place = panel!.Offset;
+        _place = panel.Offset;
         if (backdrop.IsAlive())
             _backdropColour = backdrop!.Color;
     }
@@ -75,7 +75,7 @@ public sealed class PanelTransition : Component
         var left = Remaining;
         var eased = left * left * left;
         if (panel.IsAlive())
-            panel!.Offset = _place + new Vector2(0f, rise * eased);
+            panel.Offset = _place + new Vector2(0f, rise * eased);
         if (backdrop.IsAlive())
             backdrop!.Color = _backdropColour.WithAlpha(_backdropColour.A / 255f * (1f - eased));
     }

@@ -20,9 +20,11 @@ public sealed class SaveTroubleNotice : Component
     public const string UnwritableText = "Progress not saved: the data folder can't be written. Playing on.";
 
     /// <summary>The notice, hidden until it is needed.</summary>
-    public SceneObject? notice;
+    [Wired]
+    public SceneObject notice = null!;
 
-    public Label? line;
+    [Wired]
+    public Label line = null!;
 
     /// <summary>
     /// Real seconds the notice stays up: long enough to be read once, short enough not to stand in
@@ -37,7 +39,7 @@ public sealed class SaveTroubleNotice : Component
     {
         if (_said)
         {
-            if (notice is { ActiveSelf: true } && Clock.UnscaledTime >= _hideAt)
+            if (notice.ActiveSelf && Clock.UnscaledTime >= _hideAt)
                 notice.SetActive(false);
             return;
         }
@@ -46,9 +48,8 @@ public sealed class SaveTroubleNotice : Component
         if (trouble == PreferenceTrouble.None)
             return;
         _said = true;
-        if (line.IsAlive())
-            line!.Text = trouble == PreferenceTrouble.Unreadable ? UnreadableText : UnwritableText;
-        notice?.SetActive(true);
+        line.Text = trouble == PreferenceTrouble.Unreadable ? UnreadableText : UnwritableText;
+        notice.SetActive(true);
         _hideAt = Clock.UnscaledTime + secondsShown;
     }
 }

@@ -15,7 +15,8 @@ namespace Inkwheel.Game.Presentation;
 /// </summary>
 public sealed class ScreenFade : Component
 {
-    public Image? veil;
+    [Wired]
+    public Image veil = null!;
 
     public UiColor levelColour = UiColor.FromHex("#1E2230");
 
@@ -31,7 +32,8 @@ public sealed class ScreenFade : Component
     public float closeSeconds = 0.2f;
 
     /// <summary>Set at the race start; its change to true lifts the drawing away.</summary>
-    public BoolValue? hasGameStarted;
+    [FromAssets]
+    public BoolValue hasGameStarted = null!;
 
     private UiColor _colour;
     private float _startAlpha;
@@ -69,17 +71,9 @@ public sealed class ScreenFade : Component
         FadeInLevel();
     }
 
-    protected override void OnEnable()
-    {
-        if (hasGameStarted is not null)
-            hasGameStarted.MyValueChanged += GameStartedChanged;
-    }
+    protected override void OnEnable() => hasGameStarted.MyValueChanged += GameStartedChanged;
 
-    protected override void OnDisable()
-    {
-        if (hasGameStarted is not null)
-            hasGameStarted.MyValueChanged -= GameStartedChanged;
-    }
+    protected override void OnDisable() => hasGameStarted.MyValueChanged -= GameStartedChanged;
 
     protected override void Update()
     {
@@ -98,7 +92,7 @@ public sealed class ScreenFade : Component
 
     private void GameStartedChanged(bool _)
     {
-        if (hasGameStarted is { Value: true })
+        if (hasGameStarted.Value)
             LiftDrawing();
     }
 
@@ -107,7 +101,7 @@ public sealed class ScreenFade : Component
         if (!veil.IsAlive())
             return;
         var alpha = Alpha;
-        veil!.Color = _colour.WithAlpha(alpha);
+        veil.Color = _colour.WithAlpha(alpha);
         veil.Enabled = alpha > 0f;
     }
 }

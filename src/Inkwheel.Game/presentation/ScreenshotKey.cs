@@ -18,9 +18,11 @@ public sealed class ScreenshotKey : Component
     public const string FolderName = "screenshots";
 
     /// <summary>The notice, hidden until a picture is taken.</summary>
-    public SceneObject? notice;
+    [Wired]
+    public SceneObject notice = null!;
 
-    public Label? line;
+    [Wired]
+    public Label line = null!;
 
     /// <summary>Real seconds the notice stays up: long enough to read a path once, in real time so a pause does not keep it.</summary>
     public float secondsShown = 3f;
@@ -80,7 +82,7 @@ public sealed class ScreenshotKey : Component
     {
         if (_input is not null && _input.WasKeyPressed(Key.F12))
             Take();
-        if (notice is { ActiveSelf: true } && Clock.UnscaledTime >= _hideAt)
+        if (notice.ActiveSelf && Clock.UnscaledTime >= _hideAt)
             notice.SetActive(false);
     }
 
@@ -99,9 +101,8 @@ public sealed class ScreenshotKey : Component
             text = "Screenshot not saved (see the log)";
         }
 
-        if (line.IsAlive())
-            line!.Text = text;
-        notice?.SetActive(true);
+        line.Text = text;
+        notice.SetActive(true);
         _hideAt = Clock.UnscaledTime + secondsShown;
     }
 }

@@ -15,19 +15,25 @@ namespace Inkwheel.Game.Presentation;
 /// </summary>
 public sealed class SettingsMenu : Component
 {
-    public CanvasSettings? canvasSettings;
+    [FromScene]
+    public CanvasSettings canvasSettings = null!;
 
-    public BoolValue? isSoundOn;
+    [FromAssets("SoundOn")]
+    public BoolValue isSoundOn = null!;
 
-    public BoolValue? isHapticOn;
+    [FromAssets("HapticOn")]
+    public BoolValue isHapticOn = null!;
 
     /// <summary>The saved window choice.</summary>
-    public BoolValue? isFullscreen;
+    [FromAssets("Fullscreen")]
+    public BoolValue isFullscreen = null!;
 
     /// <summary>The "on" and "off" faces of the full-screen toggle.</summary>
-    public SceneObject? fullscreenOn;
+    [Wired]
+    public SceneObject fullscreenOn = null!;
 
-    public SceneObject? fullscreenOff;
+    [Wired]
+    public SceneObject fullscreenOff = null!;
 
     /// <summary>Runs when the player asks for the privacy settings.</summary>
     public ResponseList OnPrivacyRequested = new();
@@ -39,14 +45,14 @@ public sealed class SettingsMenu : Component
 
     public void ToggleSound()
     {
-        if (Flip(isSoundOn, "sound"))
-            canvasSettings?.SetupSoundUi();
+        Flip(isSoundOn);
+        canvasSettings.SetupSoundUi();
     }
 
     public void ToggleHaptics()
     {
-        if (Flip(isHapticOn, "shake"))
-            canvasSettings?.SetupHapticUi();
+        Flip(isHapticOn);
+        canvasSettings.SetupHapticUi();
     }
 
     /// <summary>Switches the window; the switch itself saves the choice and turns the face.</summary>
@@ -68,10 +74,8 @@ public sealed class SettingsMenu : Component
     /// <summary>Shows the face of the window's mode, or of the saved choice where there is no window.</summary>
     public void SetupFullscreenUi()
     {
-        if (!fullscreenOn.IsAlive() || !fullscreenOff.IsAlive())
-            return;
-        var on = _window?.IsFullscreen ?? isFullscreen?.Value ?? false;
-        var (show, hide) = on ? (fullscreenOn!, fullscreenOff!) : (fullscreenOff!, fullscreenOn!);
+        var on = _window?.IsFullscreen ?? isFullscreen.Value;
+        var (show, hide) = on ? (fullscreenOn, fullscreenOff) : (fullscreenOff, fullscreenOn);
         show.SetActive(true);
         hide.SetActive(false);
     }
@@ -93,20 +97,9 @@ public sealed class SettingsMenu : Component
 
     private void OnWindowSwitched(bool fullscreen)
     {
-        if (isFullscreen is not null)
-            isFullscreen.MyValue = fullscreen;
+        isFullscreen.MyValue = fullscreen;
         SetupFullscreenUi();
     }
 
-    private bool Flip(BoolValue? setting, string what)
-    {
-        if (setting is null)
-        {
-            Log.Error($"SettingsMenu on '{Name}' has no {what} setting to switch.");
-            return false;
-        }
-
-        setting.MyValue = !setting.MyValue;
-        return true;
-    }
+    private static void Flip(BoolValue setting) => setting.MyValue = !setting.MyValue;
 }

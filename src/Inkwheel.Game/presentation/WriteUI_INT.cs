@@ -29,7 +29,8 @@ public sealed class WriteUI_INT : Component
 
     public string? suFix;
 
-    public IntValue? intValue;
+    [Wired]
+    public IntValue intValue = null!;
 
     /// <summary>Invoked on every change of the value.</summary>
     public ResponseList OnValueChanged = new();
@@ -42,17 +43,11 @@ public sealed class WriteUI_INT : Component
 
     public void SetMeUp()
     {
-        if (!HasValue())
-            return;
         ReadValueOnChange();
-        intValue!.MyValueChanged += MyValueChangedListenerInt;
+        intValue.MyValueChanged += MyValueChangedListenerInt;
     }
 
-    public void ReadValueOnChange()
-    {
-        if (HasValue())
-            Write(intValue!.MyValue);
-    }
+    public void ReadValueOnChange() => Write(intValue.MyValue);
 
     public void SetText(string prefix, string value, string suffix)
     {
@@ -74,11 +69,7 @@ public sealed class WriteUI_INT : Component
         }
     }
 
-    public void TestValue()
-    {
-        if (HasValue())
-            intValue!.MyValue = intValue.MyValue + 100;
-    }
+    public void TestValue() => intValue.MyValue = intValue.MyValue + 100;
 
     /// <summary>Counts the text from <see cref="oldValue"/> to <paramref name="newValue"/> over about half a second, one step per frame.</summary>
     public IEnumerator ValueUpdate(int newValue)
@@ -112,19 +103,7 @@ public sealed class WriteUI_INT : Component
             SetMeUp();
     }
 
-    protected override void OnDisable()
-    {
-        if (intValue is not null)
-            intValue.MyValueChanged -= MyValueChangedListenerInt;
-    }
+    protected override void OnDisable() => intValue.MyValueChanged -= MyValueChangedListenerInt;
 
     private void Write(int value) => SetText(prefix ?? "", value.ToString(CultureInfo.InvariantCulture), suFix ?? "");
-
-    private bool HasValue()
-    {
-        if (intValue is not null)
-            return true;
-        Log.Error($"WriteUI_INT on '{Name}' has no value to show.");
-        return false;
-    }
 }

@@ -31,7 +31,8 @@ public sealed class BrokenBonesUi : Component
     /// <summary>Highest worth of one bone, exclusive (unless equal to the lowest).</summary>
     public int bonesWorthMax;
 
-    public Label? brokenBonesScore;
+    [Wired]
+    public Label brokenBonesScore = null!;
 
     /// <summary>Runs once the last icon has lit and its wait is over (at once when none lights).</summary>
     public Platform.Events.ResponseList OnBonesCounted = new();
@@ -79,9 +80,5 @@ public sealed class BrokenBonesUi : Component
         OnBonesCounted.Invoke();
     }
 
-    private void WriteScore(string text)
-    {
-        if (brokenBonesScore.IsAlive())
-            brokenBonesScore!.Text = text;
-    }
+    private void WriteScore(string text) => brokenBonesScore.Text = text;
 }

@@ -48,7 +48,7 @@ public static class BootSceneBuilder
 
         engine.CreateObject("Frame Rate").AddComponent<TargetFrameRATE>();
         var checker = BuildConnectivity(engine, assets);
-        BuildDevTools(engine, assets);
+        BuildDevTools(engine);
 
         var startup = engine.CreateObject("Startup").AddComponent<SceneStartup>();
         if (assets.ConnectivityUrl is not null)
@@ -56,7 +56,6 @@ public static class BootSceneBuilder
 
         var preload = engine.CreateObject("Preload").AddComponent<Preload>();
         preload.sceneIndexToLoad = sceneAfterBoot;
-        preload.abTestControl = ab;
     }
 
     /// <summary>
@@ -132,15 +131,13 @@ public static class BootSceneBuilder
     }
 
     /// <summary>What a development build (<c>--dev</c>) adds: the frame-time readout and the publisher keys.</summary>
-    private static void BuildDevTools(Engine engine, GameAssets assets)
+    private static void BuildDevTools(Engine engine)
     {
         var dev = engine.CreateObject("Dev Tools");
         dev.AddComponent<DontDestroy>();
         dev.AddComponent<DevelopmentModeOnly>();
         dev.AddComponent<Canvas>().SortOrder = DevReadoutSortOrder;
-        var keys = dev.AddComponent<DevPublisherKeys>();
-        keys.adsManagerHobb = assets.AdsManagerHobb;
-        keys.gameManagerReference = assets.GameManagerReference;
+        dev.AddComponent<DevPublisherKeys>();
 
         var box = engine.CreateObject("Frame Time Readout", dev);
         box.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(20f, 80f), new Vector2(280f, 128f));

@@ -66,7 +66,7 @@ public static class GameHudBuilder
     /// in two badges, the player's fill and a marker for each racer. Built hidden: it takes the
     /// racers' start positions when it is first shown, so the scene shows it once the race is on.
     /// </summary>
-    public static RaceProgressBar BuildProgressBar(Engine engine, SceneObject parent, GameAssets a)
+    public static RaceProgressBar BuildProgressBar(Engine engine, SceneObject parent)
     {
         var root = engine.CreateObject("Progress Bar", parent);
         root.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 64f));
@@ -89,11 +89,6 @@ public static class GameHudBuilder
         progress.progressSlider = fillImage;
         progress.enemyBar = Marker(engine, bar, "Opponent Marker", OpponentColour, 26f);
         progress.playerBar = Marker(engine, bar, "Player Marker", PlayerColour, 32f);
-        progress.levelToDisplay = a.LevelForDisplay;
-        progress.isEnemyOnLevel = a.IsEnemyOnLevel;
-        progress.finishLineXWorldPosition = a.FinishLineX;
-        progress.playerXWorldPosition = a.PlayerSeatX;
-        progress.aiXWorldPosition = a.OpponentSeatX;
         root.SetActive(false);
         return progress;
     }
@@ -146,6 +141,7 @@ public static class GameHudBuilder
     }
 
     /// <summary>The crash-dummy score: ten bone icons light one by one, with the score and a button; room below the icons for the multiplier.</summary>
+    /// <remarks><paramref name="a"/> is not read: the score takes the launch force from the run's assets itself.</remarks>
     public static SceneObject BonesScreen(Engine engine, Canvas canvas, GameAssets a, GameTuning t, Action onNext)
     {
         var screen = ResultScreen(engine, canvas, "Broken Bones Screen", "Broken bones!", "", "NEXT", UiColor.FromHex("#E8A33E"), onNext, MultiplierBuilder.BonesPanelHeight);
@@ -154,7 +150,6 @@ public static class GameHudBuilder
         MultiplierBuilder.MoveLine(panel, "Title", 28f, 70f);
         line.SceneObject.GetComponent<UiRect>()!.Offset = new Vector2(0f, 92f);
         var bones = panel.AddComponent<Race.BrokenBonesUi>();
-        bones.totalDummyLaunchForce = a.DummyLaunchForce;
         bones.timeDelayBetweenBoneActivation = t.BoneDelay;
         (bones.bonesWorthMin, bones.bonesWorthMax) = t.BonesWorth;
         bones.brokenBonesScore = line;
@@ -213,7 +208,7 @@ public static class GameHudBuilder
     }
 
     /// <summary>The ink bar at the top of <paramref name="parent"/>: what is left of the budget, and "Out of ink!" once it is spent.</summary>
-    public static InkBarManager BuildInkBar(Engine engine, SceneObject parent, GameAssets a)
+    public static InkBarManager BuildInkBar(Engine engine, SceneObject parent)
     {
         var bar = engine.CreateObject("Ink Bar", parent);
         bar.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(460f, 34f));
@@ -237,15 +232,13 @@ public static class GameHudBuilder
         outOfInk.Color = UiColor.FromHex("#E8563E");
         outOfInk.Shadow = Shadow;
         var inkBar = parent.AddComponent<InkBarManager>();
-        inkBar.maxInkAmount = a.MaxInkAmount;
-        inkBar.currentInkAmount = a.CurrentInkAmount;
-        inkBar.isInkEmpty = a.IsInkEmpty;
         inkBar.inkSlider = slider;
         inkBar.outOfInkText = outOfInk.SceneObject;
         outOfInk.SceneObject.SetActive(false);
         return inkBar;
     }
 
+    /// <remarks><paramref name="start"/> and <paramref name="input"/> are not read: the start control finds both in the scene.</remarks>
     public static Hud Build(Engine engine, GameAssets a, GameTuning t, NewGameStart start, InputControlManager? input)
     {
         var canvas = engine.CreateObject("HUD").AddComponent<Canvas>();
@@ -265,7 +258,7 @@ public static class GameHudBuilder
         // Shown once the opening flight is over.
         var drawingHud = engine.CreateObject("Drawing HUD", canvas.SceneObject);
         drawingHud.AddComponent<UiRect>().Stretch();
-        BuildInkBar(engine, drawingHud, a);
+        BuildInkBar(engine, drawingHud);
 
         var hint = SceneKit.Text(engine, drawingHud, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1100f, 50f), 32f, TextAlignment.Center);
         hint.Text = "Draw your vehicle: one frame that reaches the seat and both wheels";
@@ -283,8 +276,6 @@ public static class GameHudBuilder
         image.Sprite = Sprite.Rounded(28f);
         image.Color = UiColor.FromHex("#2E9E5B");
         var control = button.AddComponent<StartControl>();
-        control.newGameStart = start;
-        control.input = input;
         control.hideOnStart.Add(drawingHud);
         var startButton = button.AddComponent<Button>();
         startButton.OnClick.Add(control.RequestStart);
@@ -301,13 +292,12 @@ public static class GameHudBuilder
         countdown.Shadow = Shadow;
         countdown.RaycastTarget = false;
         var counter = countdown.SceneObject.AddComponent<CountdownController>();
-        counter.OnCountdownFinished = a.OnCountdownFinished;
         counter.countdownTime = t.CountdownTime;
         counter.countdownWaitAmount = t.CountdownStep;
         countdown.SceneObject.SetActive(false);
         control.countdown = countdown.SceneObject;
 
-        var progress = BuildProgressBar(engine, canvas.SceneObject, a);
+        var progress = BuildProgressBar(engine, canvas.SceneObject);
 
         return new Hud(drawingHud, hint.SceneObject, button, countdown.SceneObject, canvas, coins, progress);
     }

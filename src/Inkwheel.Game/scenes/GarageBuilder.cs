@@ -35,7 +35,6 @@ public static class GarageBuilder
         canvas.SortOrder = ShopBuilder.CanvasOrder;
         canvas.MinimumWidth = ShopBuilder.CardMinimumWidth;
         var opener = canvas.SceneObject.AddComponent<IncrementalUpgrades>();
-        opener.hasGameStarted = a.HasGameStarted;
 
         var button = SceneKit.CaptionButton(engine, hud, "Garage Button", new Vector2(0f, 0f), new Vector2(28f, 160f), new Vector2(170f, 64f), 20f, Teal, "GARAGE", 34f, Shadow);
         button.SceneObject.AddComponent<PortraitPlacement>().portraitShift = GameHudBuilder.PortraitDrop;
@@ -59,7 +58,7 @@ public static class GarageBuilder
         for (var i = 0; i < t.GarageWheels.Count; i++)
         {
             var tier = t.GarageWheels[i];
-            wheels.Add(Tile(engine, card, a, tier, i, "Wheel", 82f, Slate, a.WheelsTier, a.WheelTiersOwned));
+            wheels.Add(Tile(engine, card, tier, i, "Wheel", 82f, Slate, a.WheelsTier, a.WheelTiersOwned));
         }
 
         var materials = new List<CosmeticChoice>();
@@ -67,17 +66,14 @@ public static class GarageBuilder
         for (var i = 0; i < t.GarageMaterials.Count; i++)
         {
             var look = t.GarageMaterials[i];
-            materials.Add(Tile(engine, card, a, look.Tier, i, "Frame", 188f, Swatch(look), a.FrameMatTierInUse, a.FrameMatTiersOwned));
+            materials.Add(Tile(engine, card, look.Tier, i, "Frame", 188f, Swatch(look), a.FrameMatTierInUse, a.FrameMatTiersOwned));
         }
 
         RowLabel(engine, card, "SIZE", 308f);
         var grow = card.AddComponent<UpgradeWheelSize>();
-        grow.wheelSizePercentIncrease = a.WheelSizePercentIncrease;
         grow.percentIncreasePerUpgrade = t.WheelSizeStepPercent;
         grow.maxWheelSizePercent = t.WheelSizeMaxPercent;
         var size = card.AddComponent<WheelSizePurchase>();
-        size.upgrade = grow;
-        size.coinCurrency = a.Coins;
         size.stepPrice = t.WheelSizeStepPrice;
         size.statusText = SceneKit.Text(engine, card, "Size Status", new Vector2(0f, 0f), new Vector2(200f, 300f), new Vector2(420f, 50f), 30f, TextAlignment.Left);
         size.statusText.Color = Ink;
@@ -98,7 +94,7 @@ public static class GarageBuilder
         return new UiColor((byte)(c.R * 255f), (byte)(c.G * 255f), (byte)(c.B * 255f), 255);
     }
 
-    private static CosmeticChoice Tile(Engine engine, SceneObject card, GameAssets a, CosmeticTierDefinition tier, int index, string row, float y, UiColor colour, DataSystem.IntValue inUse, DataSystem.IntValue owned)
+    private static CosmeticChoice Tile(Engine engine, SceneObject card, CosmeticTierDefinition tier, int index, string row, float y, UiColor colour, DataSystem.IntValue inUse, DataSystem.IntValue owned)
     {
         var x = 200f + index * 162f;
         var mark = engine.CreateObject($"{row} {tier.Name} In Use", card);
@@ -117,8 +113,6 @@ public static class GarageBuilder
         var choice = button.SceneObject.AddComponent<CosmeticChoice>();
         choice.tierInUse = inUse;
         choice.ownedTiers = owned;
-        choice.coinCurrency = a.Coins;
-        choice.levelForDisplay = a.LevelForDisplay;
         choice.tier = index;
         choice.price = tier.Price;
         choice.unlockLevel = tier.UnlockLevel;

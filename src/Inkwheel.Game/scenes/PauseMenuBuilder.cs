@@ -27,6 +27,7 @@ public static class PauseMenuBuilder
 
     public sealed record Pause(PauseMenu Menu, SettingsMenu Settings, Canvas Canvas);
 
+    /// <remarks><paramref name="a"/> is not read: the settings take their values from the run's assets themselves.</remarks>
     public static Pause Build(Engine engine, GameAssets a)
     {
         var canvas = engine.CreateObject("Pause").AddComponent<Canvas>();
@@ -69,8 +70,6 @@ public static class PauseMenuBuilder
 
         var (settingsPanel, settingsBox) = Overlay(engine, root, "Settings Panel", "Settings", new Vector2(620f, 640f));
         var faces = settingsPanel.AddComponent<CanvasSettings>();
-        faces.isSoundOn = a.SoundOn;
-        faces.isHapticOn = a.HapticOn;
         (faces.soundOn, faces.soundOff) = Toggle(engine, settingsBox, "Sound", "Sound", 160f, settings.ToggleSound);
         // The list starts at its top, as a menu does.
         faces.soundOn.Transform.Parent!.SceneObject.GetComponent<Button>()!.IsDefault = true;
@@ -79,10 +78,6 @@ public static class PauseMenuBuilder
         MenuButton(engine, settingsBox, "Privacy Button", "PRIVACY", 420f, Blue).OnClick.Add(settings.RequestPrivacy);
         MenuButton(engine, settingsBox, "Back Button", "BACK", 520f, Grey).OnClick.Add(settings.Back);
 
-        settings.canvasSettings = faces;
-        settings.isSoundOn = a.SoundOn;
-        settings.isHapticOn = a.HapticOn;
-        settings.isFullscreen = a.Fullscreen;
         settings.OnBack.Add(menu.CloseSettings);
 
         menu.menuPanel = menuPanel;

@@ -16,6 +16,7 @@ public static class TransitionsBuilder
     /// <summary>Above the shop and the garage (they fade in with the level), below the pause menu, which never waits.</summary>
     public const int CanvasOrder = 8;
 
+    /// <remarks><paramref name="a"/> is not read: the veil takes the race start's value from the run's assets itself.</remarks>
     public static ScreenFade Build(Engine engine, GameAssets a, GameTuning t)
     {
         var canvas = engine.CreateObject("Screen Fade").AddComponent<Canvas>();
@@ -31,7 +32,6 @@ public static class TransitionsBuilder
         fade.raceSeconds = t.RaceFadeSeconds;
         fade.closeSeconds = t.CardCloseSeconds;
         fade.closeAlpha = t.CardCloseShadow;
-        fade.hasGameStarted = a.HasGameStarted;
         return fade;
     }
 

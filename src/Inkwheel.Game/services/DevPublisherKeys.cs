@@ -10,8 +10,12 @@ namespace Inkwheel.Game.Services;
 /// </summary>
 public sealed class DevPublisherKeys : Component
 {
-    public AdsManagerHobbSO? adsManagerHobb;
-    public GameManagerReferenceSO? gameManagerReference;
+    [FromAssets]
+    public AdsManagerHobbSO adsManagerHobb = null!;
+
+    [FromAssets]
+    public GameManagerReferenceSO gameManagerReference = null!;
+
     public Key rewardedVideoKey = Key.V;
     public Key privacyKey = Key.C;
 
@@ -21,7 +25,7 @@ public sealed class DevPublisherKeys : Component
     public void RequestRewardedVideo()
     {
         Log.Info("#ads dev test video requested");
-        adsManagerHobb?.ShowRewardVideo(RewardVideoResult);
+        adsManagerHobb.ShowRewardVideo(RewardVideoResult);
     }
 
     public void RewardVideoResult(bool value)
@@ -38,6 +42,6 @@ public sealed class DevPublisherKeys : Component
         if (input.WasKeyPressed(rewardedVideoKey))
             RequestRewardedVideo();
         if (input.WasKeyPressed(privacyKey))
-            gameManagerReference?.ShowPrivacy();
+            gameManagerReference.ShowPrivacy();
     }
 }

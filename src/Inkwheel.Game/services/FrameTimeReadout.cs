@@ -13,7 +13,8 @@ namespace Inkwheel.Game.Services;
 /// </summary>
 public sealed class FrameTimeReadout : Component
 {
-    public Label? label;
+    [Wired]
+    public Label label = null!;
 
     public float refreshSeconds = 0.5f;
 
@@ -46,7 +47,7 @@ public sealed class FrameTimeReadout : Component
             Joints: world.JointCount);
         _frames = 0;
         _seconds = _update = _physics = _render = 0;
-        if (figures == _shown || label is null)
+        if (figures == _shown)
             return;
         _shown = figures;
         label.Text = string.Create(

@@ -17,7 +17,8 @@ namespace Inkwheel.Game.Services;
 /// </summary>
 public sealed class InternetChecker : Component
 {
-    public Platform.Scene.SceneObject? uiToEnable;
+    [Wired]
+    public Platform.Scene.SceneObject uiToEnable = null!;
 
     /// <summary>The address checked (http or https); the check is off without one.</summary>
     public string? url;
@@ -49,7 +50,7 @@ public sealed class InternetChecker : Component
 
     public void InternetIsNotAvailable()
     {
-        uiToEnable?.SetActive(true);
+        uiToEnable.SetActive(true);
         if (_holding)
             return;
         _holding = true;
@@ -61,7 +62,7 @@ public sealed class InternetChecker : Component
 
     public void InternetAvailable()
     {
-        uiToEnable?.SetActive(false);
+        uiToEnable.SetActive(false);
         if (!_holding)
             return;
         _holding = false;

@@ -12,7 +12,8 @@ public sealed class Preload : Component
     /// <summary>Build index of the first game scene.</summary>
     public int sceneIndexToLoad = SceneIndex.Game;
 
-    public ABTestControl? abTestControl;
+    [FromScene]
+    public ABTestControl abTestControl = null!;
 
     /// <summary>True once the publisher called back and the load was asked for.</summary>
     public bool HasLoaded { get; private set; }
@@ -23,10 +24,7 @@ public sealed class Preload : Component
         if (!this.IsAlive() || HasLoaded)
             return;
         HasLoaded = true;
-        if (abTestControl.IsAlive())
-            abTestControl!.SetupAbTests();
-        else
-            Log.Warning("Preload: no cohort switch is set; the crash-dummy finale stays off.");
+        abTestControl.SetupAbTests();
         Engine.Scenes.LoadScene(sceneIndexToLoad);
     }
 

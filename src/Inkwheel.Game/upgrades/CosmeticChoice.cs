@@ -14,15 +14,19 @@ namespace Inkwheel.Game.Upgrades;
 public sealed class CosmeticChoice : Component
 {
     /// <summary>The property's tier in use (shared with its controllers on the vehicle).</summary>
-    public IntValue? tierInUse;
+    [Wired]
+    public IntValue tierInUse = null!;
 
     /// <summary>The tiers bought, one bit per tier.</summary>
-    public IntValue? ownedTiers;
+    [Wired]
+    public IntValue ownedTiers = null!;
 
-    public IntValue? coinCurrency;
+    [FromAssets("Coins")]
+    public IntValue coinCurrency = null!;
 
     /// <summary>The level number the player sees, for tiers that a level unlocks.</summary>
-    public IntValue? levelForDisplay;
+    [FromAssets]
+    public IntValue levelForDisplay = null!;
 
     public int tier;
 
@@ -33,28 +37,24 @@ public sealed class CosmeticChoice : Component
     public int unlockLevel;
 
     /// <summary>"IN USE", "OWNED", "FREE", the price or the level it comes with.</summary>
-    public Label? statusText;
+    [Wired]
+    public Label statusText = null!;
 
     /// <summary>Shown around the tile while its tier is in use.</summary>
-    public SceneObject? inUseMark;
+    [Wired]
+    public SceneObject inUseMark = null!;
 
-    public bool IsInUse => tierInUse is not null && tierInUse.Value == tier;
+    public bool IsInUse => tierInUse.Value == tier;
 
-    public bool IsOwned => ownedTiers is not null && tier is >= 0 and < 31 && (ownedTiers.Value & (1 << tier)) != 0;
+    public bool IsOwned => tier is >= 0 and < 31 && (ownedTiers.Value & (1 << tier)) != 0;
 
-    public bool IsLockedByLevel => unlockLevel > 0 && (levelForDisplay?.Value ?? 0) < unlockLevel;
+    public bool IsLockedByLevel => unlockLevel > 0 && levelForDisplay.Value < unlockLevel;
 
     /// <summary>Free for the taking: no price and no level to reach, or the level reached, or bought.</summary>
     public bool IsAvailable => IsOwned || (!IsLockedByLevel && (price <= 0 || unlockLevel > 0));
 
     public void Choose()
     {
-        if (tierInUse is null)
-        {
-            Log.Warning($"CosmeticChoice on '{Name}' has no tier value to set.");
-            return;
-        }
-
         if (IsInUse)
             return;
         if (IsLockedByLevel && !IsOwned)
@@ -65,7 +65,7 @@ public sealed class CosmeticChoice : Component
 
         if (!IsAvailable)
         {
-            if (coinCurrency is null || ownedTiers is null || coinCurrency.MyValue < price)
+            if (coinCurrency.MyValue < price)
             {
                 Log.Info($"Garage: not enough coins for '{Name}' ({price}).");
                 return;
@@ -80,10 +80,8 @@ public sealed class CosmeticChoice : Component
 
     public void Refresh()
     {
-        inUseMark?.SetActive(IsInUse);
-        if (!statusText.IsAlive())
-            return;
-        statusText!.Text = IsInUse ? "IN USE"
+        inUseMark.SetActive(IsInUse);
+        statusText.Text = IsInUse ? "IN USE"
             : IsOwned ? "OWNED"
             : IsLockedByLevel ? "LEVEL " + unlockLevel.ToString(CultureInfo.InvariantCulture)
             : IsAvailable ? "FREE"
@@ -92,19 +90,15 @@ public sealed class CosmeticChoice : Component
 
     protected override void OnEnable()
     {
-        if (tierInUse is not null)
-            tierInUse.MyValueChanged += ValueChanged;
-        if (ownedTiers is not null)
-            ownedTiers.MyValueChanged += ValueChanged;
+        tierInUse.MyValueChanged += ValueChanged;
+        ownedTiers.MyValueChanged += ValueChanged;
         Refresh();
     }
 
     protected override void OnDisable()
     {
-        if (tierInUse is not null)
-            tierInUse.MyValueChanged -= ValueChanged;
-        if (ownedTiers is not null)
-            ownedTiers.MyValueChanged -= ValueChanged;
+        tierInUse.MyValueChanged -= ValueChanged;
+        ownedTiers.MyValueChanged -= ValueChanged;
     }
 
     private void ValueChanged(int value) => Refresh();

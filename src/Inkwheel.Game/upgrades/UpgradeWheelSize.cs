@@ -9,19 +9,20 @@ namespace Inkwheel.Game.Upgrades;
 /// </summary>
 public sealed class UpgradeWheelSize : Component
 {
-    public IntValue? wheelSizePercentIncrease;
+    [FromAssets]
+    public IntValue wheelSizePercentIncrease = null!;
 
     public int percentIncreasePerUpgrade;
 
     public int maxWheelSizePercent;
 
     /// <summary>Another step would still be taken.</summary>
-    public bool CanGrow => wheelSizePercentIncrease is not null && wheelSizePercentIncrease.Value < maxWheelSizePercent;
+    public bool CanGrow => wheelSizePercentIncrease.Value < maxWheelSizePercent;
 
     public void UpgradeSize()
     {
         if (!CanGrow)
             return;
-        wheelSizePercentIncrease!.MyValue = wheelSizePercentIncrease.MyValue + percentIncreasePerUpgrade;
+        wheelSizePercentIncrease.MyValue = wheelSizePercentIncrease.MyValue + percentIncreasePerUpgrade;
     }
 }

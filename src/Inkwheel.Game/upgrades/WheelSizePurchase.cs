@@ -11,28 +11,25 @@ namespace Inkwheel.Game.Upgrades;
 /// </summary>
 public sealed class WheelSizePurchase : Component
 {
-    public UpgradeWheelSize? upgrade;
+    [FromScene]
+    public UpgradeWheelSize upgrade = null!;
 
-    public IntValue? coinCurrency;
+    [FromAssets("Coins")]
+    public IntValue coinCurrency = null!;
 
     public int stepPrice;
 
     /// <summary>The size bonus now, then the next step's price or "MAX".</summary>
-    public Label? statusText;
+    [Wired]
+    public Label statusText = null!;
 
     /// <summary>Coins the next step costs.</summary>
-    public int NextPrice => upgrade is { percentIncreasePerUpgrade: > 0 } u && u.wheelSizePercentIncrease is { } v
-        ? stepPrice * (v.Value / u.percentIncreasePerUpgrade + 1)
+    public int NextPrice => upgrade.percentIncreasePerUpgrade > 0
+        ? stepPrice * (upgrade.wheelSizePercentIncrease.Value / upgrade.percentIncreasePerUpgrade + 1)
         : 0;
 
     public void Buy()
     {
-        if (upgrade is null || coinCurrency is null)
-        {
-            Log.Warning($"WheelSizePurchase on '{Name}' has no size upgrade or no coin balance.");
-            return;
-        }
-
         if (!upgrade.CanGrow)
             return;
         var cost = NextPrice;
@@ -48,24 +45,17 @@ public sealed class WheelSizePurchase : Component
 
     public void Refresh()
     {
-        if (!statusText.IsAlive() || upgrade?.wheelSizePercentIncrease is not { } size)
-            return;
-        var now = "+" + size.Value.ToString(CultureInfo.InvariantCulture) + "%";
-        statusText!.Text = upgrade.CanGrow ? now + "   next: " + NextPrice.ToString(CultureInfo.InvariantCulture) + " COINS" : now + "   MAX";
+        var now = "+" + upgrade.wheelSizePercentIncrease.Value.ToString(CultureInfo.InvariantCulture) + "%";
+        statusText.Text = upgrade.CanGrow ? now + "   next: " + NextPrice.ToString(CultureInfo.InvariantCulture) + " COINS" : now + "   MAX";
     }
 
     protected override void OnEnable()
     {
-        if (upgrade?.wheelSizePercentIncrease is { } size)
-            size.MyValueChanged += ValueChanged;
+        upgrade.wheelSizePercentIncrease.MyValueChanged += ValueChanged;
         Refresh();
     }
 
-    protected override void OnDisable()
-    {
-        if (upgrade?.wheelSizePercentIncrease is { } size)
-            size.MyValueChanged -= ValueChanged;
-    }
+    protected override void OnDisable() => upgrade.wheelSizePercentIncrease.MyValueChanged -= ValueChanged;
 
     private void ValueChanged(int value) => Refresh();
 }

@@ -22,7 +22,7 @@ public class InkBudgetTests
             GameSceneBuilder.BuildInk(e, v.Assets);
 
             var canvas = e.CreateObject("Canvas").AddComponent<Canvas>();
-            madeBar = GameHudBuilder.BuildInkBar(e, canvas.SceneObject, v.Assets);
+            madeBar = GameHudBuilder.BuildInkBar(e, canvas.SceneObject);
             madeSlider = madeBar.inkSlider;
             madeLabel = madeBar.outOfInkText;
         });

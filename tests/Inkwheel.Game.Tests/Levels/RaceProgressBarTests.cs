@@ -19,7 +19,7 @@ public class RaceProgressBarTests
             Host.Engine.Scenes.Register(0, "bar", e =>
             {
                 var canvas = e.CreateObject("HUD").AddComponent<Canvas>();
-                Bar = GameHudBuilder.BuildProgressBar(e, canvas.SceneObject, Assets);
+                Bar = GameHudBuilder.BuildProgressBar(e, canvas.SceneObject);
             });
             Host.Start(0);
         }

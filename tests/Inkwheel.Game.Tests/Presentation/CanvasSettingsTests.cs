@@ -23,8 +23,6 @@ public class CanvasSettingsTests
             var menu = e.CreateObject("Settings");
             menu.SetActive(false);
             settings = menu.AddComponent<CanvasSettings>();
-            settings.isSoundOn = sound;
-            settings.isHapticOn = haptic;
             settings.soundOn = e.CreateObject("SoundOnFace", menu);
             settings.soundOff = e.CreateObject("SoundOffFace", menu);
             settings.hapticOn = e.CreateObject("HapticOnFace", menu);
@@ -34,8 +32,8 @@ public class CanvasSettingsTests
 
         settings!.SceneObject.SetActive(true);
 
-        Assert.Equal((soundOn, !soundOn), (settings.soundOn!.ActiveSelf, settings.soundOff!.ActiveSelf));
-        Assert.Equal((hapticOn, !hapticOn), (settings.hapticOn!.ActiveSelf, settings.hapticOff!.ActiveSelf));
+        Assert.Equal((soundOn, !soundOn), (settings.soundOn.ActiveSelf, settings.soundOff.ActiveSelf));
+        Assert.Equal((hapticOn, !hapticOn), (settings.hapticOn.ActiveSelf, settings.hapticOff.ActiveSelf));
     }
 
     [Fact]
@@ -45,22 +43,25 @@ public class CanvasSettingsTests
         CanvasSettings? settings = null;
         using var host = new HeadlessHost();
         host.Engine.Assets.Add(sound);
+        host.Engine.Assets.Add(new BoolValue("HapticOn") { defaultValue = true });
         host.Engine.Scenes.Register(0, "menu", e =>
         {
             var menu = e.CreateObject("Settings");
             settings = menu.AddComponent<CanvasSettings>();
-            settings.isSoundOn = sound;
             settings.soundOn = e.CreateObject("On", menu);
             settings.soundOff = e.CreateObject("Off", menu);
+            settings.hapticOn = e.CreateObject("Shake On", menu);
+            settings.hapticOff = e.CreateObject("Shake Off", menu);
         });
         host.Start(0);
 
         sound.MyValue = !sound.MyValue;
         settings!.SetupSoundUi();
 
-        Assert.False(settings.soundOn!.ActiveSelf);
-        Assert.True(settings.soundOff!.ActiveSelf);
+        Assert.Same(sound, settings.isSoundOn);
+        Assert.False(settings.soundOn.ActiveSelf);
+        Assert.True(settings.soundOff.ActiveSelf);
+        Assert.True(settings.hapticOn.ActiveSelf, "the other toggle keeps its face");
         Assert.Equal(0, host.Engine.Prefs.GetInt("SoundOn", 1));
-        Assert.Contains(host.LogCapture.Entries, e => e.Message.Contains("haptics setting"));
     }
 }
