@@ -93,13 +93,25 @@ public sealed class VehicleScene : IDisposable
 
     /// <summary>
     /// The game's race start, for the vehicles held by the assets' drive holders: the player's
-    /// (none when null) and the opponent's, and the drawing whose strokes it finalises.
+    /// (none when null) and the opponent's, and the drawing whose strokes it finalises and whose
+    /// pairs it assembles as the player's frame.
     /// </summary>
     public NewGameStart RaceStart(TestVehicle? player, TestVehicle? opponent = null, StrokeSetupStandIn? drawing = null)
     {
         Assets.PlayerDriveHolder.sceneObjectReference = player?.Root;
         Assets.AiDriveHolder.sceneObjectReference = opponent?.Root;
-        return GameSceneBuilder.BuildRaceStart(Engine, Assets, Tuning, drawing?.SceneObject, cameras: null);
+        return GameSceneBuilder.BuildRaceStart(Engine, Tuning, drawing?.SceneObject);
+    }
+
+    /// <summary>
+    /// The race start of <see cref="RaceStart(TestVehicle?, TestVehicle?, StrokeSetupStandIn?)"/>
+    /// with <paramref name="frame"/> handed over as the player's drawn frame, without support bars.
+    /// </summary>
+    public NewGameStart RaceStart(TestVehicle? player, IEnumerable<JointPair> frame, TestVehicle? opponent = null)
+    {
+        var drawing = Drawing(0, supportBars: false);
+        drawing.Pairs.AddRange(frame);
+        return RaceStart(player, opponent, drawing);
     }
 
     /// <summary>

@@ -31,7 +31,8 @@ public sealed class ScreenFade : Component
     public float closeSeconds = 0.2f;
 
     /// <summary>Set at the race start; its change to true lifts the drawing away.</summary>
-    public BoolValue? hasGameStarted;
+    [FromAssets]
+    public BoolValue hasGameStarted = null!;
 
     private UiColor _colour;
     private float _startAlpha;
@@ -69,17 +70,9 @@ public sealed class ScreenFade : Component
         FadeInLevel();
     }
 
-    protected override void OnEnable()
-    {
-        if (hasGameStarted is not null)
-            hasGameStarted.MyValueChanged += GameStartedChanged;
-    }
+    protected override void OnEnable() => hasGameStarted.MyValueChanged += GameStartedChanged;
 
-    protected override void OnDisable()
-    {
-        if (hasGameStarted is not null)
-            hasGameStarted.MyValueChanged -= GameStartedChanged;
-    }
+    protected override void OnDisable() => hasGameStarted.MyValueChanged -= GameStartedChanged;
 
     protected override void Update()
     {

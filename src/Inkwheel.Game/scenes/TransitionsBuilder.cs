@@ -16,7 +16,7 @@ public static class TransitionsBuilder
     /// <summary>Above the shop and the garage (they fade in with the level), below the pause menu, which never waits.</summary>
     public const int CanvasOrder = 8;
 
-    public static ScreenFade Build(Engine engine, GameAssets a, GameTuning t)
+    public static ScreenFade Build(Engine engine, GameTuning t)
     {
         var canvas = engine.CreateObject("Screen Fade").AddComponent<Canvas>();
         canvas.SortOrder = CanvasOrder;
@@ -31,7 +31,6 @@ public static class TransitionsBuilder
         fade.raceSeconds = t.RaceFadeSeconds;
         fade.closeSeconds = t.CardCloseSeconds;
         fade.closeAlpha = t.CardCloseShadow;
-        fade.hasGameStarted = a.HasGameStarted;
         return fade;
     }
 
