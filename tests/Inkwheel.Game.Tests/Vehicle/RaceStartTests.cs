@@ -1,7 +1,7 @@
 using System.Numerics;
+using Inkwheel.Game.Scenes;
 using Inkwheel.Game.Testing;
 using Inkwheel.Game.Vehicle;
-using Inkwheel.Game.Scenes;
 using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Physics;
@@ -74,6 +74,31 @@ public class RaceStartTests
 
         start.EnableDriving();
         Assert.All(vehicle.Wheels, w => Assert.True(w.isDrivingEnabled));
+    }
+
+    [Fact]
+    public void EachVehicleIsBuiltFromItsStartPairAndTheFrameItsDrawingHandsOverAndNothingElse()
+    {
+        using var scene = new VehicleScene();
+        var player = scene.Vehicle(SeatAt, RearWheel);
+        var opponent = scene.Opponent(SeatAt, RearWheel);
+        var stray = scene.Stroke(new[] { new Vector2(10f, 1f), new Vector2(12f, 1f) });
+        var playerFrame = scene.Stroke(new[] { SeatAt, RearWheel }, from: player.StartPair, parent: player.Root);
+        var opponentFrame = scene.Stroke(new[] { SeatAt, RearWheel }, from: opponent.StartPair, parent: opponent.Root);
+        var drawing = scene.Drawing(0, supportBars: false);
+        drawing.Pairs.AddRange(playerFrame);
+        var opponentDrawing = scene.Drawing(0, supportBars: false);
+        opponentDrawing.Pairs.AddRange(opponentFrame);
+        var start = scene.RaceStart(player, opponent, drawing);
+        start.opponentDrawerObj = opponentDrawing.SceneObject;
+        scene.Host.Frame();
+
+        start.LetsStart();
+
+        // The order the joints are built in: a race repeats only if it never changes.
+        Assert.Equal([player.StartPair, .. playerFrame, opponent.StartPair, .. opponentFrame], start.jointPairsManager.jointPairs!);
+        Assert.All(stray, p => Assert.Empty(p.FrontJointController!.listOfFixed));
+        Assert.All(opponentFrame, p => Assert.Equal(p.pairsToConnectTo.Count, p.FrontJointController!.listOfFixed.Count));
     }
 
     [Fact]
