@@ -154,12 +154,14 @@ public sealed class DrawingScene : IDisposable
         button.AddComponent<Image>();
         button.AddComponent<Button>();
 
-        var mixer = GameSceneBuilder.BuildMixer(e, a);
-        e.CreateObject("Haptics").AddComponent<CallHaptic>().hapticOn = a.HapticOn;
-        GameSceneBuilder.BuildInk(e, a);
+        GameSceneBuilder.BuildMixer(e, a);
+        e.CreateObject("Haptics").AddComponent<CallHaptic>();
+        GameSceneBuilder.BuildInk(e);
         Vehicle = TestVehicle.Of(VehicleSetupBuilder.BuildPlayer(e, seat, wheels, Tuning, Parts.Parts, a));
+        a.PlayerDriveHolder.sceneObjectReference = Vehicle.Root;
 
-        Drawing = GameSceneBuilder.BuildDrawing(e, a, Tuning, Parts.Parts, mixer);
+        Touch = e.CreateObject("Touch").AddComponent<InputControlManager>();
+        Drawing = GameSceneBuilder.BuildDrawing(e, Tuning, Parts.Parts);
         (Drawing.minXBounds, Drawing.maxXBounds, Drawing.minYBounds, Drawing.maxYBounds) = (MinX, MaxX, MinY, MaxY);
 
         // Well beyond the area, so a finger off the area still reads a point there: what the
@@ -167,7 +169,5 @@ public sealed class DrawingScene : IDisposable
         var surface = Drawing.SceneObject.GetComponentInChildren<BoxCollider>()!;
         surface.Transform.Position = new Vector3(0f, 0f, Tuning.JointZ);
         surface.Size = new Vector3(40f, 24f, 0.2f);
-
-        Touch = e.CreateObject("Touch").AddComponent<InputControlManager>();
     }
 }

@@ -35,7 +35,7 @@ public sealed class VehicleScene : IDisposable
         OpponentParts = new PartTemplates(Engine, Tuning, Layers.OpponentFrame, Palette.OpponentInk);
         // The race start is there from the scene's load, as in the game: the wheel and seat locks
         // search the pairs it collects.
-        Engine.Scenes.Register(0, "vehicle", e => Start = GameSceneBuilder.BuildRaceStart(e, Assets, Tuning, lineDrawer: null, cameras: null));
+        Engine.Scenes.Register(0, "vehicle", e => Start = GameSceneBuilder.BuildRaceStart(e, Tuning, lineDrawer: null));
         Host.Start(0);
     }
 
@@ -57,7 +57,7 @@ public sealed class VehicleScene : IDisposable
 
     public PartTemplates OpponentParts { get; }
 
-    /// <summary>The scene's race start; <see cref="RaceStart"/> hands it the vehicles.</summary>
+    /// <summary>The scene's race start; <see cref="RaceStart(TestVehicle?, TestVehicle?, StrokeSetupStandIn?)"/> hands it the vehicles.</summary>
     public NewGameStart Start { get; private set; } = null!;
 
     /// <summary>The race start's collection of pairs, which the locks search when they attach.</summary>
@@ -101,7 +101,8 @@ public sealed class VehicleScene : IDisposable
 
     /// <summary>
     /// The game's race start, for the vehicles held by the assets' drive holders: the player's
-    /// (none when null) and the opponent's, and the drawing whose strokes it finalises.
+    /// (none when null) and the opponent's, and the drawing whose strokes it finalises and whose
+    /// pairs it assembles as the player's frame.
     /// </summary>
     public NewGameStart RaceStart(TestVehicle? player, TestVehicle? opponent = null, StrokeSetupStandIn? drawing = null)
     {
@@ -109,6 +110,17 @@ public sealed class VehicleScene : IDisposable
         Assets.AiDriveHolder.sceneObjectReference = opponent?.Root;
         Start.lineDrawerObj = drawing?.SceneObject;
         return Start;
+    }
+
+    /// <summary>
+    /// The race start of <see cref="RaceStart(TestVehicle?, TestVehicle?, StrokeSetupStandIn?)"/>
+    /// with <paramref name="frame"/> handed over as the player's drawn frame, without support bars.
+    /// </summary>
+    public NewGameStart RaceStart(TestVehicle? player, IEnumerable<JointPair> frame, TestVehicle? opponent = null)
+    {
+        var drawing = Drawing(0, supportBars: false);
+        drawing.Pairs.AddRange(frame);
+        return RaceStart(player, opponent, drawing);
     }
 
     /// <summary>

@@ -19,17 +19,17 @@ public sealed partial class DrawLineNew
         // where the previous stroke ended, and a stroke begun there would draw (and, at the
         // start, build a bar) from that end to wherever the finger comes in.
         var onSurface = CastRay(pos);
-        var inside = IsLatestPositionInBounds();
+        var inside = IsPosInBounds(_fingerOnPaper);
         if (value && inside && onSurface)
         {
-            BeginStroke();
+            BeginStroke(_fingerOnPaper);
         }
         else if (!value && inside)
         {
             _isDrawTouchDown = false;
-            LiftStroke();
+            LiftStroke(_fingerOnPaper);
             if (mySounder.IsAlive())
-                mySounder!.StopLoopSound();
+                mySounder.StopLoopSound();
         }
         else
         {
@@ -47,7 +47,7 @@ public sealed partial class DrawLineNew
             return;
 
         // Outside the area the stroke stays open and goes on when the finger comes back.
-        if (!IsLatestPositionInBounds())
+        if (!IsPosInBounds(_fingerOnPaper))
             return;
 
         // A finger that went down outside the area (or over the UI) and is dragged in starts a
@@ -55,29 +55,29 @@ public sealed partial class DrawLineNew
         // stroke instead would draw a line from that stroke's end to here which is not joined to
         // it, and list that stroke a second time.
         if (!IsStrokeOpen)
-            BeginStroke();
+            BeginStroke(_fingerOnPaper);
         if (!HasLine)
             return;
 
         _timeSinceDraw = 0f;
         if (mySounder.IsAlive())
-            mySounder!.PlaySoundHandlerLoop(DrawSound);
+            mySounder.PlaySoundHandlerLoop(DrawSound);
 
         // Only the spacing costs ink: a joint placed because a target was touched is free.
-        if (DrawToLatestPosition() && currentInkAmount is not null)
+        if (DrawTo(_fingerOnPaper))
             currentInkAmount.Value += inkSpendAmountIncrement;
     }
 
     /// <summary>Ends the current stroke at its last in-area point when ink is empty, and closes drawing; tells whether it did.</summary>
     public bool CheckIfInkIsEmptyAndEndLine()
     {
-        if (!_shouldDraw || isInkEmpty is null || !isInkEmpty.Value)
+        if (!_shouldDraw || !isInkEmpty.Value)
             return false;
         CutStroke();
         _shouldDraw = false;
         _isTouchDownOnFirstDraw = false;
         if (mySounder.IsAlive())
-            mySounder!.StopLoopSound();
+            mySounder.StopLoopSound();
         return true;
     }
 
@@ -86,18 +86,18 @@ public sealed partial class DrawLineNew
     protected override void OnTargetReachedByMove()
     {
         if (mySounder.IsAlive())
-            mySounder!.PlaySoundHandler(ConnectSound);
+            mySounder.PlaySoundHandler(ConnectSound);
     }
 
-    private void BeginStroke()
+    private void BeginStroke(Vector2 at)
     {
         if (!_hasStartedDrawing)
         {
-            OnStartedDrawing?.RaiseEmpty();
+            OnStartedDrawing.RaiseEmpty();
             _hasStartedDrawing = true;
         }
 
         _isDrawTouchDown = true;
-        OpenStroke();
+        OpenStroke(at);
     }
 }

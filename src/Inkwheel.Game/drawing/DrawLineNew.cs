@@ -15,7 +15,7 @@ namespace Inkwheel.Game.Drawing;
 /// and haptics follow the finger. Finished strokes are kept as records for the frame set-up at
 /// race start (<see cref="SetupLines"/>).
 /// </summary>
-public sealed partial class DrawLineNew : StrokeDrawer, IReferenceInjector<InputControlManager>, IStrokeFrameSetup
+public sealed partial class DrawLineNew : StrokeDrawer, IStrokeFrameSetup
 {
     private const float CamRayLength = 200f;
     private const float DrawSoundHoldSeconds = 0.1f;
@@ -26,14 +26,27 @@ public sealed partial class DrawLineNew : StrokeDrawer, IReferenceInjector<Input
     public LayerMask camRayLayer;
 
     /// <summary>Ink spent in the level; each spacing joint adds to its raw field.</summary>
-    public FloatValue? currentInkAmount;
+    [FromAssets]
+    public FloatValue currentInkAmount = null!;
 
-    public BoolValue? isInkEmpty;
+    [FromAssets]
+    public BoolValue isInkEmpty = null!;
 
-    public Sounder? mySounder;
+    /// <summary>The pen's own sounder, on the drawing's object.</summary>
+    [Wired]
+    public Sounder mySounder = null!;
 
     /// <summary>Raised once, at the first finger down inside the area.</summary>
-    public GameEvent? OnStartedDrawing;
+    [FromAssets]
+    public GameEvent OnStartedDrawing = null!;
+
+    /// <summary>The scene's touch reader, whose fingers draw.</summary>
+    [FromScene]
+    public InputControlManager touchReader = null!;
+
+    /// <summary>Holds the player's vehicle root, the parent of every pair drawn.</summary>
+    [FromAssets]
+    public SceneObjectInRuntimeUseSO playerDriveHolder = null!;
 
     /// <summary>Read by the race start: every how many pairs one gets a support bar.</summary>
     public int noOfJointsToSkipForSupportBarCreation;
@@ -42,6 +55,7 @@ public sealed partial class DrawLineNew : StrokeDrawer, IReferenceInjector<Input
     public bool shouldMakeFrontBackConnections;
 
     private Camera? _camMain;
+    private Vector2 _fingerOnPaper;
     private bool _hasStartedDrawing;
     private InputControlManager? _icm;
     private bool _shouldDraw;
@@ -57,11 +71,10 @@ public sealed partial class DrawLineNew : StrokeDrawer, IReferenceInjector<Input
     /// <summary>Whether finger events are processed: the drawing phase is open.</summary>
     public bool ShouldDraw => _shouldDraw;
 
-    /// <summary>Hooks the drawing to the touch reader and to the ink-empty flag.</summary>
+    /// <summary>Hooks the drawing to a touch reader and to the ink-empty flag.</summary>
     public void SetMeUp(InputControlManager myReference)
     {
-        // The reader hands itself over on each of its activations: leave first, so the handlers
-        // are never attached twice.
+        // Leave first, so the handlers are never attached twice.
         Unsubscribe();
         _icm = myReference;
         Subscribe();
@@ -79,14 +92,13 @@ public sealed partial class DrawLineNew : StrokeDrawer, IReferenceInjector<Input
             _shouldDraw = true;
     }
 
-    /// <summary>Spawned pairs go under the player's vehicle root, the parent of the object tagged "Seat".</summary>
+    /// <summary>Spawned pairs go under the player's vehicle root, which the level has just published.</summary>
     public void FindSeatAfterLevelLoad()
     {
-        var seat = Engine.FindWithTag(Tags.PlayerSeat);
-        var root = seat?.Transform.Parent?.SceneObject;
-        if (root is null)
+        var root = playerDriveHolder.sceneObjectReference;
+        if (!root.IsAlive())
         {
-            Log.Warning($"DrawLineNew on '{Name}': no object tagged 'Seat' with a parent; joint pairs keep their current parent.");
+            Log.Warning($"DrawLineNew on '{Name}': the level has no player vehicle; joint pairs keep their current parent.");
             return;
         }
 
@@ -99,8 +111,8 @@ public sealed partial class DrawLineNew : StrokeDrawer, IReferenceInjector<Input
 
     protected override void OnEnable()
     {
-        if (_icm is not null)
-            Subscribe();
+        _icm ??= touchReader;
+        Subscribe();
     }
 
     protected override void OnDisable()
@@ -109,7 +121,7 @@ public sealed partial class DrawLineNew : StrokeDrawer, IReferenceInjector<Input
 
         // The loop would otherwise outlive the drawing: the timer that stops it runs no more.
         if (_isDrawTouchDown && _timeSinceDraw <= DrawSoundHoldSeconds && mySounder.IsAlive())
-            mySounder!.StopLoopSound();
+            mySounder.StopLoopSound();
     }
 
     protected override void Update()
@@ -118,7 +130,7 @@ public sealed partial class DrawLineNew : StrokeDrawer, IReferenceInjector<Input
             return;
         _timeSinceDraw += Clock.DeltaTime;
         if (_timeSinceDraw > DrawSoundHoldSeconds && mySounder.IsAlive())
-            mySounder!.StopLoopSound();
+            mySounder.StopLoopSound();
     }
 
     private void Subscribe()
@@ -131,11 +143,8 @@ public sealed partial class DrawLineNew : StrokeDrawer, IReferenceInjector<Input
             _icm.OnFingerMove += OnTouchMove;
         }
 
-        if (isInkEmpty is not null)
-        {
-            isInkEmpty.MyValueChanged -= IsInkEmptyValueChanged;
-            isInkEmpty.MyValueChanged += IsInkEmptyValueChanged;
-        }
+        isInkEmpty.MyValueChanged -= IsInkEmptyValueChanged;
+        isInkEmpty.MyValueChanged += IsInkEmptyValueChanged;
     }
 
     private void Unsubscribe()
@@ -146,11 +155,10 @@ public sealed partial class DrawLineNew : StrokeDrawer, IReferenceInjector<Input
             _icm.OnFingerMove -= OnTouchMove;
         }
 
-        if (isInkEmpty is not null)
-            isInkEmpty.MyValueChanged -= IsInkEmptyValueChanged;
+        isInkEmpty.MyValueChanged -= IsInkEmptyValueChanged;
     }
 
-    /// <summary>Casts the camera ray through a screen point onto the drawing surface; on a hit the hit's x and y become the latest position.</summary>
+    /// <summary>Casts the camera ray through a screen point onto the drawing surface; on a hit the hit's x and y become the finger's point on the paper.</summary>
     private bool CastRay(Vector2 pos)
     {
         if (!_camMain.IsAlive())
@@ -168,7 +176,7 @@ public sealed partial class DrawLineNew : StrokeDrawer, IReferenceInjector<Input
         var ray = _camMain!.ScreenPointToRay(new Vector3(pos, 0f));
         if (!Physics.Raycast(ray, CamRayLength, camRayLayer, out var hit))
             return false;
-        SetLatestPosition(hit.Point.X, hit.Point.Y);
+        _fingerOnPaper = new Vector2(hit.Point.X, hit.Point.Y);
         return true;
     }
 }

@@ -10,39 +10,38 @@ namespace Inkwheel.Game.Drawing;
 /// </summary>
 public sealed class InkManager : Component
 {
-    public FloatValue? maxInkAmount;
+    [FromAssets]
+    public FloatValue maxInkAmount = null!;
 
-    public FloatValue? currentInkAmount;
+    [FromAssets]
+    public FloatValue currentInkAmount = null!;
 
-    public BoolValue? isInkEmpty;
+    [FromAssets]
+    public BoolValue isInkEmpty = null!;
 
-    public BoolValue? isGameAllowedToStart;
+    [FromAssets]
+    public BoolValue isGameAllowedToStart = null!;
 
-    public BoolValue? isExtraInkActive;
+    [FromAssets]
+    public BoolValue isExtraInkActive = null!;
 
-    public GameEvent? OnOutOfInk;
+    [FromAssets]
+    public GameEvent OnOutOfInk = null!;
 
-    public GameEvent? OnOutOfInkFail;
+    [FromAssets]
+    public GameEvent OnOutOfInkFail = null!;
 
-    public GameEvent? OnEnableExtraInkOption;
+    [FromAssets]
+    public GameEvent OnEnableExtraInkOption = null!;
 
     private bool _stopCheck;
     private bool _usedUpInkOnce;
     private bool _isExtraInkOptionEnabled;
-    private bool _reportedMissing;
 
     protected override void Update()
     {
         if (_stopCheck)
             return;
-        if (maxInkAmount is null || currentInkAmount is null || isInkEmpty is null || isGameAllowedToStart is null || isExtraInkActive is null)
-        {
-            if (!_reportedMissing)
-                Log.Error($"InkManager on '{Name}' is missing one of its values; ink is never checked.");
-            _reportedMissing = true;
-            return;
-        }
-
         // Written every frame while the budget is spent: the flag has no change detection, and
         // the drawing and the bar both act on the write itself. Each step reads the values
         // afresh, since the write runs other components' handlers.
@@ -53,18 +52,18 @@ public sealed class InkManager : Component
         if (!_isExtraInkOptionEnabled && currentInkAmount.Value >= budget + budget * -0.3f)
         {
             _isExtraInkOptionEnabled = true;
-            OnEnableExtraInkOption?.RaiseEmpty();
+            OnEnableExtraInkOption.RaiseEmpty();
         }
 
         if (!_usedUpInkOnce && isInkEmpty.Value && !isGameAllowedToStart.Value)
         {
-            OnOutOfInk?.RaiseEmpty();
+            OnOutOfInk.RaiseEmpty();
             _usedUpInkOnce = true;
         }
 
         if (isInkEmpty.Value && !isGameAllowedToStart.Value && !isExtraInkActive.Value)
         {
-            OnOutOfInkFail?.RaiseEmpty();
+            OnOutOfInkFail.RaiseEmpty();
             _stopCheck = true;
         }
     }

@@ -9,7 +9,7 @@ namespace Inkwheel.Game.Drawing;
 /// <summary>
 /// The scene's one touch reader: turns the platform's finger events into finger down/up, move and
 /// per-frame delta callbacks, and drops every event that happens while the pointer is over the UI,
-/// so pressing a button never draws. It hands itself to the components that ask for it.
+/// so pressing a button never draws. The components it drives declare it as a need.
 /// </summary>
 public sealed class InputControlManager : Component
 {
@@ -137,9 +137,6 @@ public sealed class InputControlManager : Component
             _input.FingerUp += HandleFingerUp;
             _input.FingerMove += HandleFingerMove;
         }
-
-        foreach (var injector in Engine.FindObjectsOfType<IReferenceInjector<InputControlManager>>())
-            injector.SetMeUp(this);
     }
 
     protected override void OnDisable()

@@ -107,15 +107,9 @@ public abstract partial class StrokeDrawer
         return true;
     }
 
-    private SceneObject? SpawnPair(Vector3 point)
+    private SceneObject SpawnPair(Vector3 point)
     {
-        if (!jointToSpawn.IsAlive())
-        {
-            Log.Error($"{GetType().Name} on '{Name}' has no joint pair template; the point gets no joint.");
-            return null;
-        }
-
-        var pair = Engine.Instantiate(jointToSpawn!, point, Quaternion.Identity);
+        var pair = Engine.Instantiate(jointToSpawn, point, Quaternion.Identity);
         if (jointParentToSetTo.IsAlive())
         {
             pair.Transform.SetParent(jointParentToSetTo!.Transform, keepWorldPose: true);
@@ -126,8 +120,10 @@ public abstract partial class StrokeDrawer
             Log.Warning($"{GetType().Name} on '{Name}' has no joint parent ({JointParentHint}); pairs stay at the scene root.");
         }
 
-        if (pair.GetComponent<JointPair>() is null)
-            Log.Error($"Joint pair template '{jointToSpawn!.Name}' carries no {nameof(JointPair)}.");
+        if (pair.GetComponent<JointPair>() is { } drawn)
+            _drawnPairs.Add(drawn);
+        else
+            Log.Error($"Joint pair template '{jointToSpawn.Name}' carries no {nameof(JointPair)}.");
         return pair;
     }
 }

@@ -16,7 +16,7 @@ namespace Inkwheel.Game.Drawing;
 /// where positions come from, how ink is counted and what the player feels and hears, so both
 /// build on this one implementation and can never disagree on the frame a path makes.
 /// </summary>
-public abstract partial class StrokeDrawer : Component
+public abstract partial class StrokeDrawer : Component, IDrawnFrame
 {
     /// <summary>
     /// How far from a joint point the drawing looks for a joint body to reuse instead of spawning
@@ -28,7 +28,8 @@ public abstract partial class StrokeDrawer : Component
     private const float TargetQueryRadius = 0.5f;
 
     /// <summary>Copied for each stroke; its polyline renderer starts with two points.</summary>
-    public SceneObject? lineTemplate;
+    [Wired]
+    public SceneObject lineTemplate = null!;
 
     public float zPosForDrawnLine;
 
@@ -44,7 +45,8 @@ public abstract partial class StrokeDrawer : Component
     public float maxYBounds;
 
     /// <summary>The joint pair template.</summary>
-    public SceneObject? jointToSpawn;
+    [Wired]
+    public SceneObject jointToSpawn = null!;
 
     /// <summary>Parent of every spawned pair: the vehicle root once a level is loaded.</summary>
     public SceneObject? jointParentToSetTo;
@@ -68,6 +70,11 @@ public abstract partial class StrokeDrawer : Component
     /// <summary>Finished strokes in the order they ended.</summary>
     public List<LineOfJointPairs> listOfJointPairList = new();
 
+    // Every pair this drawing spawned, in spawn order, strokes lifted outside the area included:
+    // the frame the race start assembles. Spawned pairs are appended under one parent, so this is
+    // also their scene order, which is the order their joints are built and solved in.
+    private readonly List<JointPair> _drawnPairs = new();
+
     // Query buffers exist from construction on: finger events are delivered before the
     // first-frame hooks, so a down can arrive before Start has run.
     private readonly Collider[] _jointColliders = new Collider[1];
@@ -76,8 +83,6 @@ public abstract partial class StrokeDrawer : Component
     private PhysicsWorld? _physics;
     private SceneObject? _currentLine;
     private PolylineRenderer? _lineRenderer;
-    private float _xMovement;
-    private float _yMovement;
     private Vector3 _currentTouchPoint;
     private Vector3 _previousTouchPoint;
     private JointPair? _currentPair;
@@ -99,6 +104,9 @@ public abstract partial class StrokeDrawer : Component
     /// <summary>Whether a world point lies strictly inside the drawing area.</summary>
     public bool IsPosInBounds(float x, float y) => minXBounds < x && x < maxXBounds && minYBounds < y && y < maxYBounds;
 
+    /// <summary>Every joint pair this drawing spawned, in the order it spawned them.</summary>
+    public IReadOnlyList<JointPair> DrawnPairs => _drawnPairs;
+
     /// <summary>Whether the current polyline exists (a stroke is being drawn with a line).</summary>
     protected bool HasLine => _lineRenderer.IsAlive();
 
@@ -114,11 +122,8 @@ public abstract partial class StrokeDrawer : Component
     /// <summary>Says where, for the log, the pairs' parent is meant to come from.</summary>
     protected abstract string JointParentHint { get; }
 
-    /// <summary>The latest finger position on the drawing surface (world x and y).</summary>
-    protected void SetLatestPosition(float x, float y) => (_xMovement, _yMovement) = (x, y);
-
-    /// <summary>Whether the latest finger position lies inside the drawing area.</summary>
-    protected bool IsLatestPositionInBounds() => IsPosInBounds(_xMovement, _yMovement);
+    /// <summary>Whether a point of the drawing surface (world x and y) lies inside the drawing area.</summary>
+    protected bool IsPosInBounds(Vector2 point) => IsPosInBounds(point.X, point.Y);
 
     /// <summary>Runs just before a move places joints (the player feels a light tap).</summary>
     protected virtual void OnPlacingJoint()
@@ -135,29 +140,30 @@ public abstract partial class StrokeDrawer : Component
     {
     }
 
-    /// <summary>Starts a stroke at the latest position: a new polyline and record, its joints not placed before the first move that counts.</summary>
-    protected void OpenStroke()
+    /// <summary>Starts a stroke at <paramref name="at"/> (world x and y): a new polyline and record, its joints not placed before the first move that counts.</summary>
+    protected void OpenStroke(Vector2 at)
     {
         _isStrokeOpen = true;
 
         // A stroke left open (its up was dropped over the UI) may still owe its end joint; that
         // joint is not this stroke's, so a tap right after it still places nothing.
         _createJointOnEndCanBeExecuted = false;
-        CreateLine();
+        CreateLine(at);
         _hasStuffToCreateFromFirstTouch = true;
         _keepTheCreatedLine = false;
-        _previousTouchPoint = new Vector3(_xMovement, _yMovement, zPosForJointSpawn);
+        _previousTouchPoint = new Vector3(at, zPosForJointSpawn);
         _currentListOfJointPairs = new LineOfJointPairs();
     }
 
     /// <summary>
-    /// Draws the stroke on to the latest position. A joint is placed beyond the spacing or on an
-    /// attach target; tells whether the spacing placed one, which is what costs ink.
+    /// Draws the stroke on to <paramref name="point"/> (world x and y). A joint is placed beyond
+    /// the spacing or on an attach target; tells whether the spacing placed one, which is what
+    /// costs ink.
     /// </summary>
-    protected bool DrawToLatestPosition()
+    protected bool DrawTo(Vector2 point)
     {
-        _currentTouchPoint = new Vector3(_xMovement, _yMovement, zPosForJointSpawn);
-        UpdateLine(new Vector3(_xMovement, _yMovement, zPosForDrawnLine));
+        _currentTouchPoint = new Vector3(point, zPosForJointSpawn);
+        UpdateLine(new Vector3(point, zPosForDrawnLine));
         var hits = Physics.OverlapSphere(_currentTouchPoint, TargetQueryRadius, _drawDetectableColliders, drawDetectableLayer);
         var beyondSpacing = Vector3.Distance(_previousTouchPoint, _currentTouchPoint) > distanceForPointCreation;
         if (hits == 0 && !beyondSpacing)
@@ -185,10 +191,10 @@ public abstract partial class StrokeDrawer : Component
         return beyondSpacing;
     }
 
-    /// <summary>The finger is lifted inside the area: the end joint goes at the latest position (the polyline is not extended there), and the stroke ends.</summary>
-    protected void LiftStroke()
+    /// <summary>The finger is lifted inside the area at <paramref name="at"/>: the end joint goes there (the polyline is not extended there), and the stroke ends.</summary>
+    protected void LiftStroke(Vector2 at)
     {
-        _currentTouchPoint = new Vector3(_xMovement, _yMovement, zPosForJointSpawn);
+        _currentTouchPoint = new Vector3(at, zPosForJointSpawn);
         CreateJointOnEnd(_currentTouchPoint);
         FinishStroke();
     }
@@ -214,22 +220,14 @@ public abstract partial class StrokeDrawer : Component
         _isStrokeOpen = false;
     }
 
-    /// <summary>Starts the stroke's polyline: a copy of the template with two points at the latest position.</summary>
-    public void CreateLine()
+    /// <summary>Starts the stroke's polyline: a copy of the template with two points at <paramref name="at"/> (world x and y).</summary>
+    public void CreateLine(Vector2 at)
     {
-        if (!lineTemplate.IsAlive())
-        {
-            Log.Error($"{GetType().Name} on '{Name}' has no line template; the stroke is drawn without a line.");
-            _currentLine = null;
-            _lineRenderer = null;
-            return;
-        }
-
-        var line = Engine.Instantiate(lineTemplate!, Vector3.Zero, lineTemplate!.Transform.Rotation);
+        var line = Engine.Instantiate(lineTemplate, Vector3.Zero, lineTemplate.Transform.Rotation);
         line.Transform.SetParent(Transform, keepWorldPose: true);
         _currentLine = line;
         _lineRenderer = line.GetComponentInChildren<PolylineRenderer>();
-        var start = new Vector3(_xMovement, _yMovement, zPosForDrawnLine);
+        var start = new Vector3(at, zPosForDrawnLine);
         if (_lineRenderer is null)
         {
             Log.Error($"Line template '{lineTemplate.Name}' has no polyline renderer.");

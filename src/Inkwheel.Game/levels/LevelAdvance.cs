@@ -15,10 +15,12 @@ namespace Inkwheel.Game.Levels;
 /// </summary>
 public sealed class LevelAdvance : Component
 {
-    public IntValue? playerLevel;
+    [FromAssets]
+    public IntValue playerLevel = null!;
 
     /// <summary>The level number the player sees; it counts on past the last level where the level number loops.</summary>
-    public IntValue? levelForDisplay;
+    [FromAssets]
+    public IntValue levelForDisplay = null!;
 
     private bool _advanced;
     private int _wonLevel;
@@ -32,17 +34,10 @@ public sealed class LevelAdvance : Component
     {
         if (_advanced)
             return;
-        if (playerLevel is null)
-        {
-            Log.Warning($"LevelAdvance on '{Name}' has no level number; the win is not saved as the next level.");
-            return;
-        }
-
         _advanced = true;
         _wonLevel = playerLevel.Value;
-        _wonShown = levelForDisplay?.Value ?? 0;
-        if (levelForDisplay is not null)
-            levelForDisplay.Value = _wonShown + 1;
+        _wonShown = levelForDisplay.Value;
+        levelForDisplay.Value = _wonShown + 1;
         playerLevel.MyValue = _wonLevel + 1;
     }
 
@@ -55,8 +50,7 @@ public sealed class LevelAdvance : Component
         if (!_advanced)
             return;
         _advanced = false;
-        if (levelForDisplay is not null)
-            levelForDisplay.Value = _wonShown;
-        playerLevel!.MyValue = _wonLevel;
+        levelForDisplay.Value = _wonShown;
+        playerLevel.MyValue = _wonLevel;
     }
 }

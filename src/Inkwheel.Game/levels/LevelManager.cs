@@ -10,19 +10,36 @@ namespace Inkwheel.Game.Levels;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public SceneObjectInRuntimeUseSO? playerDriveHolder;
-    public SceneObjectInRuntimeUseSO? aiDriveHolder;
-    public BoolValue? isEnemyOnLevel;
-    public GameEvent? OnLevelLoaded;
-    public FloatValue? maxInkAmount;
-    public IntValue? noOfWheelsNeeded;
-    public IntValue? noOfOtherNeeded;
-    public IntValue? playerLevel;
+    [FromAssets]
+    public SceneObjectInRuntimeUseSO playerDriveHolder = null!;
+
+    [FromAssets]
+    public SceneObjectInRuntimeUseSO aiDriveHolder = null!;
+
+    [FromAssets]
+    public BoolValue isEnemyOnLevel = null!;
+
+    [FromAssets]
+    public GameEvent OnLevelLoaded = null!;
+
+    [FromAssets]
+    public FloatValue maxInkAmount = null!;
+
+    [FromAssets]
+    public IntValue noOfWheelsNeeded = null!;
+
+    [FromAssets]
+    public IntValue noOfOtherNeeded = null!;
+
+    [FromAssets]
+    public IntValue playerLevel = null!;
 
     /// <summary>The level number the player sees; mended with the level number when it is below 0.</summary>
-    public IntValue? levelForDisplay;
+    [FromAssets]
+    public IntValue levelForDisplay = null!;
 
-    public SceneObject? onboardLevel;
+    [Wired]
+    public SceneObject onboardLevel = null!;
     public List<SceneObject> levelsList = new();
 
     private SceneObject? _spawnedLevel;
@@ -33,12 +50,6 @@ public sealed class LevelManager : Component
 
     protected override void Start()
     {
-        if (playerLevel is null)
-        {
-            Log.Error("LevelManager has no level number value; no level is spawned.");
-            return;
-        }
-
         MendNegativeNumbers();
         if (playerLevel.Value > levelsList.Count)
             playerLevel.MyValue = 1;
@@ -50,7 +61,7 @@ public sealed class LevelManager : Component
 
     public void SpawnRegularLevel()
     {
-        var index = (playerLevel?.Value ?? 1) - 1;
+        var index = playerLevel.Value - 1;
         if (index < 0 || index >= levelsList.Count)
         {
             Log.Error($"Level {index + 1} does not exist; {levelsList.Count} regular levels are listed.");
@@ -59,22 +70,18 @@ public sealed class LevelManager : Component
 
         if (!Spawn(levelsList[index]))
             return;
-        if (playerDriveHolder is not null)
-            playerDriveHolder.sceneObjectReference = _levelSettings!.playerDriveHolder;
-        if (aiDriveHolder is not null)
-            aiDriveHolder.sceneObjectReference = _levelSettings!.aiDriveHolder;
-        if (isEnemyOnLevel is not null)
-            isEnemyOnLevel.MyValue = aiDriveHolder is not null;
-        OnLevelLoaded?.RaiseEmpty();
+        playerDriveHolder.sceneObjectReference = _levelSettings!.playerDriveHolder;
+        aiDriveHolder.sceneObjectReference = _levelSettings.aiDriveHolder;
+        isEnemyOnLevel.MyValue = _levelSettings.aiDriveHolder is not null;
+        OnLevelLoaded.RaiseEmpty();
     }
 
     public void SpawnOnboardLevel()
     {
         if (!Spawn(onboardLevel))
             return;
-        if (playerDriveHolder is not null)
-            playerDriveHolder.sceneObjectReference = _levelSettings!.playerDriveHolder;
-        OnLevelLoaded?.RaiseEmpty();
+        playerDriveHolder.sceneObjectReference = _levelSettings!.playerDriveHolder;
+        OnLevelLoaded.RaiseEmpty();
     }
 
     // A number below 0 names no level (a hand-edited or damaged save) and would leave every start
@@ -83,8 +90,8 @@ public sealed class LevelManager : Component
     // the next start finds nothing to say.
     private void MendNegativeNumbers()
     {
-        var level = playerLevel!.Value;
-        var shown = levelForDisplay?.Value ?? 0;
+        var level = playerLevel.Value;
+        var shown = levelForDisplay.Value;
         if (level >= 0 && shown >= 0)
             return;
         var mended = Math.Max(level, 0);
@@ -92,17 +99,11 @@ public sealed class LevelManager : Component
         if (level < 0)
             playerLevel.MyValue = mended;
         if (shown < 0)
-            levelForDisplay!.MyValue = mended;
+            levelForDisplay.MyValue = mended;
     }
 
-    private bool Spawn(SceneObject? template)
+    private bool Spawn(SceneObject template)
     {
-        if (template is null)
-        {
-            Log.Error("LevelManager has no template for this level.");
-            return false;
-        }
-
         _spawnedLevel = Engine.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
         _levelSettings = _spawnedLevel.GetComponent<LevelSettings>();
         if (_levelSettings is null)
@@ -111,12 +112,9 @@ public sealed class LevelManager : Component
             return false;
         }
 
-        if (maxInkAmount is not null)
-            maxInkAmount.MyValue = _levelSettings.inkAmountForLevel;
-        if (noOfWheelsNeeded is not null)
-            noOfWheelsNeeded.MyValue = _levelSettings.noOfWheelsNeeded;
-        if (noOfOtherNeeded is not null)
-            noOfOtherNeeded.MyValue = _levelSettings.noOfOtherNeeded;
+        maxInkAmount.MyValue = _levelSettings.inkAmountForLevel;
+        noOfWheelsNeeded.MyValue = _levelSettings.noOfWheelsNeeded;
+        noOfOtherNeeded.MyValue = _levelSettings.noOfOtherNeeded;
         return true;
     }
 }

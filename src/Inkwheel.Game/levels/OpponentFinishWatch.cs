@@ -17,10 +17,12 @@ public sealed class OpponentFinishWatch : Component
 {
     public LevelResultSink? resultSink;
 
-    public SceneObjectInRuntimeUseSO? aiDriveHolder;
+    [FromAssets]
+    public SceneObjectInRuntimeUseSO aiDriveHolder = null!;
 
     /// <summary>The opponent seat's x, published every physics step; the race runs towards −x.</summary>
-    public FloatValue? opponentSeatX;
+    [FromAssets]
+    public FloatValue opponentSeatX = null!;
 
     public float stuckSeconds = 8f;
 
@@ -40,7 +42,7 @@ public sealed class OpponentFinishWatch : Component
     public void OnRaceBegan()
     {
         _raceStart = Clock.Time;
-        _bestX = opponentSeatX?.Value ?? 0f;
+        _bestX = opponentSeatX.Value;
         _progressAt = Clock.Time;
     }
 
@@ -64,7 +66,7 @@ public sealed class OpponentFinishWatch : Component
 
     protected override void FixedUpdate()
     {
-        if (_raceStart < 0f || opponentSeatX is null)
+        if (_raceStart < 0f)
             return;
         if (opponentSeatX.Value < _bestX - stuckDistance)
         {
@@ -80,7 +82,7 @@ public sealed class OpponentFinishWatch : Component
         var waited = Clock.Time - _decidedAt;
         if (_waitForBones && waited < giveUpSeconds)
             return;
-        var hasOpponent = aiDriveHolder?.sceneObjectReference.IsAlive() == true;
+        var hasOpponent = aiDriveHolder.sceneObjectReference.IsAlive();
         var stuck = Clock.Time - _progressAt > stuckSeconds;
         if (_arrivedAfter < 0f && hasOpponent && _raceStart >= 0f && !stuck && waited < giveUpSeconds)
             return;

@@ -18,11 +18,24 @@ namespace Inkwheel.Game.Levels;
 /// </summary>
 public sealed class RaceResult : Component
 {
-    public SceneObjectInRuntimeUseSO? playerDriveHolder;
-    public IntValue? playerLevel;
-    public IntValue? coins;
+    [FromAssets]
+    public SceneObjectInRuntimeUseSO playerDriveHolder = null!;
+
+    [FromAssets]
+    public IntValue playerLevel = null!;
+
+    /// <summary>The coins collected on the level, for the result line.</summary>
+    [FromAssets("CoinsCollectedOnLevel")]
+    public IntValue coins = null!;
+
     public LevelResultSink? resultSink;
-    public CameraManager? cameraManager;
+
+    [FromScene]
+    public CameraManager cameraManager = null!;
+
+    /// <summary>Made the level copy, whose finish line and crash jump the end of the race reaches.</summary>
+    [FromScene]
+    public LevelManager levelManager = null!;
     public SceneObject? winScreen;
     public SceneObject? failScreen;
     public SceneObject? gameOverScreen;
@@ -34,10 +47,12 @@ public sealed class RaceResult : Component
     public Platform.Events.ResponseList<bool> OnRaceDecided = new();
 
     /// <summary>Saves a win as the next level; without it "Next" steps the level numbers on itself.</summary>
+    [FromScene(Optional = true)]
     public LevelAdvance? levelAdvance;
 
     /// <summary>The level number the player sees; it counts on past the last level where the level number loops.</summary>
-    public IntValue? levelForDisplay;
+    [FromAssets]
+    public IntValue levelForDisplay = null!;
 
     /// <summary>Shown when the ink ran out before the frame was complete and no offer stands.</summary>
     public SceneObject? outOfInkScreen;
@@ -49,7 +64,8 @@ public sealed class RaceResult : Component
     public bool CrashFinale => Services.ABTestControl.Instance(Engine) is { crashDummy: true };
 
     /// <summary>What raised the game over ("fall", "ground", "idle"); the result line gives it as the reason.</summary>
-    public StringValue? gameOverCause;
+    [FromAssets]
+    public StringValue gameOverCause = null!;
 
     /// <summary>Angular drag on the player's wheels once the race is over: a light brake.</summary>
     public float coastDrag = 1.5f;
@@ -74,24 +90,22 @@ public sealed class RaceResult : Component
     {
         if (CrashFinale)
         {
-            Engine.FindObjectOfType<DummyFlyTrigger>()?.StartCollisionCheck();
+            LevelPart<DummyFlyTrigger>()?.StartCollisionCheck();
             return;
         }
 
         StopPlayer();
-        cameraManager?.SetFollowTargetForCameraFinish(target);
-        cameraManager?.SwitchToPlayerEndCamera();
-        if (cameraManager is not null)
-            cameraManager.IsFinishCrossedAlready = true;
+        cameraManager.SetFollowTargetForCameraFinish(target);
+        cameraManager.SwitchToPlayerEndCamera();
+        cameraManager.IsFinishCrossedAlready = true;
     }
 
     public void OnOpponentCrossed(Transform target)
     {
         StopPlayer();
-        cameraManager?.SetFollowTargetForCameraFinish(target);
-        cameraManager?.SwitchToPlayerEndCamera();
-        if (cameraManager is not null)
-            cameraManager.IsFinishCrossedAlready = true;
+        cameraManager.SetFollowTargetForCameraFinish(target);
+        cameraManager.SwitchToPlayerEndCamera();
+        cameraManager.IsFinishCrossedAlready = true;
     }
 
     public void OnSuccess()
@@ -113,14 +127,14 @@ public sealed class RaceResult : Component
     /// <summary>The crash jump: the dummy flies, the crash camera follows it.</summary>
     public void OnCrashJumped()
     {
-        var root = playerDriveHolder?.sceneObjectReference;
+        var root = playerDriveHolder.sceneObjectReference;
         var torso = root?.GetComponent<PlayerDriving>()?.characterTorso;
         if (torso is null)
             return;
         StopPlayer();
         torso.GetComponent<DummyRelease>()?.ReleaseAndLaunch();
-        cameraManager?.SetFollowTargetForDummyCrashCamera(torso.Transform);
-        cameraManager?.SwitchToDummyCrashCamera();
+        cameraManager.SetFollowTargetForDummyCrashCamera(torso.Transform);
+        cameraManager.SwitchToDummyCrashCamera();
     }
 
     /// <summary>The dummy landed (or the jump timed out): the score screen ends the level.</summary>
@@ -148,20 +162,18 @@ public sealed class RaceResult : Component
     {
         if (_decided)
             return;
-        var finish = Engine.FindObjectOfType<FinishLineTrigger>();
+        var finish = LevelPart<FinishLineTrigger>();
         if (finish is not null)
             finish.FailChecked = true;
         StopPlayer();
         _decided = true;
-        Report("gameover", gameOverCause?.Value is { Length: > 0 } cause ? cause : "unknown");
+        Report("gameover", gameOverCause.Value is { Length: > 0 } cause ? cause : "unknown");
         StartSequence(ShowAfterDelay(gameOverScreen, Retry, "GameOver", delayToShowUI));
     }
 
     /// <summary>Goes on with the next level: the win saved when the race was won, or now if it was not.</summary>
     public void Next()
     {
-        if (playerLevel is null)
-            return;
         if (levelAdvance is not null)
         {
             levelAdvance.SaveWin();
@@ -169,7 +181,7 @@ public sealed class RaceResult : Component
         else
         {
             playerLevel.MyValue = playerLevel.Value + 1;
-            levelForDisplay?.AutoIncreaseByOne();
+            levelForDisplay.AutoIncreaseByOne();
         }
 
         Engine.Scenes.LoadScene(SceneIndex.Game);
@@ -184,11 +196,7 @@ public sealed class RaceResult : Component
     }
 
     // A cause left from an earlier level must not explain this one's game over.
-    protected override void Awake()
-    {
-        if (gameOverCause is not null)
-            gameOverCause.Value = "";
-    }
+    protected override void Awake() => gameOverCause.Value = "";
 
     protected override void Update()
     {
@@ -231,7 +239,7 @@ public sealed class RaceResult : Component
 
     private void StopPlayer()
     {
-        var root = playerDriveHolder?.sceneObjectReference;
+        var root = playerDriveHolder.sceneObjectReference;
         if (!root.IsAlive())
             return;
         // Input stops and the vehicle coasts to a halt: locking the wheels at full speed flips it
@@ -245,6 +253,10 @@ public sealed class RaceResult : Component
         root.GetComponentInChildren<SeatController>()?.StopCheckingTimeOnGround();
     }
 
+    // The level's own parts: an active one, as a scene search would have found it.
+    private T? LevelPart<T>() where T : class =>
+        levelManager.SpawnedLevel is { } level && level.IsAlive() ? level.GetComponentInChildren<T>() : null;
+
     /// <summary>Writes the result line: <paramref name="result"/> and, for a lost race, <paramref name="why"/> ("opponent", "ink", or the game over's cause).</summary>
     private void Report(string result, string? why)
     {
@@ -252,6 +264,6 @@ public sealed class RaceResult : Component
         if (resultSink?.Write is not { } sink)
             return;
         var time = _raceStart < 0f ? 0f : Clock.Time - _raceStart;
-        sink(string.Create(CultureInfo.InvariantCulture, $"level={playerLevel?.Value ?? 0} result={result} time={time:F2} coins={coins?.Value ?? 0}{(why is null ? "" : " why=" + why)}"));
+        sink(string.Create(CultureInfo.InvariantCulture, $"level={playerLevel.Value} result={result} time={time:F2} coins={coins.Value}{(why is null ? "" : " why=" + why)}"));
     }
 }

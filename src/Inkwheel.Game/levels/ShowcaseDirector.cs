@@ -13,14 +13,30 @@ namespace Inkwheel.Game.Levels;
 /// </summary>
 public sealed class ShowcaseDirector : Component
 {
-    public LevelManager? levelManager;
-    public DrawLineNew? drawLine;
-    public BoxCollider? drawingSurface;
-    public SceneObject? showcaseCamera;
-    public SceneObject? drawCamera;
-    public Presentation.CameraDistance? playCameraDistance;
-    public Opponent.DummyDraw? opponentDrawing;
-    public DataSystem.SceneObjectInRuntimeUseSO? opponentVehicle;
+    [FromScene]
+    public LevelManager levelManager = null!;
+
+    [FromScene]
+    public DrawLineNew drawLine = null!;
+
+    /// <summary>The drawing's paper: the trigger the finger's ray hits, sized to the level's area.</summary>
+    [Wired]
+    public BoxCollider drawingSurface = null!;
+
+    [Wired]
+    public SceneObject showcaseCamera = null!;
+
+    [Wired]
+    public SceneObject drawCamera = null!;
+
+    [FromScene]
+    public Presentation.CameraDistance playCameraDistance = null!;
+
+    [FromScene]
+    public Opponent.DummyDraw opponentDrawing = null!;
+
+    [FromAssets("AiDriveHolder")]
+    public DataSystem.SceneObjectInRuntimeUseSO opponentVehicle = null!;
     public float orthographicSize = 7.5f;
     public float fieldOfView = 60f;
 
@@ -32,8 +48,8 @@ public sealed class ShowcaseDirector : Component
 
     public void OnLevelLoaded()
     {
-        var layout = levelManager?.SpawnedLevel?.GetComponent<LevelLayout>();
-        if (layout?.playerArea is not { } area || drawLine is null)
+        var layout = levelManager.SpawnedLevel?.GetComponent<LevelLayout>();
+        if (layout?.playerArea is not { } area)
         {
             Log.Warning("The level has no drawing area; drawing stays closed.");
             return;
@@ -45,35 +61,26 @@ public sealed class ShowcaseDirector : Component
         drawLine.maxYBounds = area.MaxY;
         drawLine.FindSeatAfterLevelLoad();
         var centre = new Vector3((area.MinX + area.MaxX) / 2f, (area.MinY + area.MaxY) / 2f, drawLine.zPosForJointSpawn);
-        if (drawingSurface is not null)
-        {
-            drawingSurface.Transform.Position = centre;
-            drawingSurface.Size = new Vector3(area.MaxX - area.MinX, area.MaxY - area.MinY, 0.2f);
-        }
+        drawingSurface.Transform.Position = centre;
+        drawingSurface.Size = new Vector3(area.MaxX - area.MinX, area.MaxY - area.MinY, 0.2f);
 
         // The perspective view from this distance frames about what the flat view shows, so the
         // change of projection after the flight does not jump.
         var distance = orthographicSize / MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
-        if (showcaseCamera is not null)
-        {
-            showcaseCamera.Transform.Position = layout.showcaseFrom;
-            showcaseCamera.Transform.AimAt(centre);
-        }
+        showcaseCamera.Transform.Position = layout.showcaseFrom;
+        showcaseCamera.Transform.AimAt(centre);
 
-        if (drawCamera is not null)
-        {
-            drawCamera.Transform.Position = centre + new Vector3(0f, 0f, distance);
-            drawCamera.Transform.AimAt(centre);
-            var virtualCamera = drawCamera.GetComponent<VirtualCamera>();
-            if (virtualCamera is not null)
-                virtualCamera.BlendIn = CameraBlend.EaseInOut(layout.showcaseSeconds);
-            // One frame later, so the brain has shown the flight's first pose and blends from it.
-            StartSequence(ActivateNextFrame(drawCamera));
-        }
+        drawCamera.Transform.Position = centre + new Vector3(0f, 0f, distance);
+        drawCamera.Transform.AimAt(centre);
+        var virtualCamera = drawCamera.GetComponent<VirtualCamera>();
+        if (virtualCamera is not null)
+            virtualCamera.BlendIn = CameraBlend.EaseInOut(layout.showcaseSeconds);
+        // One frame later, so the brain has shown the flight's first pose and blends from it.
+        StartSequence(ActivateNextFrame(drawCamera));
 
-        playCameraDistance?.FindPlayerSeat();
+        playCameraDistance.FindPlayerSeat();
 
-        if (opponentDrawing is not null && layout.opponentArea is { } theirs && opponentVehicle?.sceneObjectReference is { } root)
+        if (layout.opponentArea is { } theirs && opponentVehicle.sceneObjectReference is { } root)
         {
             opponentDrawing.minXBounds = theirs.MinX;
             opponentDrawing.maxXBounds = theirs.MaxX;

@@ -15,8 +15,9 @@ namespace Inkwheel.Game.Levels;
 /// </summary>
 public sealed class Zoning : Component
 {
-    /// <summary>The level number the zone follows.</summary>
-    public IntValue? level;
+    /// <summary>The level number the zone follows: the shown one.</summary>
+    [FromAssets("LevelForDisplay")]
+    public IntValue level = null!;
 
     /// <summary>Levels per zone; at least 1.</summary>
     public int changeMatAfterNLevels = 5;
@@ -109,9 +110,9 @@ public sealed class Zoning : Component
 
     protected override void Start()
     {
-        if (level is null || zonings.Count == 0 || changeMatAfterNLevels < 1)
+        if (zonings.Count == 0 || changeMatAfterNLevels < 1)
         {
-            Log.Warning($"Zoning on '{Name}' needs a level number, at least one zone and at least one level per zone; the scenery stays as it is.");
+            Log.Warning($"Zoning on '{Name}' needs at least one zone and at least one level per zone; the scenery stays as it is.");
             return;
         }
 

@@ -22,12 +22,15 @@ public sealed partial class DummyDraw
 
     /// <summary>
     /// Collects the opponent's seat (the part carrying a joint controller) and wheels, the objects
-    /// tagged "FoAi". Run after the level is spawned and before <see cref="DrawYourCar"/>; a level
-    /// without such parts has no opponent, and nothing will be drawn.
+    /// of <paramref name="vehicle"/> tagged "FoAi" that are switched on, in scene order. Run after
+    /// the level is spawned and before <see cref="DrawYourCar"/>; a vehicle without such parts
+    /// has no opponent, and nothing will be drawn.
     /// </summary>
-    public void FindForAiStuff()
+    public void FindForAiStuff(SceneObject vehicle)
     {
-        _aiWheelsAndSeatJoint = Engine.FindObjectsWithTag(Tags.OpponentPart).ToArray();
+        var parts = new List<SceneObject>();
+        CollectParts(vehicle, parts);
+        _aiWheelsAndSeatJoint = parts.ToArray();
         foreach (var part in _aiWheelsAndSeatJoint)
         {
             var target = part.GetComponentInChildren<DetectableOnDraw>();
@@ -48,6 +51,16 @@ public sealed partial class DummyDraw
 
         if (_aiWheelsAndSeatJoint.Length == 0)
             _shouldDraw = false;
+    }
+
+    private static void CollectParts(SceneObject obj, List<SceneObject> parts)
+    {
+        if (!obj.ActiveInHierarchy)
+            return;
+        if (obj.CompareTag(Tags.OpponentPart))
+            parts.Add(obj);
+        foreach (var child in obj.Transform.Children)
+            CollectParts(child.SceneObject, parts);
     }
 
     /// <summary>Starts the plan one second from now, unless drawing is closed (no opponent, or its ink ran out).</summary>

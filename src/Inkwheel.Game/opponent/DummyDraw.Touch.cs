@@ -11,12 +11,11 @@ public sealed partial class DummyDraw
     {
         if (!_shouldDraw || EndLineIfInkSpent())
             return;
-        SetLatestPosition(pos.X, pos.Y);
-        var inside = IsLatestPositionInBounds();
+        var inside = IsPosInBounds(pos);
         if (value && inside)
-            OpenStroke();
+            OpenStroke(pos);
         else if (!value && inside)
-            LiftStroke();
+            LiftStroke(pos);
         else
             AbandonStroke();
     }
@@ -30,16 +29,14 @@ public sealed partial class DummyDraw
     {
         if (!_shouldDraw || EndLineIfInkSpent())
             return;
-        SetLatestPosition(pos.X, pos.Y);
-
         // Outside the area the stroke stays open and goes on when the position comes back.
-        if (!IsLatestPositionInBounds())
+        if (!IsPosInBounds(pos))
             return;
 
-        if (!DrawToLatestPosition() || !spendInk)
+        if (!DrawTo(pos) || !spendInk)
             return;
         currentInkAmountAccumulated += inkSpendAmountIncrement;
-        if (maxInkAmount is not null && currentInkAmountAccumulated > maxInkAmount.Value)
+        if (currentInkAmountAccumulated > maxInkAmount.Value)
             isAiInkSpent = true;
     }
 

@@ -1,5 +1,6 @@
 using DataSystem;
 using Inkwheel.Game.Drawing;
+using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Game.Opponent;
 
@@ -14,7 +15,8 @@ namespace Inkwheel.Game.Opponent;
 public sealed partial class DummyDraw : StrokeDrawer
 {
     /// <summary>The level's ink budget; only its raw value is read.</summary>
-    public FloatValue? maxInkAmount;
+    [FromAssets]
+    public FloatValue maxInkAmount = null!;
 
     /// <summary>Ink the opponent has spent; starts at its set value and is never reset.</summary>
     public float currentInkAmountAccumulated;

@@ -15,12 +15,11 @@ public sealed class CallHaptic : Component
     private const float Interval = 0.1f;
 
     /// <summary>The player's haptics setting.</summary>
-    public BoolValue? hapticOn;
+    [FromAssets]
+    public BoolValue hapticOn = null!;
 
     /// <summary>Game time before which no throttled impact plays.</summary>
     public float nextHaptic;
-
-    private bool _reportedMissingSetting;
 
     /// <summary>The instance game code calls in <paramref name="engine"/>: the one created last, or null once it is destroyed.</summary>
     public static CallHaptic? _aInstance(Engine engine) => engine.Singletons.Get<CallHaptic>();
@@ -38,14 +37,6 @@ public sealed class CallHaptic : Component
 
     private void Throttled(HapticType type)
     {
-        if (hapticOn is null)
-        {
-            if (!_reportedMissingSetting)
-                Log.Error($"CallHaptic on '{Name}' has no haptics setting; it stays silent.");
-            _reportedMissingSetting = true;
-            return;
-        }
-
         if (!hapticOn.Value)
             return;
         var now = Clock.Time;

@@ -18,17 +18,33 @@ public sealed class CameraDistance : Component
     public float minCameraDistance = 12f;
     public float maxCameraDistance = 22f;
 
+    /// <summary>Holds the player's vehicle root, whose seat the distance follows.</summary>
+    [FromAssets]
+    public DataSystem.SceneObjectInRuntimeUseSO playerDriveHolder = null!;
+
     private VirtualCamera? _virtualCamera;
     private FramingBody? _framingBody;
     private RigidBody? _playerSeatRigidbody;
 
-    /// <summary>Takes the rigid body of the first active object tagged "Seat" as the one to watch.</summary>
+    /// <summary>Takes the rigid body of the player's seat, the vehicle's child tagged "Seat", as the one to watch.</summary>
     public void FindPlayerSeat()
     {
-        var seat = Engine.FindWithTag(Tags.PlayerSeat);
-        _playerSeatRigidbody = seat?.GetComponent<RigidBody>();
+        _playerSeatRigidbody = SeatOf(playerDriveHolder.sceneObjectReference)?.GetComponent<RigidBody>();
         if (!_playerSeatRigidbody.IsAlive())
             Log.Warning($"CameraDistance on '{Name}': no rigid body tagged \"Seat\"; the distance stays.");
+    }
+
+    private static SceneObject? SeatOf(SceneObject? vehicle)
+    {
+        if (!vehicle.IsAlive() || !vehicle!.ActiveInHierarchy)
+            return null;
+        foreach (var child in vehicle.Transform.Children)
+        {
+            if (child.SceneObject.ActiveSelf && child.SceneObject.CompareTag(Tags.PlayerSeat))
+                return child.SceneObject;
+        }
+
+        return null;
     }
 
     protected override void OnEnable()

@@ -11,11 +11,20 @@ namespace Inkwheel.Game.Presentation;
 /// </summary>
 public sealed class CameraManager : Component
 {
-    public SceneObject? cameraDraw;
-    public SceneObject? cameraPlay;
-    public SceneObject? cameraFinishLine;
-    public SceneObject? cameraDummyCrash;
-    public PerspectiveSwitcher? perspectiveSwitcher;
+    [Wired]
+    public SceneObject cameraDraw = null!;
+
+    [Wired]
+    public SceneObject cameraPlay = null!;
+
+    [Wired]
+    public SceneObject cameraFinishLine = null!;
+
+    [Wired]
+    public SceneObject cameraDummyCrash = null!;
+
+    [FromScene]
+    public PerspectiveSwitcher perspectiveSwitcher = null!;
 
     private VirtualCamera? _cameraDrawVirtual;
     private VirtualCamera? _cameraPlayVirtual;
@@ -25,23 +34,13 @@ public sealed class CameraManager : Component
     /// <summary>Once set, the finish and crash cameras keep the target they have.</summary>
     public bool IsFinishCrossedAlready { get; set; }
 
-    public void ChangeCameraToPerspective()
-    {
-        if (SwitcherMissing())
-            return;
-        perspectiveSwitcher!.BlendToPerspective();
-    }
+    public void ChangeCameraToPerspective() => perspectiveSwitcher.BlendToPerspective();
 
-    public void ChangeCameraToOrtho()
-    {
-        if (SwitcherMissing())
-            return;
-        perspectiveSwitcher!.BlendToOrtho();
-    }
+    public void ChangeCameraToOrtho() => perspectiveSwitcher.BlendToOrtho();
 
-    public void SwitchToPlayCamera() => Switch(cameraPlay, cameraDraw, nameof(cameraPlay), nameof(cameraDraw));
+    public void SwitchToPlayCamera() => Switch(cameraPlay, cameraDraw);
 
-    public void SwitchToFinishLineCamera() => Switch(cameraFinishLine, cameraPlay, nameof(cameraFinishLine), nameof(cameraPlay));
+    public void SwitchToFinishLineCamera() => Switch(cameraFinishLine, cameraPlay);
 
     /// <summary>The finish view, in the regular cohort only (the crash-dummy finale brings its own camera).</summary>
     public void SwitchToPlayerEndCamera()
@@ -56,7 +55,7 @@ public sealed class CameraManager : Component
     {
         if (!TryReadCohort(out var crashDummy) || !crashDummy)
             return;
-        Switch(cameraDummyCrash, cameraPlay, nameof(cameraDummyCrash), nameof(cameraPlay));
+        Switch(cameraDummyCrash, cameraPlay);
     }
 
     public void SetFollowTargetForCameraPlay(Transform target) => SetFollow(ref _cameraPlayVirtual, cameraPlay, target, nameof(cameraPlay));
@@ -83,22 +82,16 @@ public sealed class CameraManager : Component
         _cameraDummyCrashVirtual = VirtualOf(cameraDummyCrash);
     }
 
-    private static VirtualCamera? VirtualOf(SceneObject? cameraObject) =>
-        cameraObject.IsAlive() ? cameraObject!.GetComponent<VirtualCamera>() : null;
+    private static VirtualCamera? VirtualOf(SceneObject cameraObject) =>
+        cameraObject.IsAlive() ? cameraObject.GetComponent<VirtualCamera>() : null;
 
-    private void Switch(SceneObject? toActivate, SceneObject? toDeactivate, string activateName, string deactivateName)
+    private static void Switch(SceneObject toActivate, SceneObject toDeactivate)
     {
-        if (!toActivate.IsAlive() || !toDeactivate.IsAlive())
-        {
-            Log.Warning($"CameraManager on '{Name}': {(toActivate.IsAlive() ? deactivateName : activateName)} is not set; the view stays.");
-            return;
-        }
-
-        toActivate!.SetActive(true);
-        toDeactivate!.SetActive(false);
+        toActivate.SetActive(true);
+        toDeactivate.SetActive(false);
     }
 
-    private void SetFollow(ref VirtualCamera? virtualCamera, SceneObject? cameraObject, Transform target, string cameraName)
+    private void SetFollow(ref VirtualCamera? virtualCamera, SceneObject cameraObject, Transform target, string cameraName)
     {
         // Calls can come before the first frame (scene wiring); look the camera up then.
         if (!virtualCamera.IsAlive())
@@ -120,13 +113,5 @@ public sealed class CameraManager : Component
             return true;
         Log.Warning($"CameraManager on '{Name}': no ABTestControl in the scene; the end camera is left alone.");
         return false;
-    }
-
-    private bool SwitcherMissing()
-    {
-        if (perspectiveSwitcher.IsAlive())
-            return false;
-        Log.Warning($"CameraManager on '{Name}': perspectiveSwitcher is not set; the projection stays.");
-        return true;
     }
 }

@@ -12,8 +12,11 @@ namespace Inkwheel.Game.Presentation;
 /// </summary>
 public sealed class CheckForCameraBlending : Component
 {
-    public CameraManager? cameraManager;
-    public GameEvent? OnShowcaseOver;
+    [FromScene]
+    public CameraManager cameraManager = null!;
+
+    [FromAssets]
+    public GameEvent OnShowcaseOver = null!;
 
     private CameraBrain? _brain;
     private bool _wasBlendingLastFrame;
@@ -32,14 +35,9 @@ public sealed class CheckForCameraBlending : Component
 
         if (!_wasBlendingLastFrame)
             return;
-        if (cameraManager.IsAlive() && cameraManager!.perspectiveSwitcher.IsAlive())
-            cameraManager.perspectiveSwitcher!.BlendToOrtho();
-        else
-            Log.Warning($"CheckForCameraBlending on '{Name}': no camera manager with a perspective switcher; the view stays.");
+        cameraManager.ChangeCameraToOrtho();
         Enabled = false;
-        if (OnShowcaseOver is null)
-            Log.Warning($"CheckForCameraBlending on '{Name}': OnShowcaseOver is not set.");
-        OnShowcaseOver?.RaiseEmpty();
+        OnShowcaseOver.RaiseEmpty();
         _wasBlendingLastFrame = false;
     }
 }

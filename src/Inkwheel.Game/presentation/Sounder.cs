@@ -26,6 +26,8 @@ public sealed class Sounder : Component
 
     public bool playOnDisable;
 
+    /// <summary>The scene's mixer; a sounder kept across loads outlives the one it knew and takes the engine's.</summary>
+    [FromScene(Optional = true)]
     public SounderMixer? mixer;
 
     public void PlayRandom() => PlaySoundHandler(GetRandomIndexOfThisName("OnDefault"));
@@ -80,7 +82,7 @@ public sealed class Sounder : Component
         if (disableSound || id == NoSound)
             return;
         if (!mixer.IsAlive())
-            mixer = Engine.FindObjectOfType<SounderMixer>();
+            mixer = SounderMixer.Instance(Engine);
         if (mixer.IsAlive())
         {
             if (!mixer!.HasSound(id))
@@ -107,8 +109,6 @@ public sealed class Sounder : Component
             mixer!.StopLoopSound();
     }
 
-    protected override void Awake() => mixer = SounderMixer.Instance(Engine);
-
     protected override void OnEnable()
     {
         if (playOnEnable)
@@ -121,7 +121,7 @@ public sealed class Sounder : Component
             PlaySoundHandler(GetRandomIndexOfThisName("OnDisable"));
     }
 
-    // The name requests use the mixer they already know; only the id request searches the scene.
+    // The name requests use the mixer they already know; only the id request looks for another.
     private void Request(string criteria, RequestKind kind)
     {
         if (disableSound)

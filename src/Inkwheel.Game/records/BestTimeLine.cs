@@ -7,8 +7,13 @@ namespace Inkwheel.Game.Records;
 /// <summary>The win screen's line under the title: the level's best time, and "New best!" when this race set it.</summary>
 public sealed class BestTimeLine : Component
 {
-    public RunRecorder? recorder;
-    public BestTimes? bestTimes;
+    [FromScene]
+    public RunRecorder recorder = null!;
+
+    [FromAssets]
+    public BestTimes bestTimes = null!;
+
+    /// <summary>The win screen's line under its title; without one there is nothing to write on.</summary>
     public Label? line;
 
     /// <summary>The line's colour when this race set the best.</summary>
@@ -17,9 +22,9 @@ public sealed class BestTimeLine : Component
     /// <summary>Writes the line as the win screen shows; without a best it keeps what it says.</summary>
     public void Show()
     {
-        if (recorder is null || bestTimes is null || line is null)
+        if (line is null)
         {
-            Log.Warning($"BestTimeLine on '{Name}' is not wired; the win screen shows no best time.");
+            Log.Warning($"BestTimeLine on '{Name}' has no line to write on; the win screen shows no best time.");
             return;
         }
 

@@ -14,10 +14,17 @@ namespace Inkwheel.Game.Records;
 /// </summary>
 public sealed class GhostRider : Component
 {
-    public SceneObjectInRuntimeUseSO? playerDriveHolder;
-    public IntValue? playerLevel;
-    public BestTimes? bestTimes;
-    public GhostLibrary? ghosts;
+    [FromAssets]
+    public SceneObjectInRuntimeUseSO playerDriveHolder = null!;
+
+    [FromAssets]
+    public IntValue playerLevel = null!;
+
+    [FromAssets]
+    public BestTimes bestTimes = null!;
+
+    [FromAssets]
+    public GhostLibrary ghosts = null!;
 
     /// <summary>How opaque the ghost is, 0 to 1.</summary>
     public float alpha = 0.4f;
@@ -47,9 +54,9 @@ public sealed class GhostRider : Component
 
     public void OnRaceBegan()
     {
-        var level = playerLevel?.Value ?? 0;
+        var level = playerLevel.Value;
         // A ghost stands for the saved best: after a reset, or with a best lost, there is none.
-        if (bestTimes is null || ghosts is null || !bestTimes.TryGet(level, out _))
+        if (!bestTimes.TryGet(level, out _))
             return;
         _run = ghosts.Load(level);
         if (_run is null || _run.SampleCount == 0)
@@ -135,7 +142,7 @@ public sealed class GhostRider : Component
     {
         var meshes = new Dictionary<string, Mesh>(StringComparer.Ordinal);
         var materials = new Dictionary<string, Material>(StringComparer.Ordinal);
-        var root = playerDriveHolder?.sceneObjectReference;
+        var root = playerDriveHolder.sceneObjectReference;
         if (!root.IsAlive())
             return (meshes, materials);
         foreach (var renderer in root!.GetComponentsInChildren<MeshRenderer>(includeInactive: true))

@@ -22,9 +22,16 @@ namespace Inkwheel.Game.Records;
 /// </remarks>
 public sealed class RunRecorder : Component
 {
+    [FromAssets]
     public SceneObjectInRuntimeUseSO? playerDriveHolder;
+
+    [FromAssets]
     public IntValue? playerLevel;
+
+    [FromAssets]
     public BestTimes? bestTimes;
+
+    [FromAssets]
     public GhostLibrary? ghosts;
 
     /// <summary>Physics steps between two samples.</summary>

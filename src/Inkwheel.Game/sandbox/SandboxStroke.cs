@@ -13,12 +13,16 @@ namespace Inkwheel.Game.Sandbox;
 /// from the scene's touch reader, so a press on the UI never draws; a <see cref="Sounder"/> on the
 /// same object scratches while the pen moves.
 /// </summary>
-public sealed class SandboxStroke : Component, IReferenceInjector<InputControlManager>
+public sealed class SandboxStroke : Component
 {
     public float planeZ = 1.5f;
     public float minSpacing = 0.15f;
     public int keptStrokes = 6;
     public Color color = Color.FromBytes(30, 34, 48);
+
+    /// <summary>The scene's touch reader.</summary>
+    [FromScene]
+    public InputControlManager touchReader = null!;
 
     private readonly Queue<SceneObject> _strokes = new();
     private PolylineRenderer? _current;
@@ -64,6 +68,8 @@ public sealed class SandboxStroke : Component, IReferenceInjector<InputControlMa
         _current = null;
         GetComponent<Sounder>()?.StopLoopSound();
     }
+
+    protected override void OnEnable() => SetMeUp(touchReader);
 
     protected override void OnDisable()
     {

@@ -30,31 +30,22 @@ public static class GameSceneBuilder
         SceneKit.Sky(engine, fogStart: 45f, fogEnd: 150f);
         var zoning = BuildZoning(engine, a, t);
 
-        var cameras = BuildCameras(engine, a, t);
-        engine.CreateObject("Input").AddComponent<InputControlManager>();
-        var mixer = BuildMixer(engine, a);
-        engine.CreateObject("Haptics").AddComponent<CallHaptic>().hapticOn = a.HapticOn;
+        var cameras = BuildCameras(engine, t);
+        var input = engine.CreateObject("Input").AddComponent<InputControlManager>();
+        BuildMixer(engine, a);
+        engine.CreateObject("Haptics").AddComponent<CallHaptic>();
         ParticleBurstsBuilder.Build(engine);
 
         var level = engine.CreateObject("Level Manager").AddComponent<LevelManager>();
-        level.playerDriveHolder = a.PlayerDriveHolder;
-        level.isEnemyOnLevel = a.IsEnemyOnLevel;
-        level.OnLevelLoaded = a.OnLevelLoaded;
-        level.maxInkAmount = a.MaxInkAmount;
-        level.noOfWheelsNeeded = a.NoOfWheelsNeeded;
-        level.noOfOtherNeeded = a.NoOfOtherNeeded;
-        level.playerLevel = a.PlayerLevel;
-        level.levelForDisplay = a.LevelForDisplay;
         level.onboardLevel = content.OnboardingLevel;
         level.levelsList.AddRange(content.RegularLevels);
-        level.aiDriveHolder = a.AiDriveHolder;
 
-        var drawer = BuildDrawing(engine, a, t, content.Parts, mixer);
+        var drawer = BuildDrawing(engine, t, content.Parts);
         BuildStartGate(engine);
-        BuildInk(engine, a);
-        var start = BuildRaceStart(engine, a, t, drawer.SceneObject, cameras.Manager);
+        BuildInk(engine);
+        var start = BuildRaceStart(engine, t, drawer.SceneObject);
 
-        var hud = GameHudBuilder.Build(engine, a, t, start, engine.FindObjectOfType<InputControlManager>());
+        var hud = GameHudBuilder.Build(engine, a, t, start, input);
         // The HUD's accents follow the zone, so its bars and badge stand out against each sky.
         if (hud.ProgressBar.progressSlider is { } fill)
             zoning.accentImages.Add(fill);
@@ -65,37 +56,24 @@ public static class GameSceneBuilder
         var shop = ShopBuilder.Build(engine, a, hud.DrawingHud);
         var garage = GarageBuilder.Build(engine, a, t, hud.DrawingHud);
 
-        var opponent = BuildOpponentDrawing(engine, a, t, content.OpponentParts);
+        var opponent = BuildOpponentDrawing(engine, t, content.OpponentParts);
+        start.opponentDrawerObj = opponent.SceneObject;
         hud.StartButton.GetComponent<StartControl>()!.hideOnStart.Add(opponent.SceneObject);
 
         var director = engine.CreateObject("Showcase Director").AddComponent<ShowcaseDirector>();
-        director.opponentDrawing = opponent;
-        director.opponentVehicle = a.AiDriveHolder;
-        director.levelManager = level;
-        director.drawLine = drawer;
-        director.drawingSurface = drawer.SceneObject.GetComponentInChildren<BoxCollider>(includeInactive: true);
+        director.drawingSurface = drawer.SceneObject.GetComponentInChildren<BoxCollider>(includeInactive: true)!;
         director.showcaseCamera = cameras.Showcase;
         director.drawCamera = cameras.Draw;
-        director.playCameraDistance = cameras.Play.GetComponent<CameraDistance>();
         // A window narrower than 16:9 widens the flat view and the race view alike (ViewFit), so the
         // drawing camera's distance still matches the flat view's framing.
         director.orthographicSize = ViewFit.OrthographicSize(t.DrawOrthographicSize, engine.Screen.Aspect);
         director.fieldOfView = ViewFit.FieldOfView(director.fieldOfView, engine.Screen.Aspect);
 
         var result = engine.CreateObject("Race Result").AddComponent<RaceResult>();
-        result.playerDriveHolder = a.PlayerDriveHolder;
-        result.playerLevel = a.PlayerLevel;
-        result.coins = a.CoinsCollectedOnLevel;
         result.resultSink = a.Results;
-        result.gameOverCause = a.GameOverCause;
         result.delayToShowUI = t.DelayToShowUI;
         result.coastDrag = t.CoastDrag;
-        result.cameraManager = cameras.Manager;
-        result.levelForDisplay = a.LevelForDisplay;
         var advance = result.SceneObject.AddComponent<LevelAdvance>();
-        advance.playerLevel = a.PlayerLevel;
-        advance.levelForDisplay = a.LevelForDisplay;
-        result.levelAdvance = advance;
         result.outOfInkDelay = t.OutOfInkFailDelay;
         var green = Platform.Ui.UiColor.FromHex("#2E9E5B");
         var red = Platform.Ui.UiColor.FromHex("#D8493A");
@@ -117,7 +95,7 @@ public static class GameSceneBuilder
 
         // Every screen change clears a veil or lets its panel rise in; the cards that close back
         // onto the drawing leave a brief shadow, the pause menu's two panels swap without one.
-        TransitionsBuilder.Build(engine, a, t);
+        TransitionsBuilder.Build(engine, t);
         foreach (var screen in new[] { result.winScreen, result.failScreen, result.bonesScreen, result.gameOverScreen, result.outOfInkScreen })
             TransitionsBuilder.Panel(screen, t, shadowOnClose: false);
         TransitionsBuilder.Panel(shop.Opener.uiToEnable, t, shadowOnClose: true);
@@ -133,9 +111,9 @@ public static class GameSceneBuilder
         open.OnRaiseEmpty.Add(() =>
         {
             // Only a level with an opponent gets its drawing.
-            if (a.AiDriveHolder.sceneObjectReference.IsAlive())
+            if (a.AiDriveHolder.sceneObjectReference is { } vehicle && vehicle.IsAlive())
             {
-                opponent.FindForAiStuff();
+                opponent.FindForAiStuff(vehicle);
                 opponent.DrawYourCar();
             }
         });
@@ -171,7 +149,7 @@ public static class GameSceneBuilder
         // OnEnableExtraInkOption and withdrawn when declined comes before this screen, never after.
         SceneKit.Listen(engine, a.OnOutOfInkFail).OnRaiseEmpty.Add(result.OnOutOfInkFail);
         BoostersBuilder.Build(engine, a, t, hud, result);
-        GameSoundsBuilder.Build(engine, a, hud, result, mixer);
+        GameSoundsBuilder.Build(engine, a, hud, result);
     }
 
     /// <summary>
@@ -185,8 +163,6 @@ public static class GameSceneBuilder
 
         var watch = result.SceneObject.AddComponent<OpponentFinishWatch>();
         watch.resultSink = a.Results;
-        watch.aiDriveHolder = a.AiDriveHolder;
-        watch.opponentSeatX = a.OpponentSeatX;
         SceneKit.Listen(engine, a.OnCountdownFinished).OnRaiseEmpty.Add(watch.OnRaceBegan);
         SceneKit.Listen(engine, a.OnOpponentReachedFinish).OnRaiseEmpty.Add(watch.OnOpponentReachedFinish);
         result.OnRaceDecided.Add(won => watch.OnRaceDecided(won, result.CrashFinale));
@@ -226,7 +202,6 @@ public static class GameSceneBuilder
     public static Zoning BuildZoning(Engine engine, GameAssets a, GameTuning t)
     {
         var zoning = engine.CreateObject("Zoning").AddComponent<Zoning>();
-        zoning.level = a.LevelForDisplay;
         zoning.changeMatAfterNLevels = t.LevelsPerZone;
         zoning.colorRatio = t.FogColorRatio;
         zoning.skyboxMatInUse = a.Scenery.Sky;
@@ -255,37 +230,21 @@ public static class GameSceneBuilder
     /// The ink budget's referee: it watches the spent ink against the level's budget, offers extra
     /// ink and calls the level lost when the ink runs out before the start gate opened.
     /// </summary>
-    public static InkManager BuildInk(Engine engine, GameAssets a)
-    {
-        var ink = engine.CreateObject("Ink").AddComponent<InkManager>();
-        ink.maxInkAmount = a.MaxInkAmount;
-        ink.currentInkAmount = a.CurrentInkAmount;
-        ink.isInkEmpty = a.IsInkEmpty;
-        ink.isGameAllowedToStart = a.IsGameAllowedToStart;
-        ink.isExtraInkActive = a.IsExtraInkActive;
-        ink.OnOutOfInk = a.OnOutOfInk;
-        ink.OnOutOfInkFail = a.OnOutOfInkFail;
-        ink.OnEnableExtraInkOption = a.OnEnableExtraInkOption;
-        return ink;
-    }
+    public static InkManager BuildInk(Engine engine) =>
+        engine.CreateObject("Ink").AddComponent<InkManager>();
 
     /// <summary>
     /// The race start and the pair list it fills: it assembles the vehicles held by the assets'
-    /// drive holders, lets joints break after the tuning's delay, and finalises the strokes of
-    /// <paramref name="lineDrawer"/> (none without one). Without a camera manager the race camera
-    /// stays as it is.
+    /// drive holders with the frames their drawings hand over, lets joints break after the
+    /// tuning's delay, and finalises the strokes of <paramref name="lineDrawer"/> (none without
+    /// one). Without a camera manager in the scene the race camera stays as it is.
     /// </summary>
-    public static NewGameStart BuildRaceStart(Engine engine, GameAssets a, GameTuning t, SceneObject? lineDrawer, CameraManager? cameras)
+    public static NewGameStart BuildRaceStart(Engine engine, GameTuning t, SceneObject? lineDrawer)
     {
         var startObject = engine.CreateObject("Game Start");
-        var pairs = startObject.AddComponent<JointPairsManager>();
+        startObject.AddComponent<JointPairsManager>();
         var start = startObject.AddComponent<NewGameStart>();
-        start.cameraManager = cameras;
         start.lineDrawerObj = lineDrawer;
-        start.jointPairsManager = pairs;
-        start.playerDriving = a.PlayerDriveHolder;
-        start.aiDriving = a.AiDriveHolder;
-        start.hasGameStarted = a.HasGameStarted;
         start.timeAfterStartWhenJointsCheckForBreak = t.BreakDelay;
         start.enableGravForJoints = true;
         return start;
@@ -300,13 +259,14 @@ public static class GameSceneBuilder
     /// <summary>
     /// The player's stroke drawing with its sounds, the part templates' pair and line, and a
     /// drawing surface (a child trigger box that the level's area sizes and places). Its area and
-    /// joint parent come from the level.
+    /// joint parent come from the level. Built switched off and then switched on, so on a running
+    /// engine too its hooks run only once it is wired.
     /// </summary>
-    public static DrawLineNew BuildDrawing(Engine engine, GameAssets a, GameTuning t, PartTemplates parts, SounderMixer mixer)
+    public static DrawLineNew BuildDrawing(Engine engine, GameTuning t, PartTemplates parts)
     {
         var obj = engine.CreateObject("Line Drawer");
+        obj.SetActive(false);
         var sounder = obj.AddComponent<Sounder>();
-        sounder.mixer = mixer;
         sounder.MySounds.Add(new SoundIndexerHolder { Name = SynthesizedClips.Draw, index = GameAudio.Id(SynthesizedClips.Draw) });
         sounder.MySounds.Add(new SoundIndexerHolder { Name = SynthesizedClips.Connect, index = GameAudio.Id(SynthesizedClips.Connect) });
 
@@ -314,11 +274,8 @@ public static class GameSceneBuilder
         draw.camRayLayer = Layers.Mask(Layers.DrawingSurface);
         draw.lineTemplate = parts.Line;
         draw.zPosForDrawnLine = t.LineZ;
-        draw.currentInkAmount = a.CurrentInkAmount;
         draw.inkSpendAmountIncrement = t.InkIncrement;
-        draw.isInkEmpty = a.IsInkEmpty;
         draw.mySounder = sounder;
-        draw.OnStartedDrawing = a.OnStartedDrawing;
         draw.jointToSpawn = parts.JointPair;
         draw.zPosForJointSpawn = t.JointZ;
         draw.distanceForPointCreation = t.Spacing;
@@ -332,29 +289,32 @@ public static class GameSceneBuilder
         var box = surface.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(1f, 1f, 0.2f);
+        obj.SetActive(true);
         return draw;
     }
 
     /// <summary>
     /// The opponent's simulated drawing at the opponent's depth, with the opponent's part templates.
-    /// Its area and joint parent come from the level.
+    /// Its area and joint parent come from the level; built switched off like the player's.
     /// </summary>
-    public static Opponent.DummyDraw BuildOpponentDrawing(Engine engine, GameAssets a, GameTuning t, PartTemplates parts)
+    public static Opponent.DummyDraw BuildOpponentDrawing(Engine engine, GameTuning t, PartTemplates parts)
     {
-        var draw = engine.CreateObject("Opponent Drawer").AddComponent<Opponent.DummyDraw>();
+        var obj = engine.CreateObject("Opponent Drawer");
+        obj.SetActive(false);
+        var draw = obj.AddComponent<Opponent.DummyDraw>();
         draw.lineTemplate = parts.Line;
         draw.zPosForDrawnLine = VehicleSetupBuilder.OpponentZ + t.LineZ;
-        draw.maxInkAmount = a.MaxInkAmount;
         draw.inkSpendAmountIncrement = t.InkIncrement;
         draw.jointToSpawn = parts.JointPair;
         draw.zPosForJointSpawn = VehicleSetupBuilder.OpponentZ + t.JointZ;
         draw.distanceForPointCreation = t.Spacing;
         draw.detectLayerBeforeSpawn = Layers.Mask(Layers.OpponentFrame);
         draw.drawDetectableLayer = Layers.Mask(Layers.AttachTargets);
+        obj.SetActive(true);
         return draw;
     }
 
-    private static (CameraManager Manager, SceneObject Showcase, SceneObject Draw, SceneObject Play) BuildCameras(Engine engine, GameAssets a, GameTuning t)
+    private static (SceneObject Showcase, SceneObject Draw) BuildCameras(Engine engine, GameTuning t)
     {
         var main = engine.CreateObject("Main Camera");
         main.Tag = Camera.MainCameraTag;
@@ -364,10 +324,7 @@ public static class GameSceneBuilder
         switcher.orthographicSize = ViewFit.OrthographicSize(t.DrawOrthographicSize, engine.Screen.Aspect);
         switcher.fov = ViewFit.FieldOfView(switcher.fov, engine.Screen.Aspect);
         var manager = main.AddComponent<CameraManager>();
-        var blending = main.AddComponent<CheckForCameraBlending>();
-        blending.cameraManager = manager;
-        blending.OnShowcaseOver = a.OnShowcaseOver;
-        manager.perspectiveSwitcher = switcher;
+        main.AddComponent<CheckForCameraBlending>();
 
         // The opening flight starts live; the drawing camera's activation (once the level is known) blends to it.
         var showcase = VirtualCameraObject(engine, "Showcase Camera", active: true);
@@ -397,7 +354,7 @@ public static class GameSceneBuilder
         manager.cameraPlay = play;
         manager.cameraFinishLine = finish;
         manager.cameraDummyCrash = crash;
-        return (manager, showcase, draw, play);
+        return (showcase, draw);
     }
 
     private static SceneObject VirtualCameraObject(Engine engine, string name, bool active)

@@ -15,7 +15,6 @@ public static class GameServicesBuilder
     public static AnalyticsHobb Build(Engine engine, GameAssets a, RaceResult result)
     {
         var analytics = engine.CreateObject("Analytics").AddComponent<AnalyticsHobb>();
-        analytics.currentLevel = a.PlayerLevel;
 
         var loaded = engine.CreateObject("On OnLevelLoaded (services)").AddComponent<GameEventListeners>();
         loaded.Event = a.OnLevelLoaded;

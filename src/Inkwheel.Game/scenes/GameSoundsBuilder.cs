@@ -21,13 +21,13 @@ public static class GameSoundsBuilder
     public const float SnapInterval = 0.12f;
 
     /// <summary>Wires the sounds; call once everything with a button is built.</summary>
-    public static void Build(Engine engine, GameAssets a, GameHudBuilder.Hud hud, RaceResult result, SounderMixer mixer)
+    public static void Build(Engine engine, GameAssets a, GameHudBuilder.Hud hud, RaceResult result)
     {
-        var countdown = AddSounder(hud.Countdown, mixer, ("Beep", SynthesizedClips.Beep), ("Go", SynthesizedClips.Go));
+        var countdown = AddSounder(hud.Countdown, ("Beep", SynthesizedClips.Beep), ("Go", SynthesizedClips.Go));
         hud.Countdown.GetComponent<CountdownController>()!.OnCountShown.Add(n => countdown.PlaySoundHandlerSameOne(n > 0 ? "Beep" : "Go"));
 
         var race = engine.CreateObject("Race Sounds");
-        var sounds = AddSounder(race, mixer, ("Coin", SynthesizedClips.Coin), ("Snap", SynthesizedClips.Snap), ("Finish", SynthesizedClips.Whistle));
+        var sounds = AddSounder(race, ("Coin", SynthesizedClips.Coin), ("Snap", SynthesizedClips.Snap), ("Finish", SynthesizedClips.Whistle));
         // Coins come in rows: each chimes, over the one before if it still rings.
         SceneKit.Listen(engine, a.OnCoinPickedUp, race).OnRaiseVector3.Add(_ => sounds.PlaySoundHandlerSameOne("Coin"));
         var snap = race.AddComponent<SoundGate>();
@@ -39,7 +39,7 @@ public static class GameSoundsBuilder
         SceneKit.Listen(engine, a.OnAiCrossedFinishLine, race).OnRaiseTransform.Add(_ => sounds.PlaySoundHandler("Finish"));
 
         // The result plays its screen's name as the screen shows.
-        result.sounder = AddSounder(result.SceneObject, mixer, ("Win", SynthesizedClips.Win), ("Fail", SynthesizedClips.Fail), ("GameOver", SynthesizedClips.Crash));
+        result.sounder = AddSounder(result.SceneObject, ("Win", SynthesizedClips.Win), ("Fail", SynthesizedClips.Fail), ("GameOver", SynthesizedClips.Crash));
 
         foreach (var root in engine.Roots)
         {
@@ -58,7 +58,7 @@ public static class GameSoundsBuilder
         var buttons = root.GetComponentsInChildren<Button>(includeInactive: true);
         if (buttons.Count == 0)
             return;
-        var sounder = AddSounder(root, null, ("Click", SynthesizedClips.Click));
+        var sounder = AddSounder(root, ("Click", SynthesizedClips.Click));
         void Click()
         {
             if (!sounder.mixer.IsAlive())
@@ -70,10 +70,9 @@ public static class GameSoundsBuilder
             button.OnClick.Add(Click);
     }
 
-    private static Sounder AddSounder(SceneObject obj, SounderMixer? mixer, params (string Name, string Clip)[] table)
+    private static Sounder AddSounder(SceneObject obj, params (string Name, string Clip)[] table)
     {
         var sounder = obj.AddComponent<Sounder>();
-        sounder.mixer = mixer;
         foreach (var (name, clip) in table)
             sounder.MySounds.Add(new SoundIndexerHolder { Name = name, index = GameAudio.Id(clip) });
         return sounder;

@@ -19,25 +19,15 @@ public static class RecordsBuilder
     {
         var root = engine.CreateObject("Records");
         var recorder = root.AddComponent<RunRecorder>();
-        recorder.playerDriveHolder = a.PlayerDriveHolder;
-        recorder.playerLevel = a.PlayerLevel;
-        recorder.bestTimes = a.BestTimes;
-        recorder.ghosts = a.Ghosts;
         recorder.stepsPerSample = t.GhostStepsPerSample;
         recorder.maxSeconds = t.GhostMaxSeconds;
 
         var ghost = root.AddComponent<GhostRider>();
-        ghost.playerDriveHolder = a.PlayerDriveHolder;
-        ghost.playerLevel = a.PlayerLevel;
-        ghost.bestTimes = a.BestTimes;
-        ghost.ghosts = a.Ghosts;
         ghost.alpha = t.GhostAlpha;
         ghost.depthOffset = t.GhostDepthOffset;
         ghost.holdSeconds = t.GhostHoldSeconds;
 
         var line = root.AddComponent<BestTimeLine>();
-        line.recorder = recorder;
-        line.bestTimes = a.BestTimes;
         line.line = result.winScreen?.Transform.Find("Panel")?.Find("Line")?.SceneObject.GetComponent<Label>();
 
         // The ghost is built before the recording starts, so its own objects are never recorded.
@@ -49,5 +39,4 @@ public static class RecordsBuilder
         result.OnWinScreenShown.Add(line.Show);
         return new Records(recorder, ghost, line);
     }
-
 }

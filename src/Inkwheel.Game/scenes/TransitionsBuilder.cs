@@ -16,8 +16,7 @@ public static class TransitionsBuilder
     /// <summary>Above the shop and the garage (they fade in with the level), below the pause menu, which never waits.</summary>
     public const int CanvasOrder = 8;
 
-    /// <remarks><paramref name="a"/> is not read: the veil takes the race start's value from the run's assets itself.</remarks>
-    public static ScreenFade Build(Engine engine, GameAssets a, GameTuning t)
+    public static ScreenFade Build(Engine engine, GameTuning t)
     {
         var canvas = engine.CreateObject("Screen Fade").AddComponent<Canvas>();
         canvas.SortOrder = CanvasOrder;

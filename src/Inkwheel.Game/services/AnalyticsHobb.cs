@@ -23,7 +23,8 @@ public sealed class AnalyticsHobb : Component
     /// <summary>-1: a watched rewarded video holds no interstitial back.</summary>
     public const int SecondsAfterRewardedVideo = -1;
 
-    public IntValue? currentLevel;
+    [FromAssets("PlayerLevel")]
+    public IntValue currentLevel = null!;
 
     private int _currentLevelCached;
 
@@ -32,7 +33,7 @@ public sealed class AnalyticsHobb : Component
 
     public void CallGameStart()
     {
-        _currentLevelCached = currentLevel?.MyValue ?? 0;
+        _currentLevelCached = currentLevel.MyValue;
         Log.Info("#analytics Started, level: " + _currentLevelCached.ToString(CultureInfo.InvariantCulture));
         PublisherLookup.Find(Engine, nameof(CallGameStart))?.TrackGameStarted();
     }

@@ -9,24 +9,34 @@ namespace Inkwheel.Game.Vehicle;
 /// Turns the drawing into vehicles in one pass when the player taps start: finalises the strokes,
 /// applies the drive upgrades, switches to the race camera, builds every joint and bar, attaches
 /// every wheel axis and both seats, then marks the game as started. Driving is enabled later, when
-/// the countdown ends.
+/// the countdown ends. The frames are what the drawings hand over, each after its vehicle's start
+/// pair, the player's vehicle first: the order the joints are built in, which decides the race.
 /// </summary>
 public sealed class NewGameStart : Component
 {
+    /// <summary>Without one the race camera stays as it is.</summary>
+    [FromScene(Optional = true)]
     public CameraManager? cameraManager;
 
     /// <summary>The object carrying the player's stroke drawing; may be empty.</summary>
     public SceneObject? lineDrawerObj;
 
-    public JointPairsManager? jointPairsManager;
+    /// <summary>The object carrying the opponent's drawing; may be empty.</summary>
+    public SceneObject? opponentDrawerObj;
+
+    [FromScene]
+    public JointPairsManager jointPairsManager = null!;
 
     /// <summary>Holds the player's vehicle root.</summary>
-    public SceneObjectInRuntimeUseSO? playerDriving;
+    [FromAssets("PlayerDriveHolder")]
+    public SceneObjectInRuntimeUseSO playerDriving = null!;
 
     /// <summary>Holds the opponent's vehicle root; empty on a level without one.</summary>
-    public SceneObjectInRuntimeUseSO? aiDriving;
+    [FromAssets("AiDriveHolder")]
+    public SceneObjectInRuntimeUseSO aiDriving = null!;
 
-    public BoolValue? hasGameStarted;
+    [FromAssets]
+    public BoolValue hasGameStarted = null!;
 
     public float timeAfterStartWhenJointsCheckForBreak;
 
@@ -40,15 +50,11 @@ public sealed class NewGameStart : Component
     private bool _shouldFrontAndBackJointsConnect;
     private WheelAxisController[]? _wheelAxisControllers;
 
-    // Stands in for hasGameStarted when the scene gives none, so a second tap still cannot
-    // assemble the vehicle twice.
-    private bool _assembled;
-
     public IReadOnlyList<WheelAxisController> WheelAxisControllers => _wheelAxisControllers ?? [];
 
     public void LetsStart()
     {
-        if (hasGameStarted?.Value ?? _assembled)
+        if (hasGameStarted.Value)
             return;
 
         FinaliseDrawing();
@@ -60,18 +66,18 @@ public sealed class NewGameStart : Component
             FollowWithCamera(player);
         }
 
-        if (jointPairsManager.IsAlive())
-            jointPairsManager!.FindAllJointParis();
-        if (!jointPairsManager.IsAlive() || jointPairsManager!.jointPairs is not { } pairs)
-        {
-            Log.Error("Joints pairs not found");
-            return;
-        }
-
-        foreach (var pair in pairs)
+        var opponentRoot = aiDriving.sceneObjectReference.IsAlive() ? aiDriving.sceneObjectReference : null;
+        var pairs = new List<JointPair>();
+        AddFrame(pairs, player?.seatHolder, lineDrawerObj);
+        AddFrame(pairs, opponentRoot?.GetComponent<AIDriving>()?.seatHolder, opponentDrawerObj);
+        jointPairsManager.TakePairs(pairs);
+        foreach (var pair in jointPairsManager.jointPairs!)
             BuildPair(pair);
 
-        _wheelAxisControllers = Engine.FindObjectsOfType<WheelAxisController>().ToArray();
+        var axes = new List<WheelAxisController>();
+        player?.SceneObject.GetComponentsInChildren(axes);
+        opponentRoot?.GetComponentsInChildren(axes);
+        _wheelAxisControllers = axes.ToArray();
         foreach (var axis in _wheelAxisControllers)
         {
             axis.AttachAxisFrontAndBackWheel();
@@ -81,18 +87,16 @@ public sealed class NewGameStart : Component
 
         if (player is not null)
             MountSeat(player.seatHolder);
-        if (aiDriving is not null && aiDriving.sceneObjectReference.IsAlive())
+        if (opponentRoot is not null)
         {
-            _aiDriving = aiDriving.sceneObjectReference!.GetComponent<AIDriving>();
+            _aiDriving = opponentRoot.GetComponent<AIDriving>();
             if (_aiDriving is null)
-                Log.Error($"The opponent's vehicle '{aiDriving.sceneObjectReference.Name}' has no {nameof(AIDriving)}.");
+                Log.Error($"The opponent's vehicle '{opponentRoot.Name}' has no {nameof(AIDriving)}.");
             else
                 MountSeat(_aiDriving.seatHolder);
         }
 
-        _assembled = true;
-        if (hasGameStarted is not null)
-            hasGameStarted.MyValue = true;
+        hasGameStarted.MyValue = true;
     }
 
     /// <summary>Lets every touched axis drive; nothing before the vehicles are assembled.</summary>
@@ -126,11 +130,20 @@ public sealed class NewGameStart : Component
         lineDrawerObj.SetActive(false);
     }
 
+    // A vehicle's frame: the start pair its seat stands on, then the pairs its drawing spawned.
+    private static void AddFrame(List<JointPair> pairs, SceneObject? seatHolder, SceneObject? drawer)
+    {
+        if (seatHolder.IsAlive() && seatHolder!.GetComponent<SeatController>()?.startPairConnectedTo is { } startPair)
+            pairs.Add(startPair);
+        if (drawer.IsAlive() && drawer!.GetComponent<IDrawnFrame>() is { } frame)
+            pairs.AddRange(frame.DrawnPairs);
+    }
+
     // A missing player vehicle is reported and its parts skipped; the frame is still built, so
     // the opponent (if any) can race.
     private PlayerDriving? PlayerVehicle()
     {
-        var root = playerDriving?.sceneObjectReference;
+        var root = playerDriving.sceneObjectReference;
         _playerDriving = root.IsAlive() ? root!.GetComponent<PlayerDriving>() : null;
         if (_playerDriving is null)
             Log.Error("The player's vehicle (with its PlayerDriving) was not found; its seat and upgrades are skipped.");

@@ -19,7 +19,7 @@ public class InkBudgetTests
         var v = values = new DrawingValues(host.Engine, budget);
         host.Engine.Scenes.Register(0, "ink", e =>
         {
-            GameSceneBuilder.BuildInk(e, v.Assets);
+            GameSceneBuilder.BuildInk(e);
 
             var canvas = e.CreateObject("Canvas").AddComponent<Canvas>();
             madeBar = GameHudBuilder.BuildInkBar(e, canvas.SceneObject);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Inkwheel.Game.Drawing;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Hosting;
-using Inkwheel.Platform.Scene;
 using Inkwheel.Platform.Ui;
 
 namespace Inkwheel.Game.Tests.Drawing;
@@ -26,13 +25,6 @@ public class InputControlManagerTests
             manager.OnFingerDataMoveDelta += SlotDeltas.Add;
             manager.OnMoveDelta += MoveDeltas.Add;
         }
-    }
-
-    private sealed class Injected : Component, IReferenceInjector<InputControlManager>
-    {
-        public InputControlManager? Received;
-
-        public void SetMeUp(InputControlManager myReference) => Received = myReference;
     }
 
     private static HeadlessHost Start(out InputControlManager manager, out Listener listener, Action<Engine>? more = null)
@@ -169,17 +161,6 @@ public class InputControlManagerTests
         host.Frame();
         Assert.Equal(new[] { new Vector2(8f, 0f), Vector2.Zero }, listener.MoveDeltas);
         Assert.Equal(Vector2.Zero, manager.deltaMovement);
-    }
-
-    [Fact]
-    public void ActiveInjectorsReceiveTheManagerAtActivationButLaterOnesDoNot()
-    {
-        Injected? early = null;
-        using var host = Start(out var manager, out _, e => early = e.CreateObject("Early").AddComponent<Injected>());
-        var late = host.Engine.CreateObject("Late").AddComponent<Injected>();
-
-        Assert.Same(manager, early!.Received);
-        Assert.Null(late.Received);
     }
 
     [Fact]

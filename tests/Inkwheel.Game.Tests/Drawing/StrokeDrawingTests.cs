@@ -194,6 +194,21 @@ public class StrokeDrawingTests
     }
 
     [Fact]
+    public void TheFrameHandedToTheRaceStartIsEveryPairDrawnFinishedOrNotInTheOrderDrawn()
+    {
+        using var scene = new DrawingScene();
+        scene.Stroke(P(-8f, -3f), P(-6f, -3f), P(-4f, -3f), P(12f, -3f));  // lifted outside
+        scene.Down(P(-8f, 3f));
+        scene.Move(P(-6f, 3f));
+        scene.Move(DrawingScene.OverButton);
+        scene.Up();                                                          // left open
+        scene.Stroke(P(-6f, -5f), P(-6f, -3.2f), P(-6f, 1f));               // crosses the first
+
+        Assert.Equal(7, scene.Drawing.DrawnPairs.Count);
+        Assert.Equal(scene.Pairs, scene.Drawing.DrawnPairs);
+    }
+
+    [Fact]
     public void AFingerLeavingTheAreaAndComingBackContinuesTheSameStroke()
     {
         using var scene = new DrawingScene();

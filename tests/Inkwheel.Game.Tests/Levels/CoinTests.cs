@@ -114,8 +114,8 @@ public class CoinTests
         var setup = VehicleScene.ShippedLevel.Player;
         var vehicle = scene.ShippedVehicle();
         vehicle.Axes.ForEach(a => a.SetShouldConnectToFrame(true));
-        scene.TriangleFrame(vehicle, setup.Seat, setup.Wheels.MaxBy(w => w.X), setup.Wheels.MinBy(w => w.X));
-        var start = scene.RaceStart(vehicle);
+        var frame = scene.TriangleFrame(vehicle, setup.Seat, setup.Wheels.MaxBy(w => w.X), setup.Wheels.MinBy(w => w.X));
+        var start = scene.RaceStart(vehicle, frame);
         scene.Host.Frame();
         start.LetsStart();
         scene.Host.RunSeconds(1f);

@@ -10,7 +10,7 @@ public class LevelManagerTests
 {
     private sealed class Fixture : IDisposable
     {
-        public Fixture(int level, bool opponentHolder = false, bool enemyBefore = false)
+        public Fixture(int level, bool withOpponent = false, bool enemyBefore = false)
         {
             Host = new HeadlessHost();
             var e = Host.Engine;
@@ -19,12 +19,14 @@ public class LevelManagerTests
             Wheels = e.Assets.Add(new IntValue("Wheels"));
             Enemy = e.Assets.Add(new BoolValue("Enemy") { savable = true });
             e.Prefs.SetInt("Enemy", enemyBefore ? 1 : 0);
-            var ai = opponentHolder ? e.Assets.Add(new SceneObjectInRuntimeUseSO("Ai")) : null;
+            var ai = e.Assets.Add(new SceneObjectInRuntimeUseSO("Ai"));
+            var other = e.Assets.Add(new IntValue("Other"));
+            var shown = e.Assets.Add(new IntValue("Shown"));
             Loaded = e.Assets.Add(new GameEvent("OnLevelLoaded"));
             Player = e.Assets.Add(new SceneObjectInRuntimeUseSO("Player"));
             Loaded.OnRaiseEmpty += () => Seen.Add($"{Ink.Value}/{Wheels.Value}");
-            Onboarding = Template(e, "onboarding", ink: 5);
-            Regular = new[] { Template(e, "one", ink: 10), Template(e, "two", ink: 20) };
+            Onboarding = Template(e, "onboarding", ink: 5, withOpponent);
+            Regular = new[] { Template(e, "one", ink: 10, withOpponent), Template(e, "two", ink: 20, withOpponent) };
             e.Scenes.Register(0, "game", engine =>
             {
                 var manager = engine.CreateObject("LevelManager").AddComponent<LevelManager>();
@@ -35,6 +37,8 @@ public class LevelManagerTests
                 manager.OnLevelLoaded = Loaded;
                 manager.playerDriveHolder = Player;
                 manager.aiDriveHolder = ai;
+                manager.noOfOtherNeeded = other;
+                manager.levelForDisplay = shown;
                 manager.onboardLevel = Onboarding;
                 manager.levelsList.AddRange(Regular);
                 Manager = manager;
@@ -68,13 +72,15 @@ public class LevelManagerTests
 
         public void Dispose() => Host.Dispose();
 
-        private static SceneObject Template(Engine e, string name, float ink)
+        private static SceneObject Template(Engine e, string name, float ink, bool withOpponent)
         {
             var root = e.CreateTemplate(name);
             var settings = root.AddComponent<LevelSettings>();
             settings.inkAmountForLevel = ink;
             settings.noOfWheelsNeeded = 2;
             settings.playerDriveHolder = e.CreateObject("player", root);
+            if (withOpponent)
+                settings.aiDriveHolder = e.CreateObject("opponent", root);
             return root;
         }
     }
@@ -100,9 +106,9 @@ public class LevelManagerTests
     [InlineData(0, false, true, true)]
     [InlineData(1, true, false, true)]
     [InlineData(1, false, true, false)]
-    public void EnemyFlagFollowsTheHolderAssetOnRegularLevelsAndIsUntouchedByOnboarding(int level, bool holder, bool before, bool after)
+    public void EnemyFlagSaysWhetherARegularLevelHasAnOpponentAndIsUntouchedByOnboarding(int level, bool withOpponent, bool before, bool after)
     {
-        using var f = new Fixture(level, holder, before);
+        using var f = new Fixture(level, withOpponent, before);
         Assert.Equal(after, f.Enemy.MyValue);
     }
 }

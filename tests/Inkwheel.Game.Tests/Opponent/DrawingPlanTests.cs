@@ -8,7 +8,7 @@ public class DrawingPlanTests
 {
     private static void Draw(OpponentScene scene)
     {
-        scene.Drawing.FindForAiStuff();
+        scene.Drawing.FindForAiStuff(scene.Vehicle);
         scene.Drawing.DrawYourCar();
     }
 

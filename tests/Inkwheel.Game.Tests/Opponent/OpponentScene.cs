@@ -30,7 +30,7 @@ internal sealed class OpponentScene : IDisposable
         Parts = new VehicleScene();
         Engine.Random.Reseed(seed);
         MaxInk.Value = budget;
-        Engine.CreateObject("Haptics").AddComponent<CallHaptic>().hapticOn = Parts.Assets.HapticOn;
+        Engine.CreateObject("Haptics").AddComponent<CallHaptic>();
 
         if (withParts)
         {
@@ -46,7 +46,7 @@ internal sealed class OpponentScene : IDisposable
             Vehicle = Engine.CreateObject("Opponent Vehicle");
         }
 
-        Drawing = GameSceneBuilder.BuildOpponentDrawing(Engine, Parts.Assets, Parts.Tuning, Parts.OpponentParts);
+        Drawing = GameSceneBuilder.BuildOpponentDrawing(Engine, Parts.Tuning, Parts.OpponentParts);
         (Drawing.minXBounds, Drawing.maxXBounds, Drawing.minYBounds, Drawing.maxYBounds) = (MinX, MaxX, MinY, MaxY);
         Drawing.jointParentToSetTo = Vehicle;
         Host.Frame();

@@ -33,10 +33,13 @@ public class CameraDistanceTests
         Assert.Equal(30f, rig.Camera.CameraDistance);
     }
 
-    [Fact]
-    public void WithoutASeatTheDistanceStaysAndTheSceneIsTold()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutASeatOnThePlayersVehicleTheDistanceStaysAndTheSceneIsTold(bool seatElsewhere)
     {
-        using var rig = new Rig(withSeat: false);
+        using var rig = new Rig(withSeat: false, seatElsewhere);
+        rig.Seat?.Velocity = new Vector3(-40f, 0f, 0f);
         rig.Distance.FindPlayerSeat();
         rig.Host.Frame(2);
         Assert.Equal(30f, rig.Camera.CameraDistance);
@@ -45,14 +48,19 @@ public class CameraDistanceTests
 
     private sealed class Rig : IDisposable
     {
-        public Rig(bool withSeat)
+        /// <param name="withSeat">The player's vehicle has its seat.</param>
+        /// <param name="seatElsewhere">An object tagged "Seat" stands outside the player's vehicle (a ghost's, a test's).</param>
+        public Rig(bool withSeat, bool seatElsewhere = false)
         {
             Host = new HeadlessHost();
+            var holder = Host.Engine.Assets.Add(new DataSystem.SceneObjectInRuntimeUseSO("PlayerDriveHolder"));
             Host.Engine.Scenes.Register(0, "race", engine =>
             {
-                if (withSeat)
+                var vehicle = engine.CreateObject("Player Vehicle");
+                holder.sceneObjectReference = vehicle;
+                if (withSeat || seatElsewhere)
                 {
-                    var seat = engine.CreateObject("Seat");
+                    var seat = engine.CreateObject("Seat", withSeat ? vehicle : null);
                     seat.Tag = "Seat";
                     seat.AddComponent<SphereCollider>();
                     Seat = seat.AddComponent<RigidBody>();

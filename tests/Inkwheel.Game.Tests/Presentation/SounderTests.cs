@@ -106,7 +106,7 @@ public class SounderTests
     }
 
     [Fact]
-    public void ASounderMadeBeforeTheMixerFindsItOnlyThroughAnIdRequest()
+    public void ASounderMadeBeforeTheMixerInTheSameSceneSoundsThroughIt()
     {
         Sounder? early = null;
         using var scene = new SoundScene();
@@ -126,15 +126,11 @@ public class SounderTests
         early!.OnSoundPlayed.Add(() => played++);
 
         early.PlaySoundHandler("Drive");
-        Assert.Empty(scene.Started);
-        Assert.Equal(1, played);
-
-        early.PlaySoundHandler(4);
         Assert.Equal(new[] { "c4" }, scene.Started);
         scene.Host.RunSeconds(0.2f);
-        early.PlaySoundHandler("Drive");  // the id request stored the mixer it found
+        early.PlaySoundHandler(4);
         Assert.Equal(new[] { "c4", "c4" }, scene.Started);
-        Assert.Equal(3, played);
+        Assert.Equal(2, played);
     }
 
     [Fact]

@@ -23,8 +23,8 @@ public class HardLandingTests
         var up = new Vector2(0f, lift);
         var vehicle = scene.Vehicle(SeatAt + up, RearWheel + up, FrontWheel + up);
         vehicle.Axes.ForEach(a => a.SetShouldConnectToFrame(true));
-        scene.TriangleFrame(vehicle, SeatAt + up, RearWheel + up, FrontWheel + up);
-        var start = scene.RaceStart(vehicle);
+        var frame = scene.TriangleFrame(vehicle, SeatAt + up, RearWheel + up, FrontWheel + up);
+        var start = scene.RaceStart(vehicle, frame);
         scene.Host.Frame();
         start.LetsStart();
         return scene;

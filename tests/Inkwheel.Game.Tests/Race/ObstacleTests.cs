@@ -54,8 +54,8 @@ public class ObstacleTests
         var seat = new Vector2((rear.X + front.X) / 2f, seatY);
         var vehicle = scene.Vehicle(seat, [.. wheels]);
         vehicle.Axes.ForEach(a => a.SetShouldConnectToFrame(true));
-        scene.TriangleFrame(vehicle, seat, rear, front);
-        var start = scene.RaceStart(vehicle);
+        var frame = scene.TriangleFrame(vehicle, seat, rear, front);
+        var start = scene.RaceStart(vehicle, frame);
         scene.Host.Frame();
         start.LetsStart();
         scene.Host.RunSeconds(1f);

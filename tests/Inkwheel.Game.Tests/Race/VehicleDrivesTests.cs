@@ -15,7 +15,7 @@ public class VehicleDrivesTests
         var vehicle = scene.ShippedVehicle();
         vehicle.Axes.ForEach(a => a.SetShouldConnectToFrame(true));
         var frame = scene.TriangleFrame(vehicle, seat, rear, front);
-        var start = scene.RaceStart(vehicle);
+        var start = scene.RaceStart(vehicle, frame);
         scene.Host.Frame();
 
         start.LetsStart();

@@ -75,6 +75,8 @@ public class SingleInstancesPerEngineTests
     private static HeadlessHost Host(Action<Engine> build)
     {
         var host = new HeadlessHost();
+        // The haptics caller takes the player's setting from the run's assets.
+        host.Engine.Assets.Add(new DataSystem.BoolValue("HapticOn"));
         host.Engine.Scenes.Register(0, "single instances", build);
         host.Start(0);
         host.Frame();

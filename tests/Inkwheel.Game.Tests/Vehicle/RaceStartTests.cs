@@ -1,8 +1,11 @@
 using System.Numerics;
+using Inkwheel.Game.Scenes;
 using Inkwheel.Game.Testing;
 using Inkwheel.Game.Vehicle;
 using Inkwheel.Platform.Diagnostics;
+using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Physics;
+using Inkwheel.Platform.Scene;
 
 namespace Inkwheel.Game.Tests.Vehicle;
 
@@ -27,6 +30,7 @@ public class RaceStartTests
         var pairs = scene.Stroke(new[] { new Vector2(0f, 1f), new Vector2(6f * scene.Spacing, 1f) });
         Assert.Equal(7, pairs.Count);
         var drawing = scene.Drawing(skip, supportBars);
+        drawing.Pairs.AddRange(pairs);
         var start = scene.RaceStart(player: null, drawing: drawing);
 
         start.LetsStart();
@@ -43,7 +47,7 @@ public class RaceStartTests
         var vehicle = scene.Vehicle(SeatAt, RearWheel, FrontWheel);
         vehicle.Axes.ForEach(a => a.SetShouldConnectToFrame(true));
         var frame = scene.TriangleFrame(vehicle, SeatAt, RearWheel, FrontWheel);
-        var start = scene.RaceStart(vehicle);
+        var start = scene.RaceStart(vehicle, frame);
         var notified = new List<bool>();
         start.hasGameStarted!.MyValueChanged += notified.Add;
         scene.Host.Frame();
@@ -73,13 +77,39 @@ public class RaceStartTests
     }
 
     [Fact]
+    public void EachVehicleIsBuiltFromItsStartPairAndTheFrameItsDrawingHandsOverAndNothingElse()
+    {
+        using var scene = new VehicleScene();
+        var player = scene.Vehicle(SeatAt, RearWheel);
+        var opponent = scene.Opponent(SeatAt, RearWheel);
+        var stray = scene.Stroke(new[] { new Vector2(10f, 1f), new Vector2(12f, 1f) });
+        var playerFrame = scene.Stroke(new[] { SeatAt, RearWheel }, from: player.StartPair, parent: player.Root);
+        var opponentFrame = scene.Stroke(new[] { SeatAt, RearWheel }, from: opponent.StartPair, parent: opponent.Root);
+        var drawing = scene.Drawing(0, supportBars: false);
+        drawing.Pairs.AddRange(playerFrame);
+        var opponentDrawing = scene.Drawing(0, supportBars: false);
+        opponentDrawing.Pairs.AddRange(opponentFrame);
+        var start = scene.RaceStart(player, opponent, drawing);
+        start.opponentDrawerObj = opponentDrawing.SceneObject;
+        scene.Host.Frame();
+
+        start.LetsStart();
+
+        // The order the joints are built in: a race repeats only if it never changes.
+        Assert.Equal([player.StartPair, .. playerFrame, opponent.StartPair, .. opponentFrame], start.jointPairsManager.jointPairs!);
+        Assert.All(stray, p => Assert.Empty(p.FrontJointController!.listOfFixed));
+        Assert.All(opponentFrame, p => Assert.Equal(p.pairsToConnectTo.Count, p.FrontJointController!.listOfFixed.Count));
+    }
+
+    [Fact]
     public void StartingTwiceChangesNothing()
     {
         using var scene = new VehicleScene();
         var vehicle = scene.Vehicle(SeatAt, RearWheel);
         vehicle.Axes[0].SetShouldConnectToFrame(true);
-        scene.Stroke(new[] { SeatAt, RearWheel }, from: vehicle.StartPair);
+        var stroke = scene.Stroke(new[] { SeatAt, RearWheel }, from: vehicle.StartPair);
         var drawing = scene.Drawing(2, supportBars: true);
+        drawing.Pairs.AddRange(stroke);
         var start = scene.RaceStart(vehicle, drawing: drawing);
         scene.Host.Frame();
         start.LetsStart();
@@ -107,25 +137,15 @@ public class RaceStartTests
     }
 
     [Fact]
-    public void WithoutThePairArrayTheStartIsAbandonedBeforeWheelsAndSeat()
+    public void ARaceStartWithoutItsPairListIsRefusedAtTheLoadNamingTheGap()
     {
-        using var scene = new VehicleScene();
-        var vehicle = scene.Vehicle(SeatAt, RearWheel);
-        vehicle.Axes[0].SetShouldConnectToFrame(true);
-        scene.Stroke(new[] { SeatAt, RearWheel }, from: vehicle.StartPair);
-        var start = scene.RaceStart(vehicle);
-        start.jointPairsManager = null;
-        scene.Host.Frame();
+        using var host = new HeadlessHost();
+        _ = new GameAssets(host.Engine);
+        host.Engine.Scenes.Register(0, "bare start", e => e.CreateObject("Game Start").AddComponent<NewGameStart>());
 
-        start.LetsStart();
+        var refused = Assert.Throws<SceneWiringException>(() => host.Start(0));
 
-        Assert.Contains(scene.Host.LogCapture.Entries, e => e is { Level: LogLevel.Error, Message: "Joints pairs not found" });
-        Assert.False(start.hasGameStarted!.Value);
-        Assert.True(vehicle.Seat.GetComponent<RigidBody>()!.IsKinematic);
-        Assert.Null(vehicle.Seat.rightSideSeatLock!.JointAttachedToFrame);
-        Assert.Null(vehicle.Axes[0].FrontWheelFrameLock!.JointAttachedToFrame);
-        Assert.Empty(vehicle.StartPair.FrontJointController!.listOfFixed);
-        Assert.Empty(start.WheelAxisControllers);
+        Assert.Contains("'Game Start' NewGameStart needs jointPairsManager (JointPairsManager)", refused.Message);
     }
 
     [Fact]
@@ -151,7 +171,6 @@ public class RaceStartTests
         using var scene = new VehicleScene();
         var player = scene.Vehicle(SeatAt, RearWheel);
         var start = scene.RaceStart(player);
-        start.aiDriving = null;
         scene.Host.Frame();
 
         start.LetsStart();

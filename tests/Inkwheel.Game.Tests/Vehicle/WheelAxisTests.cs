@@ -24,7 +24,7 @@ public class WheelAxisTests
         var axis = vehicle.Axes[0];
         axis.SetShouldConnectToFrame(true);
         var stroke = scene.Stroke(new[] { SeatAt, WheelAt }, from: vehicle.StartPair);
-        var start = scene.RaceStart(vehicle);
+        var start = scene.RaceStart(vehicle, stroke);
         scene.Host.Frame();
         start.LetsStart();
         start.EnableDriving();
@@ -131,7 +131,7 @@ public class WheelAxisTests
         var axis = vehicle.Axes[0];
         axis.SetShouldConnectToFrame(true);
         var stroke = scene.Stroke(new[] { SeatAt, WheelAt, WheelAt + new Vector2(scene.Spacing, 0f) }, from: vehicle.StartPair);
-        var start = scene.RaceStart(vehicle);
+        var start = scene.RaceStart(vehicle, stroke);
         scene.Host.Frame();
         start.LetsStart();
         start.EnableDriving();
@@ -177,8 +177,8 @@ public class WheelAxisTests
         using var scene = new VehicleScene();
         var vehicle = scene.Vehicle(SeatAt, WheelAt);
         var axis = vehicle.Axes[0];
-        scene.Stroke(new[] { SeatAt, WheelAt }, from: vehicle.StartPair);
-        var start = scene.RaceStart(vehicle);
+        var stroke = scene.Stroke(new[] { SeatAt, WheelAt }, from: vehicle.StartPair);
+        var start = scene.RaceStart(vehicle, stroke);
         scene.Host.Frame();
 
         start.LetsStart();
