@@ -13,10 +13,12 @@ namespace Inkwheel.Game.Upgrades;
 public sealed class IncrementalUpgrades : Component
 {
     /// <summary>The shop overlay.</summary>
-    public SceneObject? uiToEnable;
+    [Wired]
+    public SceneObject uiToEnable = null!;
 
     /// <summary>Set once the vehicle is assembled; the shop stays shut from then on.</summary>
-    public BoolValue? hasGameStarted;
+    [FromAssets("HasGameStarted")]
+    public BoolValue hasGameStarted = null!;
 
     private InputSystem? _input;
     private bool _open;
@@ -35,7 +37,7 @@ public sealed class IncrementalUpgrades : Component
     {
         if (_open)
             return;
-        if (hasGameStarted is { Value: true })
+        if (hasGameStarted.Value)
         {
             Log.Info("The shop stays shut once the race has started.");
             return;
@@ -46,12 +48,12 @@ public sealed class IncrementalUpgrades : Component
         // Taken before the overlay shows, as the pause menu does: a finger held on the drawing is
         // lifted as an ordinary finger up.
         _input?.TakePointer();
-        uiToEnable?.SetActive(true);
+        uiToEnable.SetActive(true);
     }
 
     public void Close()
     {
-        uiToEnable?.SetActive(false);
+        uiToEnable.SetActive(false);
         Release();
     }
 
