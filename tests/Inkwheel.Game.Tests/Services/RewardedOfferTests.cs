@@ -1,5 +1,7 @@
 using Inkwheel.Game.Race;
 using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Game.Tests.Levels;
+using Inkwheel.Game.Tests.Upgrades;
 using Inkwheel.Game.Upgrades.Boosters;
 using Inkwheel.Platform.Input;
 using Inkwheel.Platform.Publisher;
@@ -47,7 +49,7 @@ public class RewardedOfferTests
             run.Assets.OnAddExtraWheels.OnRaiseEmpty += () => raised++;
             return () => raised;
         }),
-        ["rocket"] = new(RaceToGo, "Speed Boost Button", "Speed Boost Button", "#ads TriggerSpeedBoost requested", false, true, run =>
+        ["rocket"] = new(mode => SpeedBoostTests.RaceToGo(mode), "Speed Boost Button", "Speed Boost Button", "#ads TriggerSpeedBoost requested", false, true, run =>
         {
             var boosts = 0;
             run.Engine.FindObjectOfType<StartSpeedBoost>()!.OnSpeedBoost.Add(() => boosts++);
@@ -65,7 +67,7 @@ public class RewardedOfferTests
             var before = track.Value;
             return () => track.Value - before;
         }),
-        ["multiplier"] = new(WinScreen, "Multiplier Button", "Multiplier Button", "#ads Score Multiplier requested", true, true, run =>
+        ["multiplier"] = new(MultiplierTests.WinScreen, "Multiplier Button", "Multiplier Button", "#ads Score Multiplier requested", true, true, run =>
         {
             var payments = 0;
             run.Assets.Coins.MyValueChanged += _ => payments++;
@@ -175,27 +177,10 @@ public class RewardedOfferTests
         return run;
     }
 
-    private static GameRun RaceToGo(RewardedMode mode) => RaceToGo(mode, seed: 1);
-
-    private static GameRun RaceToGo(RewardedMode mode, int seed)
-    {
-        var run = new GameRun(level: 1, seed: seed);
-        run.Assets.Publisher.Rewarded = mode;
-        run.WaitForDrawing();
-        run.Stroke(run.SeatPoint, run.WheelPoint(0));
-        run.Stroke(run.SeatPoint, run.WheelPoint(1));
-        run.Stroke(run.WheelPoint(0), run.WheelPoint(1));
-        Assert.True(run.Host.RunUntil(() => run.Assets.IsGameAllowedToStart.Value, 1f), "the frame opens the gate");
-        run.Host.Input.KeyDown(Key.Enter);
-        run.Host.Input.KeyUp(Key.Enter);
-        Assert.True(run.Host.RunUntil(() => run.Player is { ShouldDrive: true }, 10f), "GO!");
-        return run;
-    }
-
     // The player crawls until the opponent leads by more than the trigger distance.
     private static GameRun OpponentFarAhead(RewardedMode mode)
     {
-        var run = RaceToGo(mode, Race.RaceResultTests.OpponentHoldsSeed);
+        var run = SpeedBoostTests.RaceToGo(mode, Race.RaceResultTests.OpponentHoldsSeed);
         run.Player!.MultiplyMaxSpeed(0.35f);
         run.Host.Input.KeyDown(Key.Space);
         var freeze = run.Engine.FindObjectOfType<FreezeOpponent>()!;
@@ -208,16 +193,6 @@ public class RewardedOfferTests
         var run = Drawing(1, mode);
         run.Assets.SpeedUpgrade.currentIncrementalLevel!.MyValue = 5;
         Click(run, "Shop Button");
-        return run;
-    }
-
-    private static GameRun WinScreen(RewardedMode mode)
-    {
-        var run = new GameRun(level: 1, autoplay: true, seed: 1);
-        run.Pilot!.AdvanceAfterResult = false;
-        run.Assets.Publisher.Rewarded = mode;
-        Assert.True(run.Host.RunUntil(() => run.Engine.Find("Win Screen") is { ActiveInHierarchy: true }, 90f), "the autoplay wins level 1");
-        run.Host.Frame(2);
         return run;
     }
 }
