@@ -12,23 +12,31 @@ namespace Inkwheel.Game.Levels;
 /// </summary>
 public sealed class MultiplierUIHandler : Component
 {
-    public MultiplierWorker? multiplierWorker;
+    [Wired]
+    public MultiplierWorker multiplierWorker = null!;
 
     /// <summary>The coin balance.</summary>
-    public IntValue? coinCurrency;
+    [FromAssets("Coins")]
+    public IntValue coinCurrency = null!;
 
-    public IntValue? coinCollectedOnLevel;
+    [FromAssets("CoinsCollectedOnLevel")]
+    public IntValue coinCollectedOnLevel = null!;
 
     /// <summary>What the multiplier paid on this level; the result screen's coins-won line reads it.</summary>
-    public IntValue? coinWonWithMultiplier;
+    [FromAssets("CoinsWonWithMultiplier")]
+    public IntValue coinWonWithMultiplier = null!;
 
     /// <summary>The multiplier screen (the dial and its button).</summary>
-    public SceneObject? uiToEnable;
+    [Wired]
+    public SceneObject uiToEnable = null!;
 
-    public AdsManagerHobbSO? adsManagerHobb;
+    /// <summary>The video button.</summary>
+    [Wired]
+    public RewardedOffer offer = null!;
 
     /// <summary>Raised once the multiplier is over: straight away without coins, else after the video's answer.</summary>
-    public GameEvent? OnMultiplicatorFinished;
+    [FromAssets]
+    public GameEvent OnMultiplicatorFinished = null!;
 
     private bool _paid;
 
@@ -49,55 +57,34 @@ public sealed class MultiplierUIHandler : Component
     }
 
     /// <summary>The multiplier button: the needle swings on until the video's answer comes.</summary>
-    public void OnRVButtonClickedHandler()
-    {
-        Log.Info("#ads Score Multiplier requested");
-        if (adsManagerHobb is null)
-        {
-            Log.Warning($"MultiplierUIHandler on '{Name}' has no ads facade; no video can be asked for.");
-            return;
-        }
+    public void OnRVButtonClickedHandler() => offer.Ask("#ads Score Multiplier requested");
 
-        adsManagerHobb.ShowRewardVideo(RewardVideoResult);
-    }
+    public void RewardVideoResult(bool value) => offer.Answer(value);
 
-    public void RewardVideoResult(bool value)
-    {
-        if (value)
-        {
-            Log.Info("#ad rewarded video was shown and is true extra");
-            Pay();
-        }
-        else
-        {
-            Log.Info("#ad rewarded video was not shown and it's false");
-        }
-
-        OnMultiplicatorFinished?.RaiseEmpty();
-    }
+    /// <summary>The video has answered, either way: the multiplier is over.</summary>
+    public void Finish() => OnMultiplicatorFinished.RaiseEmpty();
 
     protected override void Start()
     {
-        if (coinWonWithMultiplier is not null)
-            coinWonWithMultiplier.MyValue = 0;
-        if (coinCollectedOnLevel is not null)
-            coinCollectedOnLevel.MyValue = 0;
+        coinWonWithMultiplier.MyValue = 0;
+        coinCollectedOnLevel.MyValue = 0;
     }
 
     private bool CrashDummy => ABTestControl.Instance(Engine) is { crashDummy: true };
 
     private void Open()
     {
-        if (coinCollectedOnLevel is null || coinCollectedOnLevel.Value <= 0)
+        if (coinCollectedOnLevel.Value <= 0)
         {
-            OnMultiplicatorFinished?.RaiseEmpty();
+            Finish();
             return;
         }
 
-        uiToEnable?.SetActive(true);
+        uiToEnable.SetActive(true);
     }
 
-    private void Pay()
+    /// <summary>The reward: the needle stops and the sector's score joins the balance.</summary>
+    public void Pay()
     {
         // One level pays once: a second watched video (a button left in reach) would add the
         // chosen score to the balance again although the needle stopped on the first.
@@ -107,18 +94,10 @@ public sealed class MultiplierUIHandler : Component
             return;
         }
 
-        if (multiplierWorker is null)
-        {
-            Log.Warning($"MultiplierUIHandler on '{Name}' has no dial; the video pays nothing.");
-            return;
-        }
-
         _paid = true;
         multiplierWorker.OnMultiplierChosen();
         var won = multiplierWorker.GetResultScore();
-        if (coinWonWithMultiplier is not null)
-            coinWonWithMultiplier.MyValue = won;
-        if (coinCurrency is not null)
-            coinCurrency.MyValue = coinCurrency.MyValue + won;
+        coinWonWithMultiplier.MyValue = won;
+        coinCurrency.MyValue = coinCurrency.MyValue + won;
     }
 }

@@ -14,10 +14,12 @@ namespace Inkwheel.Game.Levels;
 public sealed class MultiplierWorker : Component
 {
     /// <summary>Shows the score under the needle, then the chosen score.</summary>
-    public Label? scoreText;
+    [Wired]
+    public Label scoreText = null!;
 
     /// <summary>The score that is multiplied: the coins collected on the level.</summary>
-    public IntValue? inGameScore;
+    [FromAssets("CoinsCollectedOnLevel")]
+    public IntValue inGameScore = null!;
 
     /// <summary>Needle angle, degrees about the screen's depth axis, at the start of the first sector.</summary>
     public float minAngle;
@@ -27,7 +29,8 @@ public sealed class MultiplierWorker : Component
 
     public MultiplierWithAngles[] multipliers = [];
 
-    public SceneObject? rotatingNeedle;
+    [Wired]
+    public SceneObject rotatingNeedle = null!;
 
     /// <summary>Angular frequency of the swing, radians per second.</summary>
     public float needleSpeed;
@@ -107,18 +110,12 @@ public sealed class MultiplierWorker : Component
         RunCheck();
     }
 
-    private int Score => inGameScore?.Value ?? 0;
+    private int Score => inGameScore.Value;
 
-    private void TurnNeedle()
-    {
-        if (rotatingNeedle.IsAlive())
-            rotatingNeedle!.Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, zRotation);
-    }
+    private void TurnNeedle() => rotatingNeedle.Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, zRotation);
 
     private void ShowScore(int sector)
     {
-        if (!scoreText.IsAlive())
-            return;
         var score = Score;
         if (score != _textsForScore || _scoreTexts.Length != multipliers.Length)
         {
@@ -128,6 +125,6 @@ public sealed class MultiplierWorker : Component
                 _scoreTexts[i] = (multipliers[i].multiplier * score).ToString(CultureInfo.InvariantCulture);
         }
 
-        scoreText!.Text = _scoreTexts[sector];
+        scoreText.Text = _scoreTexts[sector];
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Levels;
 using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Services;
 using Inkwheel.Game.Upgrades.Boosters;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Rendering;
@@ -28,6 +29,9 @@ public static class BoostersBuilder
     // landscape one; there they go down over the ground.
     private static readonly Vector2 PortraitBelowVehicle = new(0f, 380f);
 
+    // Canvas units between two offers of a column.
+    private const float OfferGap = 16f;
+
     private static readonly UiColor RocketColour = UiColor.FromHex("#E8763E");
     private static readonly UiColor IceColour = UiColor.FromHex("#3AA6D8");
 
@@ -41,27 +45,28 @@ public static class BoostersBuilder
     public static Boosters Build(Engine engine, GameAssets a, GameTuning t, GameHudBuilder.Hud hud, RaceResult result)
     {
         var root = engine.CreateObject("Boosters");
-        var extraInk = BuildExtraInk(engine, root, a, hud.DrawingHud);
-        var extraWheels = BuildExtraWheels(engine, root, a, t, hud.DrawingHud);
-        var speed = BuildSpeedBoost(engine, root, a, t, hud.Canvas.SceneObject);
-        var freeze = BuildFreeze(engine, root, a, t, hud.Canvas.SceneObject);
+        var paper = PaperColumn(engine, hud.DrawingHud);
+        var extraInk = BuildExtraInk(engine, root, paper);
+        var extraWheels = BuildExtraWheels(engine, root, t, paper);
+        var speed = BuildSpeedBoost(engine, root, t, RaceColumn(engine, hud.Canvas.SceneObject, right: true));
+        var freeze = BuildFreeze(engine, root, t, RaceColumn(engine, hud.Canvas.SceneObject, right: false));
 
-        Listen(engine, root, a.OnEnableExtraInkOption).OnRaiseEmpty.Add(extraInk.EnableExtraInkOption);
+        SceneKit.Listen(engine, a.OnEnableExtraInkOption, root).OnRaiseEmpty.Add(extraInk.EnableExtraInkOption);
         // Offered with the drawing, only on a level that places extra wheels; it leaves with the
         // drawing HUD when the race starts.
-        Listen(engine, root, a.OnShowcaseOver).OnRaiseEmpty.Add(() =>
+        SceneKit.Listen(engine, a.OnShowcaseOver, root).OnRaiseEmpty.Add(() =>
         {
             if (PlayerExtraAxes(a) is { axes.Count: > 0 })
-                extraWheels.uiToEnable?.SetActive(true);
+                extraWheels.offer.Show();
         });
-        Listen(engine, root, a.OnAddExtraWheels).OnRaiseEmpty.Add(() =>
+        SceneKit.Listen(engine, a.OnAddExtraWheels, root).OnRaiseEmpty.Add(() =>
         {
             if (PlayerExtraAxes(a) is { } axes)
                 axes.ShowExtraWheels();
             else
                 engine.Log.Warning("The extra wheels were bought but the player's vehicle has none to show.");
         });
-        var go = Listen(engine, root, a.OnCountdownFinished);
+        var go = SceneKit.Listen(engine, a.OnCountdownFinished, root);
         go.OnRaiseEmpty.Add(speed.EnableSpeedBoostOption);
         go.OnRaiseEmpty.Add(() => freeze.ShouldCheckForFreeze = a.AiDriveHolder.sceneObjectReference.IsAlive());
         // Once the race is decided nothing more is offered; a frozen opponent stays frozen.
@@ -74,111 +79,143 @@ public static class BoostersBuilder
         return new Boosters(extraInk, extraWheels, speed, freeze);
     }
 
+    /// <summary>The offers beside the paper, at the right edge of the drawing HUD, top to bottom under the top row.</summary>
+    public static OfferColumn PaperColumn(Engine engine, SceneObject drawingHud) =>
+        Column(engine, drawingHud, "Paper Offers", new Vector2(1f, 0f), new Vector2(-20f, 110f), Vector2.Zero);
+
+    /// <summary>The race's offers, level with the vehicles at either side of the HUD.</summary>
+    public static OfferColumn RaceColumn(Engine engine, SceneObject canvas, bool right) => right
+        ? Column(engine, canvas, "Race Offers Right", new Vector2(1f, 0.5f), new Vector2(-32f, 0f), PortraitBelowVehicle)
+        : Column(engine, canvas, "Race Offers Left", new Vector2(0f, 0.5f), new Vector2(32f, 0f), PortraitBelowVehicle);
+
+    private static OfferColumn Column(Engine engine, SceneObject parent, string name, Vector2 anchor, Vector2 first, Vector2 portraitShift)
+    {
+        var obj = engine.CreateObject(name, parent);
+        obj.AddComponent<UiRect>().Stretch();
+        var column = obj.AddComponent<OfferColumn>();
+        column.anchor = anchor;
+        column.firstOffset = first;
+        column.gap = OfferGap;
+        column.portraitShift = portraitShift;
+        return column;
+    }
+
     private static Vehicle.ExtraWheelAxes? PlayerExtraAxes(GameAssets a) =>
         a.PlayerDriveHolder.sceneObjectReference.IsAlive() ? a.PlayerDriveHolder.sceneObjectReference!.GetComponent<Vehicle.ExtraWheelAxes>() : null;
 
-    /// <summary>An offer's card at the right edge of the drawing HUD, <paramref name="top"/> units down, with its question as a title.</summary>
-    private static SceneObject OfferPanel(Engine engine, SceneObject drawingHud, string name, string question, float top, float height)
+    /// <summary>An offer's card in the next slot of <paramref name="column"/>, with its question as a title; built hidden.</summary>
+    public static RewardedOffer OfferPanel(Engine engine, OfferColumn column, string name, string question, float height)
     {
-        var panel = engine.CreateObject(name, drawingHud);
-        panel.AddComponent<UiRect>().Place(new Vector2(1f, 0f), new Vector2(-20f, top), new Vector2(200f, height));
+        var panel = engine.CreateObject(name, column.SceneObject);
+        panel.SetActive(false);
+        column.Place(panel, new Vector2(200f, height));
         var back = panel.AddComponent<Image>();
         back.Sprite = Sprite.Rounded(26f);
         back.Color = new UiColor(255, 255, 255, 225);
         var title = SceneKit.Text(engine, panel, "Title", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(190f, 40f), 26f, TextAlignment.Center);
         title.Text = question;
         title.Color = Ink;
-        return panel;
+        return panel.AddComponent<RewardedOffer>();
     }
 
-    /// <summary>The extra-wheels offer at the right edge, under the extra-ink one, so both fit when both stand.</summary>
-    public static GetExtraWheels BuildExtraWheels(Engine engine, SceneObject root, GameAssets a, GameTuning t, SceneObject drawingHud)
+    /// <summary>A race offer's button in the next slot of <paramref name="column"/>, built hidden.</summary>
+    private static (Button Button, RewardedOffer Offer) OfferButton(Engine engine, OfferColumn column, string name, UiColor colour, string caption)
     {
-        var panel = OfferPanel(engine, drawingHud, "Extra Wheels Offer", "More wheels?", top: 322f, height: 140f);
+        var button = SceneKit.CaptionButton(engine, column.SceneObject, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, 28f, colour, caption, 38f, Shadow);
+        button.SceneObject.SetActive(false);
+        column.Place(button.SceneObject, new Vector2(250f, 110f));
+        VideoTag(engine, button.SceneObject);
+        return (button, button.SceneObject.AddComponent<RewardedOffer>());
+    }
 
-        var extraWheels = root.AddComponent<GetExtraWheels>();
+    /// <summary>The extra-wheels offer beside the paper: a watched video brings the wheels; any answer uses it up.</summary>
+    public static GetExtraWheels BuildExtraWheels(Engine engine, SceneObject root, GameTuning t, OfferColumn column)
+    {
+        var offer = OfferPanel(engine, column, "Extra Wheels Offer", "More wheels?", height: 140f);
+        offer.closedEarlyUsesUp = true;
+
+        var holder = Holder(engine, root, "Extra Wheels");
+        var extraWheels = holder.AddComponent<GetExtraWheels>();
         extraWheels.extraInkPercentToGiveAlso = t.ExtraWheelsInkPercent;
         extraWheels.extraDurabilityPercentToGiveAlso = t.ExtraWheelsDurabilityPercent;
-        extraWheels.adsManagerHobb = a.AdsManagerHobb;
-        extraWheels.maxInkAmount = a.MaxInkAmount;
-        extraWheels.generalDurabilityBoostPercent = a.GeneralDurabilityBoostPercent;
-        extraWheels.uiToEnable = panel;
-        extraWheels.OnAddExtraWheels = a.OnAddExtraWheels;
+        extraWheels.offer = offer;
+        offer.OnWatched.Add(extraWheels.GiveExtraWheels);
 
-        var watch = SceneKit.CaptionButton(engine, panel, "Extra Wheels Button", new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(172f, 68f), 22f, WheelColour, "+ WHEEL", 32f, Shadow);
+        var watch = SceneKit.CaptionButton(engine, offer.SceneObject, "Extra Wheels Button", new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(172f, 68f), 22f, WheelColour, "+ WHEEL", 32f, Shadow);
         VideoTag(engine, watch.SceneObject);
         watch.OnClick.Add(extraWheels.AddExtraWheels);
-        panel.SetActive(false);
+        holder.SetActive(true);
         return extraWheels;
     }
 
-    /// <summary>The extra-ink offer at the right edge, beside the paper: a refill for a video, or "No thanks".</summary>
-    public static GetExtraInk BuildExtraInk(Engine engine, SceneObject root, GameAssets a, SceneObject drawingHud)
+    /// <summary>The extra-ink offer beside the paper: a refill for a video, or "No thanks"; every answer uses it up.</summary>
+    public static GetExtraInk BuildExtraInk(Engine engine, SceneObject root, OfferColumn column)
     {
-        var panel = OfferPanel(engine, drawingHud, "Extra Ink Offer", "Low on ink?", top: 110f, height: 196f);
+        var offer = OfferPanel(engine, column, "Extra Ink Offer", "Low on ink?", height: 196f);
+        offer.closedEarlyUsesUp = true;
 
-        var extraInk = root.AddComponent<GetExtraInk>();
-        extraInk.currentInkAmountUsed = a.CurrentInkAmount;
-        extraInk.isInkEmpty = a.IsInkEmpty;
-        extraInk.isExtraInkOptionActive = a.IsExtraInkActive;
-        extraInk.adsManagerHobb = a.AdsManagerHobb;
-        extraInk.OnUsedExtraInkOption = a.OnUsedExtraInkOption;
-        extraInk.uiToDisable = panel;
+        var holder = Holder(engine, root, "Extra Ink");
+        var extraInk = holder.AddComponent<GetExtraInk>();
+        extraInk.offer = offer;
+        offer.OnWatched.Add(extraInk.Refill);
+        offer.OnUsedUp.Add(extraInk.UseUp);
 
-        var watch = SceneKit.CaptionButton(engine, panel, "Extra Ink Button", new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(172f, 72f), 22f, InkColour, "REFILL", 32f, Shadow);
+        var watch = SceneKit.CaptionButton(engine, offer.SceneObject, "Extra Ink Button", new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(172f, 72f), 22f, InkColour, "REFILL", 32f, Shadow);
         VideoTag(engine, watch.SceneObject);
         watch.OnClick.Add(extraInk.AddExtraInk);
-        var decline = SceneKit.CaptionButton(engine, panel, "No Extra Ink Button", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(150f, 44f), 18f, new UiColor(120, 128, 148, 255), "No thanks", 24f);
+        var decline = SceneKit.CaptionButton(engine, offer.SceneObject, "No Extra Ink Button", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(150f, 44f), 18f, new UiColor(120, 128, 148, 255), "No thanks", 24f);
         decline.OnClick.Add(extraInk.DeclineExtraInk);
-        panel.SetActive(false);
+        holder.SetActive(true);
         return extraInk;
     }
 
-    /// <summary>The rocket button at the right, with the seconds left on it.</summary>
-    public static StartSpeedBoost BuildSpeedBoost(Engine engine, SceneObject root, GameAssets a, GameTuning t, SceneObject canvas)
+    /// <summary>The rocket button, with the seconds left on it; a video closed early leaves it counting down.</summary>
+    public static StartSpeedBoost BuildSpeedBoost(Engine engine, SceneObject root, GameTuning t, OfferColumn column)
     {
-        var button = SceneKit.CaptionButton(engine, canvas, "Speed Boost Button", new Vector2(1f, 0.5f), new Vector2(-32f, 0f), new Vector2(250f, 110f), 28f, RocketColour, "ROCKET", 38f, Shadow);
-        button.SceneObject.AddComponent<PortraitPlacement>().portraitShift = PortraitBelowVehicle;
+        var (button, offer) = OfferButton(engine, column, "Speed Boost Button", RocketColour, "ROCKET");
         button.SceneObject.Transform.Find("Caption")!.SceneObject.GetComponent<UiRect>()!.Stretch(0f, 0f, 60f, 0f);
-        VideoTag(engine, button.SceneObject);
         var timer = SceneKit.Text(engine, button.SceneObject, "Timer", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(50f, 60f), 40f, TextAlignment.Center);
         timer.Shadow = Shadow;
 
-        var speed = root.AddComponent<StartSpeedBoost>();
+        var holder = Holder(engine, root, "Speed Boost");
+        var speed = holder.AddComponent<StartSpeedBoost>();
         speed.speedBoostDuration = t.SpeedBoostDuration;
         speed.buttonTimer = t.SpeedBoostButtonSeconds;
         speed.playerAccelerationMultiplier = t.BoostPlayerAcceleration;
         speed.playerMaxSpeedMultiplier = t.BoostPlayerMaxSpeed;
         speed.aiAccelerationMultiplier = t.BoostOpponentAcceleration;
         speed.aiMaxSpeedMultiplier = t.BoostOpponentMaxSpeed;
-        speed.playerDriveHolder = a.PlayerDriveHolder;
-        speed.aiDriveHolder = a.AiDriveHolder;
-        speed.adsManagerHobb = a.AdsManagerHobb;
-        speed.uiToEnable = button.SceneObject;
+        speed.offer = offer;
         speed.timerTxt = timer;
+        offer.OnWatched.Add(speed.Boost);
         button.OnClick.Add(speed.TriggerSpeedBoost);
-        button.SceneObject.SetActive(false);
+        holder.SetActive(true);
         return speed;
     }
 
-    /// <summary>The freeze button at the left, and the ice block it sets on the opponent's driver.</summary>
-    public static FreezeOpponent BuildFreeze(Engine engine, SceneObject root, GameAssets a, GameTuning t, SceneObject canvas)
+    /// <summary>The freeze button, and the ice block it sets on the opponent's driver; a video closed early leaves it standing.</summary>
+    public static FreezeOpponent BuildFreeze(Engine engine, SceneObject root, GameTuning t, OfferColumn column)
     {
-        var button = SceneKit.CaptionButton(engine, canvas, "Freeze Button", new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(250f, 110f), 28f, IceColour, "FREEZE!", 38f, Shadow);
-        button.SceneObject.AddComponent<PortraitPlacement>().portraitShift = PortraitBelowVehicle;
-        VideoTag(engine, button.SceneObject);
+        var (button, offer) = OfferButton(engine, column, "Freeze Button", IceColour, "FREEZE!");
 
-        var freeze = root.AddComponent<FreezeOpponent>();
+        var holder = Holder(engine, root, "Freeze");
+        var freeze = holder.AddComponent<FreezeOpponent>();
         freeze.triggerDistance = t.FreezeTriggerDistance;
-        freeze.playerXWorldPosition = a.PlayerSeatX;
-        freeze.aiXWorldPosition = a.OpponentSeatX;
-        freeze.aiDriveHolder = a.AiDriveHolder;
         freeze.iceBlockToSpawn = IceBlock(engine);
-        freeze.adsManagerHobb = a.AdsManagerHobb;
-        freeze.uiToEnable = button.SceneObject;
+        freeze.offer = offer;
+        offer.OnWatched.Add(freeze.Freeze);
         button.OnClick.Add(freeze.TriggerFreezeOpponent);
-        button.SceneObject.SetActive(false);
+        holder.SetActive(true);
         return freeze;
+    }
+
+    // A booster's own object, switched on once it is wired: one made after the scene's load is
+    // checked for its needs the moment it first comes on.
+    private static SceneObject Holder(Engine engine, SceneObject root, string name)
+    {
+        var holder = engine.CreateObject(name, root);
+        holder.SetActive(false);
+        return holder;
     }
 
     /// <summary>A translucent block of ice big enough to hold the driver and the seat under it; it only shows, nothing touches it.</summary>
@@ -223,12 +260,5 @@ public static class BoostersBuilder
         var label = SceneKit.Text(engine, tag, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 18f, TextAlignment.Center);
         label.SceneObject.GetComponent<UiRect>()!.Stretch();
         label.Text = "VIDEO";
-    }
-
-    private static DataSystem.GameEventListeners Listen(Engine engine, SceneObject parent, DataSystem.GameEvent gameEvent)
-    {
-        var listener = engine.CreateObject($"On {gameEvent.AssetName}", parent).AddComponent<DataSystem.GameEventListeners>();
-        listener.Event = gameEvent;
-        return listener;
     }
 }

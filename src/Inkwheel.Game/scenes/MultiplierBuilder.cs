@@ -3,6 +3,7 @@ using System.Numerics;
 using Inkwheel.Game.Content;
 using Inkwheel.Game.Levels;
 using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Services;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Scene;
 using Inkwheel.Platform.Ui;
@@ -86,6 +87,9 @@ public static class MultiplierBuilder
         score.Color = Ink;
 
         var watch = SceneKit.CaptionButton(engine, screen, "Multiplier Button", new Vector2(0.5f, 0f), new Vector2(140f, PivotY + 26f), new Vector2(250f, 68f), 22f, Violet, "WATCH VIDEO", 30f, Shadow);
+        // One answer either way: a video closed early takes the offer with it.
+        var offer = watch.SceneObject.AddComponent<RewardedOffer>();
+        offer.closedEarlyUsesUp = true;
 
         var won = SceneKit.Text(engine, screen, "Coins Won", new Vector2(0.5f, 0f), new Vector2(140f, PivotY + 26f), new Vector2(270f, 68f), 34f, TextAlignment.Center);
         won.Color = Won;
@@ -93,12 +97,11 @@ public static class MultiplierBuilder
         wonWriter.intValue = a.CoinsWonWithMultiplier;
         wonWriter.prefix = "Coins won: +";
         wonWriter.autSubscribe = true;
-        won.SceneObject.AddComponent<CoinsMultiplierWon>().coinWonWithMultiplier = a.CoinsWonWithMultiplier;
+        won.SceneObject.AddComponent<CoinsMultiplierWon>();
         won.SceneObject.SetActive(false);
 
         var worker = screen.AddComponent<MultiplierWorker>();
         worker.scoreText = score;
-        worker.inGameScore = a.CoinsCollectedOnLevel;
         worker.minAngle = t.MultiplierMinAngle;
         worker.maxAngle = t.MultiplierMaxAngle;
         worker.needleSpeed = t.MultiplierNeedleSpeed;
@@ -111,12 +114,10 @@ public static class MultiplierBuilder
         holder.SetActive(false);
         var handler = holder.AddComponent<MultiplierUIHandler>();
         handler.multiplierWorker = worker;
-        handler.coinCurrency = a.Coins;
-        handler.coinCollectedOnLevel = a.CoinsCollectedOnLevel;
-        handler.coinWonWithMultiplier = a.CoinsWonWithMultiplier;
         handler.uiToEnable = screen;
-        handler.adsManagerHobb = a.AdsManagerHobb;
-        handler.OnMultiplicatorFinished = a.OnMultiplicatorFinished;
+        handler.offer = offer;
+        offer.OnWatched.Add(handler.Pay);
+        offer.OnUsedUp.Add(handler.Finish);
         watch.OnClick.Add(handler.OnRVButtonClickedHandler);
         return new Dial(holder, handler, worker, screen, watch, won.SceneObject);
     }

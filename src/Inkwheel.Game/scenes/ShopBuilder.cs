@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkwheel.Game.Presentation;
+using Inkwheel.Game.Services;
 using Inkwheel.Game.Upgrades;
 using Inkwheel.Platform;
 using Inkwheel.Platform.Scene;
@@ -42,7 +43,6 @@ public static class ShopBuilder
         // The card's three tiles stand side by side; a narrow window shows them whole, smaller.
         canvas.MinimumWidth = CardMinimumWidth;
         var opener = canvas.SceneObject.AddComponent<IncrementalUpgrades>();
-        opener.hasGameStarted = a.HasGameStarted;
 
         var button = SceneKit.CaptionButton(engine, hud, "Shop Button", new Vector2(0f, 0f), new Vector2(28f, 84f), new Vector2(170f, 64f), 20f, Gold, "SHOP", 34f, Shadow);
         button.OnClick.Add(opener.Open);
@@ -56,9 +56,9 @@ public static class ShopBuilder
         title.Color = Ink;
         SceneKit.CoinBalance(engine, card, "Balance", a.Coins, top: 36f, Gold, Ink);
 
-        var speed = Panel(engine, card, a, a.SpeedUpgrade, "Speed", "TOP SPEED", -375f);
-        var acceleration = Panel(engine, card, a, a.AccelerationUpgrade, "Acceleration", "ACCELERATION", 0f);
-        var durability = Panel(engine, card, a, a.DurabilityUpgrade, "Durability", "DURABILITY", 375f);
+        var speed = Panel(engine, card, a.SpeedUpgrade, "Speed", "TOP SPEED", -375f);
+        var acceleration = Panel(engine, card, a.AccelerationUpgrade, "Acceleration", "ACCELERATION", 0f);
+        var durability = Panel(engine, card, a.DurabilityUpgrade, "Durability", "DURABILITY", 375f);
 
         var note = SceneKit.Text(engine, card, "Note", new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(1000f, 36f), 22f, TextAlignment.Center);
         note.Text = "Upgrades count from the next start.";
@@ -77,7 +77,7 @@ public static class ShopBuilder
     /// level adds, the level on sale, and either the coin button (veiled while the balance is short)
     /// or "MAX" and the video button.
     /// </summary>
-    private static IncrementalUpgradesUi Panel(Engine engine, SceneObject card, GameAssets a, IncrementalUpgradesSO track, string name, string caption, float x)
+    private static IncrementalUpgradesUi Panel(Engine engine, SceneObject card, IncrementalUpgradesSO track, string name, string caption, float x)
     {
         var tile = engine.CreateObject($"{name} Panel", card);
         tile.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(x, 112f), new Vector2(345f, 360f));
@@ -112,6 +112,9 @@ public static class ShopBuilder
 
         var ad = engine.CreateObject($"{name} Video", tile);
         ad.AddComponent<UiRect>().Stretch();
+        // The button stays whatever the answer: past the cap every video buys one more level.
+        var offer = ad.AddComponent<RewardedOffer>();
+        offer.watchedUsesUp = false;
         Line(engine, ad, "Max", "MAX", 168f, 40f, 36f, Gold);
         var video = SceneKit.CaptionButton(engine, ad, $"{name} Video Buy", new Vector2(0.5f, 0f), new Vector2(0f, 214f), new Vector2(250f, 84f), 24f, Violet, "WATCH VIDEO", 32f, Shadow);
         Line(engine, ad, "Reward", "a video buys one more level", 304f, 32f, 20f, Muted);
@@ -122,11 +125,10 @@ public static class ShopBuilder
         panel.incrementalValuePerLevel = 1;
         panel.costTxt = cost;
         panel.notEnoughCoinOverlay = veil;
-        panel.adBuy = ad;
+        panel.adBuy = offer;
         panel.payBuy = pay.SceneObject;
-        panel.adsManagerHobb = a.AdsManagerHobb;
-        panel.coinCurrency = a.Coins;
         panel.myIncrementalUpgradeSo = track;
+        offer.OnWatched.Add(panel.UpgradeForVideo);
         pay.OnClick.Add(panel.Upgrade);
         video.OnClick.Add(panel.IncrementalUpgradeWithAd);
         return panel;

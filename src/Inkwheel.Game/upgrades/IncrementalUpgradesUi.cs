@@ -13,7 +13,8 @@ namespace Inkwheel.Game.Upgrades;
 /// </summary>
 public sealed class IncrementalUpgradesUi : Component
 {
-    public Label? upgradeLevelTxt;
+    [Wired]
+    public Label upgradeLevelTxt = null!;
 
     public string upgradeLevelPrefix = "";
 
@@ -22,23 +23,27 @@ public sealed class IncrementalUpgradesUi : Component
     /// <summary>The number the level label shows per level (1 shows the level itself, a percent step shows the bonus).</summary>
     public int incrementalValuePerLevel = 1;
 
-    public Label? costTxt;
+    [Wired]
+    public Label costTxt = null!;
 
     /// <summary>Shown over the coin button while the balance is below the price.</summary>
-    public SceneObject? notEnoughCoinOverlay;
+    [Wired]
+    public SceneObject notEnoughCoinOverlay = null!;
 
     /// <summary>The rewarded-video buy button, offered once the track is at its maximum.</summary>
-    public SceneObject? adBuy;
+    [Wired]
+    public RewardedOffer adBuy = null!;
 
     /// <summary>The coin buy button.</summary>
-    public SceneObject? payBuy;
-
-    public AdsManagerHobbSO? adsManagerHobb;
+    [Wired]
+    public SceneObject payBuy = null!;
 
     /// <summary>The player's coins.</summary>
-    public IntValue? coinCurrency;
+    [FromAssets("Coins")]
+    public IntValue coinCurrency = null!;
 
-    public IncrementalUpgradesSO? myIncrementalUpgradeSo;
+    [Wired]
+    public IncrementalUpgradesSO myIncrementalUpgradeSo = null!;
 
     private bool _subscribed;
 
@@ -47,8 +52,7 @@ public sealed class IncrementalUpgradesUi : Component
 
     public void SetUi()
     {
-        if (myIncrementalUpgradeSo is not { } track)
-            return;
+        var track = myIncrementalUpgradeSo;
         if (track.isMaxUpgraded)
         {
             EnableAdBuy(true);
@@ -59,7 +63,7 @@ public sealed class IncrementalUpgradesUi : Component
             EnablePayBuy(true);
             EnableAdBuy(false);
             SetCostText(track.cost.ToString(CultureInfo.InvariantCulture));
-            notEnoughCoinOverlay?.SetActive(coinCurrency is not null && coinCurrency.Value < track.cost);
+            notEnoughCoinOverlay.SetActive(coinCurrency.Value < track.cost);
         }
 
         UpgradeLevelText(Level(track) + 1);
@@ -68,28 +72,16 @@ public sealed class IncrementalUpgradesUi : Component
     /// <summary>The level label: prefix, the level scaled by <see cref="incrementalValuePerLevel"/>, suffix.</summary>
     public void UpgradeLevelText(int incrementalLevel)
     {
-        if (upgradeLevelTxt.IsAlive())
-            upgradeLevelTxt!.Text = upgradeLevelPrefix + (incrementalLevel * incrementalValuePerLevel).ToString(CultureInfo.InvariantCulture) + upgradeLevelSuffix;
+        upgradeLevelTxt.Text = upgradeLevelPrefix + (incrementalLevel * incrementalValuePerLevel).ToString(CultureInfo.InvariantCulture) + upgradeLevelSuffix;
     }
 
     /// <summary>The buy button: coins below the maximum, a rewarded video at it.</summary>
     public void Upgrade()
     {
-        if (myIncrementalUpgradeSo is not { } track)
-        {
-            Log.Warning($"Shop panel '{Name}' has no upgrade track to sell.");
-            return;
-        }
-
+        var track = myIncrementalUpgradeSo;
         if (track.isMaxUpgraded)
         {
             IncrementalUpgradeWithAd();
-            return;
-        }
-
-        if (coinCurrency is null)
-        {
-            Log.Warning($"Shop panel '{Name}' has no coin balance to pay from.");
             return;
         }
 
@@ -103,48 +95,34 @@ public sealed class IncrementalUpgradesUi : Component
         SetUi();
     }
 
-    public void IncrementalUpgradeWithAd()
+    public void IncrementalUpgradeWithAd() => adBuy.Ask("#ads IncrementalUpgradeWithAd requested");
+
+    public void RewardVideoResult(bool value) => adBuy.Answer(value);
+
+    /// <summary>The reward: one more level, the player's even if the shop has closed meanwhile.</summary>
+    public void UpgradeForVideo()
     {
-        Log.Info("#ads IncrementalUpgradeWithAd requested");
-        if (adsManagerHobb is null)
-        {
-            Log.Warning($"Shop panel '{Name}' has no advert facade; no video can be asked for.");
-            return;
-        }
-
-        adsManagerHobb.ShowRewardVideo(RewardVideoResult);
-    }
-
-    public void RewardVideoResult(bool value)
-    {
-        if (!value)
-        {
-            Log.Info("#ad rewarded video was not shown and it's false");
-            return;
-        }
-
-        Log.Info("#ad rewarded video was shown and is true extra");
-
-        // The video was watched: the level is the player's even if the shop has closed meanwhile.
-        myIncrementalUpgradeSo?.Upgrade();
+        myIncrementalUpgradeSo.Upgrade();
         SetUi();
     }
 
-    public void SetCostText(string text)
+    public void SetCostText(string text) => costTxt.Text = text;
+
+    public void EnablePayBuy(bool value) => payBuy.SetActive(value);
+
+    public void EnableAdBuy(bool value)
     {
-        if (costTxt.IsAlive())
-            costTxt!.Text = text;
+        if (value)
+            adBuy.Show();
+        else
+            adBuy.Withdraw();
     }
-
-    public void EnablePayBuy(bool value) => payBuy?.SetActive(value);
-
-    public void EnableAdBuy(bool value) => adBuy?.SetActive(value);
 
     protected override void OnEnable()
     {
-        myIncrementalUpgradeSo?.Setup();
+        myIncrementalUpgradeSo.Setup();
         SetUi();
-        if (coinCurrency is not null && !_subscribed)
+        if (!_subscribed)
         {
             coinCurrency.MyValueChanged += CoinValueChanged;
             _subscribed = true;
@@ -155,7 +133,7 @@ public sealed class IncrementalUpgradesUi : Component
     {
         if (!_subscribed)
             return;
-        coinCurrency!.MyValueChanged -= CoinValueChanged;
+        coinCurrency.MyValueChanged -= CoinValueChanged;
         _subscribed = false;
     }
 

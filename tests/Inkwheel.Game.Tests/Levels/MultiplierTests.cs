@@ -175,7 +175,7 @@ public class MultiplierTests
         Assert.Equal(balance + multiplier * collected, run.Assets.Coins.Value);
     }
 
-    private static GameRun WinScreen(RewardedMode mode)
+    internal static GameRun WinScreen(RewardedMode mode)
     {
         var run = new GameRun(level: 1, autoplay: true, seed: 1);
         run.Pilot!.AdvanceAfterResult = false;

@@ -1,8 +1,8 @@
 using DataSystem;
+using Inkwheel.Game.Scenes;
+using Inkwheel.Game.Testing;
 using Inkwheel.Game.Tests.Fixtures;
-using Inkwheel.Game.Upgrades.Boosters;
 using Inkwheel.Game.Vehicle;
-using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Publisher;
 using Inkwheel.Platform.Ui;
 using static Inkwheel.Game.Tests.Levels.PauseMenuTests;
@@ -85,24 +85,20 @@ public class ExtraWheelsTests
     {
         var budget = new FloatValue("Budget") { savable = true };
         var bonus = new IntValue("Bonus");
-        GetExtraWheels? booster = null;
-        using var host = new HeadlessHost();
-        host.Engine.Assets.Add(budget);
-        host.Engine.Assets.Add(bonus);
-        host.Engine.Scenes.Register(0, "t", e =>
-        {
-            booster = e.CreateObject("Booster").AddComponent<GetExtraWheels>();
-            booster.maxInkAmount = budget;
-            booster.generalDurabilityBoostPercent = bonus;
-            booster.extraInkPercentToGiveAlso = 50;
-            booster.extraDurabilityPercentToGiveAlso = 30;
-        });
-        host.Start(0);
+        using var scene = new VehicleScene();
+        scene.Engine.Assets.Add(budget);
+        scene.Engine.Assets.Add(bonus);
+        var canvas = scene.Engine.CreateObject("HUD").AddComponent<Canvas>();
+        var booster = BoostersBuilder.BuildExtraWheels(scene.Engine, scene.Engine.CreateObject("Boosters"), scene.Tuning, BoostersBuilder.PaperColumn(scene.Engine, canvas.SceneObject));
+        booster.maxInkAmount = budget;
+        booster.generalDurabilityBoostPercent = bonus;
+        booster.extraInkPercentToGiveAlso = 50;
+        booster.extraDurabilityPercentToGiveAlso = 30;
         budget.MyValue = 100f;
         budget.Value = 40f;
         bonus.MyValue = 12;
 
-        booster!.RewardVideoResult(true);
+        booster.RewardVideoResult(true);
 
         Assert.Equal(120f, budget.MyValue, 3);
         Assert.Equal(30, bonus.MyValue);

@@ -75,7 +75,7 @@ public class FreezeOpponentTests
         var opponent = scene.Opponent(setup.Seat, [.. setup.Wheels]);
         scene.Assets.AiDriveHolder.sceneObjectReference = opponent.Root;
         var canvas = scene.Engine.CreateObject("HUD").AddComponent<Canvas>();
-        var freeze = BoostersBuilder.BuildFreeze(scene.Engine, scene.Engine.CreateObject("Boosters"), scene.Assets, scene.Tuning, canvas.SceneObject);
+        var freeze = BoostersBuilder.BuildFreeze(scene.Engine, scene.Engine.CreateObject("Boosters"), scene.Tuning, BoostersBuilder.RaceColumn(scene.Engine, canvas.SceneObject, right: false));
         // Positions of our own: the seats write theirs every frame.
         var player = new FloatValue("Player X");
         var ai = new FloatValue("Opponent X");

@@ -13,9 +13,10 @@ public class SpeedBoostTests
 {
     private const string Button = "Speed Boost Button";
 
-    private static GameRun RaceToGo(RewardedMode mode)
+    /// <summary>Level 1 with a hand-drawn frame, just past "GO!".</summary>
+    internal static GameRun RaceToGo(RewardedMode mode, int seed = 1)
     {
-        var run = new GameRun(level: 1);
+        var run = new GameRun(level: 1, seed: seed);
         run.Assets.Publisher.Rewarded = mode;
         run.WaitForDrawing();
         run.Stroke(run.SeatPoint, run.WheelPoint(0));

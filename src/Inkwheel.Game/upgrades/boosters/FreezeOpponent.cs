@@ -20,28 +20,30 @@ public sealed class FreezeOpponent : Component
 
     public float triggerDistance;
 
-    public FloatValue? playerXWorldPosition;
+    [FromAssets("PlayerSeatX")]
+    public FloatValue playerXWorldPosition = null!;
 
-    public FloatValue? aiXWorldPosition;
+    [FromAssets("OpponentSeatX")]
+    public FloatValue aiXWorldPosition = null!;
 
-    public SceneObjectInRuntimeUseSO? aiDriveHolder;
+    [FromAssets]
+    public SceneObjectInRuntimeUseSO aiDriveHolder = null!;
 
     /// <summary>The ice block's template; it carries a <see cref="FollowTarget"/>.</summary>
-    public SceneObject? iceBlockToSpawn;
-
-    public AdsManagerHobbSO? adsManagerHobb;
+    [Wired]
+    public SceneObject iceBlockToSpawn = null!;
 
     /// <summary>The offer button.</summary>
-    public SceneObject? uiToEnable;
+    [Wired]
+    public RewardedOffer offer = null!;
 
     private SceneObject? _iceCubeReference;
-    private bool _isFreezeOptionEnabled;
     private bool _isOpponentFrozen;
 
     /// <summary>Switched on by the scene while the race runs.</summary>
     public bool ShouldCheckForFreeze { get; set; }
 
-    public bool IsFreezeOptionEnabled => _isFreezeOptionEnabled;
+    public bool IsFreezeOptionEnabled => offer.IsOffered;
 
     public bool IsOpponentFrozen => _isOpponentFrozen;
 
@@ -50,42 +52,20 @@ public sealed class FreezeOpponent : Component
 
     public void SpawnIceCubeForUse()
     {
-        if (iceBlockToSpawn is null)
-        {
-            Log.Warning($"FreezeOpponent on '{Name}' has no ice block template; a freeze shows no ice.");
-            return;
-        }
-
         _iceCubeReference = Engine.Instantiate(iceBlockToSpawn, ParkedPosition, iceBlockToSpawn.Transform.Rotation);
     }
 
-    public void EnableFreezeOption()
-    {
-        _isFreezeOptionEnabled = true;
-        uiToEnable?.SetActive(true);
-    }
+    public void EnableFreezeOption() => offer.Show();
 
-    public void DisableFreezeOption()
-    {
-        _isFreezeOptionEnabled = false;
-        uiToEnable?.SetActive(false);
-    }
+    public void DisableFreezeOption() => offer.Withdraw();
 
-    public void TriggerFreezeOpponent()
-    {
-        Log.Info("#ads TriggerFreezeOpponent requested");
-        adsManagerHobb?.ShowRewardVideo(RewardVideoResult);
-    }
+    public void TriggerFreezeOpponent() => offer.Ask("#ads TriggerFreezeOpponent requested");
 
-    public void RewardVideoResult(bool value)
-    {
-        if (!value)
-        {
-            Log.Info("#ad rewarded video was not shown and it's false");
-            return;
-        }
+    public void RewardVideoResult(bool value) => offer.Answer(value);
 
-        Log.Info("#ad rewarded video was shown and is true extra");
+    /// <summary>The reward: the opponent stops in its ice until the player passes it.</summary>
+    public void Freeze()
+    {
         _isOpponentFrozen = true;
         DisableFreezeOption();
         var driving = Opponent();
@@ -112,16 +92,17 @@ public sealed class FreezeOpponent : Component
 
     protected override void Update()
     {
-        if (!ShouldCheckForFreeze || playerXWorldPosition is null || aiXWorldPosition is null)
+        if (!ShouldCheckForFreeze)
             return;
         var player = Utility.RaceProgress(playerXWorldPosition.Value);
         var opponent = Utility.RaceProgress(aiXWorldPosition.Value);
-        if (!_isOpponentFrozen && !_isFreezeOptionEnabled)
+        var offered = offer.IsOffered;
+        if (!_isOpponentFrozen && !offered)
         {
             if (opponent - player > triggerDistance)
                 EnableFreezeOption();
         }
-        else if (_isFreezeOptionEnabled && player > opponent)
+        else if (offered && player > opponent)
         {
             DisableFreezeOption();
         }
@@ -131,5 +112,5 @@ public sealed class FreezeOpponent : Component
     }
 
     private AIDriving? Opponent() =>
-        aiDriveHolder?.sceneObjectReference is { } root && root.IsAlive() ? root.GetComponent<AIDriving>() : null;
+        aiDriveHolder.sceneObjectReference is { } root && root.IsAlive() ? root.GetComponent<AIDriving>() : null;
 }

@@ -11,69 +11,47 @@ namespace Inkwheel.Game.Upgrades.Boosters;
 /// </summary>
 public sealed class GetExtraInk : Component
 {
-    public FloatValue? currentInkAmountUsed;
+    [FromAssets("CurrentInkAmount")]
+    public FloatValue currentInkAmountUsed = null!;
 
-    public BoolValue? isInkEmpty;
+    [FromAssets("IsInkEmpty")]
+    public BoolValue isInkEmpty = null!;
 
-    public BoolValue? isExtraInkOptionActive;
+    [FromAssets("IsExtraInkActive")]
+    public BoolValue isExtraInkOptionActive = null!;
 
-    public AdsManagerHobbSO? adsManagerHobb;
-
-    public GameEvent? OnUsedExtraInkOption;
+    [FromAssets]
+    public GameEvent OnUsedExtraInkOption = null!;
 
     /// <summary>The offer panel.</summary>
-    public SceneObject? uiToDisable;
+    [Wired]
+    public RewardedOffer offer = null!;
 
     /// <summary>Puts the offer up (the ink referee raises its event at 70 % spent).</summary>
     public void EnableExtraInkOption()
     {
-        if (isExtraInkOptionActive is null)
-        {
-            Log.Warning($"GetExtraInk on '{Name}' has no offer flag; no extra ink is offered.");
-            return;
-        }
-
         isExtraInkOptionActive.MyValue = true;
-        uiToDisable?.SetActive(true);
+        offer.Show();
     }
 
-    public void AddExtraInk()
-    {
-        Log.Info("#ads Add Extra ink requested");
-        adsManagerHobb?.ShowRewardVideo(RewardVideoResult);
-    }
+    public void AddExtraInk() => offer.Ask("#ads Add Extra ink requested");
 
-    public void RewardVideoResult(bool value)
-    {
-        if (value)
-        {
-            Log.Info("#ad rewarded video was shown and is true extra");
-            if (currentInkAmountUsed is not null)
-                currentInkAmountUsed.MyValue = 0f;
-            uiToDisable?.SetActive(false);
-            if (isInkEmpty is not null)
-                isInkEmpty.MyValue = false;
-        }
-        else
-        {
-            Log.Info("#ad rewarded video was not shown and it's false");
-            uiToDisable?.SetActive(false);
-        }
-
-        UseUp();
-    }
+    public void RewardVideoResult(bool value) => offer.Answer(value);
 
     /// <summary>"No thanks": the offer goes without a video, as a refused one does.</summary>
-    public void DeclineExtraInk()
+    public void DeclineExtraInk() => offer.Decline();
+
+    /// <summary>The reward: the whole budget is there again.</summary>
+    public void Refill()
     {
-        uiToDisable?.SetActive(false);
-        UseUp();
+        currentInkAmountUsed.MyValue = 0f;
+        isInkEmpty.MyValue = false;
     }
 
-    private void UseUp()
+    /// <summary>The offer is gone for the level, whatever the answer.</summary>
+    public void UseUp()
     {
-        if (isExtraInkOptionActive is not null)
-            isExtraInkOptionActive.MyValue = false;
-        OnUsedExtraInkOption?.RaiseEmpty();
+        isExtraInkOptionActive.MyValue = false;
+        OnUsedExtraInkOption.RaiseEmpty();
     }
 }

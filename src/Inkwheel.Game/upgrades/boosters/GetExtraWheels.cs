@@ -15,47 +15,36 @@ public sealed class GetExtraWheels : Component
 
     public int extraDurabilityPercentToGiveAlso;
 
-    public AdsManagerHobbSO? adsManagerHobb;
-
     /// <summary>The ink budget.</summary>
-    public FloatValue? maxInkAmount;
+    [FromAssets("MaxInkAmount")]
+    public FloatValue maxInkAmount = null!;
 
     /// <summary>Read by the joint pairs when they set their break thresholds at the start.</summary>
-    public IntValue? generalDurabilityBoostPercent;
+    [FromAssets]
+    public IntValue generalDurabilityBoostPercent = null!;
 
     /// <summary>The offer panel.</summary>
-    public SceneObject? uiToEnable;
+    [Wired]
+    public RewardedOffer offer = null!;
 
-    public GameEvent? OnAddExtraWheels;
+    [FromAssets]
+    public GameEvent OnAddExtraWheels = null!;
 
     /// <summary>Deliberately empty: the scene puts the offer up itself, only where a level has extra wheels.</summary>
     public void EnableExtraWheelOption()
     {
     }
 
-    public void AddExtraWheels()
-    {
-        Log.Info("#ads Add Extra Wheels requested");
-        adsManagerHobb?.ShowRewardVideo(RewardVideoResult);
-    }
+    public void AddExtraWheels() => offer.Ask("#ads Add Extra Wheels requested");
 
-    public void RewardVideoResult(bool value)
-    {
-        if (value)
-        {
-            Log.Info("#ad rewarded video was shown and is true extra");
-            OnAddExtraWheels?.RaiseEmpty();
-            // The raw field is the base of the percentage, the stored value what is raised.
-            if (maxInkAmount is not null)
-                maxInkAmount.MyValue += maxInkAmount.Value * extraInkPercentToGiveAlso * 0.01f;
-            if (generalDurabilityBoostPercent is not null)
-                generalDurabilityBoostPercent.MyValue = extraDurabilityPercentToGiveAlso;
-        }
-        else
-        {
-            Log.Info("#ad rewarded video was not shown and it's false");
-        }
+    public void RewardVideoResult(bool value) => offer.Answer(value);
 
-        uiToEnable?.SetActive(false);
+    /// <summary>The reward: the extra axes, more ink and a tougher frame.</summary>
+    public void GiveExtraWheels()
+    {
+        OnAddExtraWheels.RaiseEmpty();
+        // The raw field is the base of the percentage, the stored value what is raised.
+        maxInkAmount.MyValue += maxInkAmount.Value * extraInkPercentToGiveAlso * 0.01f;
+        generalDurabilityBoostPercent.MyValue = extraDurabilityPercentToGiveAlso;
     }
 }

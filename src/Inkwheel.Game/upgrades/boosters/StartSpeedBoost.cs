@@ -33,29 +33,31 @@ public sealed class StartSpeedBoost : Component
 
     public float aiMaxSpeedMultiplier = 1f;
 
-    public SceneObjectInRuntimeUseSO? playerDriveHolder;
+    [FromAssets]
+    public SceneObjectInRuntimeUseSO playerDriveHolder = null!;
 
-    public SceneObjectInRuntimeUseSO? aiDriveHolder;
-
-    public AdsManagerHobbSO? adsManagerHobb;
+    [FromAssets]
+    public SceneObjectInRuntimeUseSO aiDriveHolder = null!;
 
     /// <summary>The offer button.</summary>
-    public SceneObject? uiToEnable;
+    [Wired]
+    public RewardedOffer offer = null!;
 
     /// <summary>The seconds left, on the button.</summary>
-    public Label? timerTxt;
+    [Wired]
+    public Label timerTxt = null!;
 
     public Platform.Events.ResponseList OnSpeedBoost = new();
 
-    public JointPairsManager? jointPairsManager;
+    [FromScene]
+    public JointPairsManager jointPairsManager = null!;
 
     /// <summary>A bought boost is running.</summary>
     public bool IsBoosting { get; private set; }
 
     public void EnableSpeedBoostOption()
     {
-        uiToEnable?.SetActive(true);
-        jointPairsManager = Engine.FindObjectOfType<JointPairsManager>();
+        offer.Show();
         StartSequence(Timer(buttonTimer));
     }
 
@@ -67,8 +69,7 @@ public sealed class StartSpeedBoost : Component
         var counter = time;
         while (true)
         {
-            if (timerTxt is not null)
-                timerTxt.Text = counter >= 0 && counter < Numbers.Length ? Numbers[counter] : counter.ToString(CultureInfo.InvariantCulture);
+            timerTxt.Text = counter >= 0 && counter < Numbers.Length ? Numbers[counter] : counter.ToString(CultureInfo.InvariantCulture);
             if (counter <= 0)
             {
                 DisableSpeedBoostOption();
@@ -80,23 +81,15 @@ public sealed class StartSpeedBoost : Component
         }
     }
 
-    public void DisableSpeedBoostOption() => uiToEnable?.SetActive(false);
+    public void DisableSpeedBoostOption() => offer.Withdraw();
 
-    public void TriggerSpeedBoost()
+    public void TriggerSpeedBoost() => offer.Ask("#ads TriggerSpeedBoost requested");
+
+    public void RewardVideoResult(bool value) => offer.Answer(value);
+
+    /// <summary>The reward: the boost's seconds begin.</summary>
+    public void Boost()
     {
-        Log.Info("#ads TriggerSpeedBoost requested");
-        adsManagerHobb?.ShowRewardVideo(RewardVideoResult);
-    }
-
-    public void RewardVideoResult(bool value)
-    {
-        if (!value)
-        {
-            Log.Info("#ad rewarded video was not shown and it's false");
-            return;
-        }
-
-        Log.Info("#ad rewarded video was shown and is true extra");
         OnSpeedBoost.Invoke();
         StartSequence(SpeedBoost(speedBoostDuration));
     }
@@ -115,7 +108,7 @@ public sealed class StartSpeedBoost : Component
 
     public void EnableCarJointsBreaking(bool value)
     {
-        if (jointPairsManager?.jointPairs is not { } pairs)
+        if (jointPairsManager.jointPairs is not { } pairs)
             return;
         foreach (var pair in pairs)
         {
@@ -157,8 +150,8 @@ public sealed class StartSpeedBoost : Component
     }
 
     private PlayerDriving? Player() =>
-        playerDriveHolder?.sceneObjectReference is { } root && root.IsAlive() ? root.GetComponent<PlayerDriving>() : null;
+        playerDriveHolder.sceneObjectReference is { } root && root.IsAlive() ? root.GetComponent<PlayerDriving>() : null;
 
     private AIDriving? Opponent() =>
-        aiDriveHolder?.sceneObjectReference is { } root && root.IsAlive() ? root.GetComponent<AIDriving>() : null;
+        aiDriveHolder.sceneObjectReference is { } root && root.IsAlive() ? root.GetComponent<AIDriving>() : null;
 }
