@@ -62,7 +62,7 @@ public sealed class Tuning
     {
         var low = Number(group, minName, min, max);
         var high = Number(group, maxName, min, max);
-        _reader.RequireOrdered(ContentReader.Join(group, maxName), minName, low, high);
+        RequireOrdered(group, minName, low, maxName, high);
         return (low, high);
     }
 
@@ -74,55 +74,63 @@ public sealed class Tuning
     {
         var low = Integer(group, minName, min, max);
         var high = Integer(group, maxName, min, max);
-        _reader.RequireOrdered(ContentReader.Join(group, maxName), minName, low, high);
+        RequireOrdered(group, minName, low, maxName, high);
         return (low, high);
     }
 
-    public bool Flag(string group, string name)
-    {
-        var g = Group(group);
-        if (!g.TryGetProperty(name, out _))
-            throw _reader.Fail(ContentReader.Join(group, name), "is missing");
-        return _reader.OptionalBool(g, group, name, false);
-    }
+    /// <summary>A true/false of a group, which must be written.</summary>
+    public bool Flag(string group, string name) => Flag(Group(group), group, name, fallback: null);
+
+    /// <summary>
+    /// The max of a min/max pair read at <paramref name="path"/> must not lie below its min; a
+    /// range upside down is refused naming the max.
+    /// </summary>
+    public void RequireOrdered(string path, string minName, float min, string maxName, float max) =>
+        _reader.RequireOrdered(ContentReader.Join(path, maxName), minName, min, max);
 
     /// <summary>
     /// A list of objects in a group, <paramref name="minCount"/> to <paramref name="maxCount"/> of them, each read by
     /// <paramref name="read"/> with the entry and its path ("Zoning.zones[2]"), so an error inside
     /// one entry names that entry.
     /// </summary>
-    public IReadOnlyList<T> Entries<T>(string group, string name, int minCount, int maxCount, Func<JsonElement, string, T> read)
+    public IReadOnlyList<T> Entries<T>(string group, string name, int minCount, int maxCount, Func<JsonElement, string, T> read) =>
+        Entries(Group(group), group, name, minCount, maxCount, read);
+
+    /// <summary>A list of objects in <paramref name="parent"/> (a group or an entry) at <paramref name="path"/>; see <see cref="Entries{T}(string, string, int, int, Func{JsonElement, string, T})"/>.</summary>
+    public IReadOnlyList<T> Entries<T>(JsonElement parent, string path, string name, int minCount, int maxCount, Func<JsonElement, string, T> read)
     {
-        var g = Group(group);
-        _reader.Array(g, group, name, minCount, maxCount);
+        _reader.Array(parent, path, name, minCount, maxCount);
         var entries = new List<T>();
-        foreach (var (item, path) in _reader.Items(g, group, name, maxCount))
-            entries.Add(read(item, path));
+        foreach (var (item, itemPath) in _reader.Items(parent, path, name, maxCount))
+            entries.Add(read(item, itemPath));
         return entries;
     }
 
-    /// <summary>A colour ("#RRGGBB") of a group.</summary>
-    public Color Colour(string group, string name) => _reader.Colour(Group(group), group, name);
-
-    /// <summary>A colour ("#RRGGBB") of a list entry; see <see cref="Entries{T}"/>.</summary>
+    /// <summary>A colour ("#RRGGBB") of a list entry; see <see cref="Entries{T}(string, string, int, int, Func{JsonElement, string, T})"/>.</summary>
     public Color Colour(JsonElement entry, string path, string name) => _reader.Colour(entry, path, name);
 
-    /// <summary>A number of a list entry; see <see cref="Entries{T}"/>.</summary>
+    /// <summary>A number of a list entry; see <see cref="Entries{T}(string, string, int, int, Func{JsonElement, string, T})"/>.</summary>
     public float Number(JsonElement entry, string path, string name, float min, float max) => _reader.Number(entry, path, name, min, max);
 
-    /// <summary>A whole number of a list entry; see <see cref="Entries{T}"/>.</summary>
+    /// <summary>A whole number of a list entry; see <see cref="Entries{T}(string, string, int, int, Func{JsonElement, string, T})"/>.</summary>
     public int Integer(JsonElement entry, string path, string name, int min, int max) => _reader.Integer(entry, path, name, min, max);
 
-    /// <summary>A true/false of a list entry, false when absent; see <see cref="Entries{T}"/>.</summary>
-    public bool Flag(JsonElement entry, string path, string name) => _reader.OptionalBool(entry, path, name, false);
+    /// <summary>A true/false of a group or an entry; absent, it reads as <paramref name="fallback"/>, or is refused where there is none.</summary>
+    public bool Flag(JsonElement entry, string path, string name, bool? fallback)
+    {
+        if (fallback is null && !entry.TryGetProperty(name, out _))
+            throw _reader.Fail(ContentReader.Join(path, name), "is missing");
+        return _reader.OptionalBool(entry, path, name, fallback ?? false);
+    }
 
-    /// <summary>A non-empty text of a list entry; see <see cref="Entries{T}"/>.</summary>
+    /// <summary>A non-empty text of a list entry; see <see cref="Entries{T}(string, string, int, int, Func{JsonElement, string, T})"/>.</summary>
     public string Text(JsonElement entry, string path, string name) => _reader.Text(entry, path, name);
 
     /// <summary>A content error about one value, in the words of every other tuning error.</summary>
     public ContentException Fail(string group, string name, string problem) => _reader.Fail(ContentReader.Join(group, name), problem);
 
-    private JsonElement Group(string group) => _reader.Object(_root, "", group);
+    /// <summary>A group's object; a group that is missing or not an object is refused naming it.</summary>
+    public JsonElement Group(string group) => _reader.Object(_root, "", group);
 
     private Tuning With(string group, string name, JsonNode value)
     {
