@@ -46,8 +46,8 @@ public sealed class RaceScene : IDisposable
         var level = setup.Level == 0 ? levels.Onboarding : levels.Regular[setup.Level - 1];
         levels = levels.With(setup.Level, setup.Adjust(level));
         _content = GameContent.InstallContent(_host.Engine, levels: levels);
-        _spacing = setup.Spacing ?? _content.Tuning.Spacing;
-        _jointZ = _content.Tuning.JointZ;
+        _spacing = setup.Spacing ?? _content.Tuning.Drawing.DistanceForPointCreation;
+        _jointZ = _content.Tuning.Drawing.ZPosForJointSpawn;
         _host.Engine.Post(() => _content.Assets.ChooseLevel(setup.Level));
         _host.Start(SceneIndex.Boot);
 

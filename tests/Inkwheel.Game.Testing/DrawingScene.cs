@@ -68,10 +68,10 @@ public sealed class DrawingScene : IDisposable
     public TestVehicle Vehicle { get; private set; } = null!;
 
     /// <summary>Distance between two drawn points.</summary>
-    public float Spacing => Tuning.Spacing;
+    public float Spacing => Tuning.Drawing.DistanceForPointCreation;
 
     /// <summary>Ink one joint placed by the spacing costs.</summary>
-    public float InkPerJoint => Tuning.InkIncrement;
+    public float InkPerJoint => Tuning.Drawing.InkSpendAmountIncrement;
 
     public List<LineOfJointPairs> Finished => Drawing.listOfJointPairList;
 
@@ -90,7 +90,7 @@ public sealed class DrawingScene : IDisposable
 
     public Vector2 ScreenOf(Vector2 world)
     {
-        var p = Camera.WorldToScreenPoint(new Vector3(world, Tuning.JointZ));
+        var p = Camera.WorldToScreenPoint(new Vector3(world, Tuning.Drawing.ZPosForJointSpawn));
         return new Vector2(p.X, p.Y);
     }
 
@@ -167,7 +167,7 @@ public sealed class DrawingScene : IDisposable
         // Well beyond the area, so a finger off the area still reads a point there: what the
         // drawing does with points outside its area is part of what is tested here.
         var surface = Drawing.SceneObject.GetComponentInChildren<BoxCollider>()!;
-        surface.Transform.Position = new Vector3(0f, 0f, Tuning.JointZ);
+        surface.Transform.Position = new Vector3(0f, 0f, Tuning.Drawing.ZPosForJointSpawn);
         surface.Size = new Vector3(40f, 24f, 0.2f);
     }
 }

@@ -28,10 +28,10 @@ public sealed class VehicleScene : IDisposable
     public VehicleScene(Tuning? tuning = null, bool stepPerFrame = false)
     {
         Tuning = new GameTuning(tuning ?? Content.Tuning.LoadDefault());
-        Host = new HeadlessHost(stepPerFrame ? new HeadlessHostOptions { FrameSeconds = Tuning.FixedStep } : null);
+        Host = new HeadlessHost(stepPerFrame ? new HeadlessHostOptions { FrameSeconds = Tuning.Physics.FixedStep } : null);
         Assets = new GameAssets(Engine, Tuning);
         GameContent.ConfigurePhysics(Engine, Tuning);
-        Parts = new PartTemplates(Engine, Tuning, Layers.PlayerFrame, Palette.Ink, Assets.DurabilityUpgrade, stressView: Tuning.StressViewEnabled);
+        Parts = new PartTemplates(Engine, Tuning, Layers.PlayerFrame, Palette.Ink, Assets.DurabilityUpgrade, stressView: Tuning.StressView.Enabled);
         OpponentParts = new PartTemplates(Engine, Tuning, Layers.OpponentFrame, Palette.OpponentInk);
         // The race start is there from the scene's load, as in the game: the wheel and seat locks
         // search the pairs it collects.
@@ -64,15 +64,15 @@ public sealed class VehicleScene : IDisposable
     public JointPairsManager PairsManager => Start.jointPairsManager!;
 
     /// <summary>Distance between two drawn points.</summary>
-    public float Spacing => Tuning.Spacing;
+    public float Spacing => Tuning.Drawing.DistanceForPointCreation;
 
     /// <summary>One player joint pair copied at (x, y) with no links.</summary>
     public JointPair Pair(Vector2 at, SceneObject? parent = null) =>
-        Engine.Instantiate(Parts.JointPair, new Vector3(at, Tuning.JointZ), Quaternion.Identity, parent).GetComponent<JointPair>()!;
+        Engine.Instantiate(Parts.JointPair, new Vector3(at, Tuning.Drawing.ZPosForJointSpawn), Quaternion.Identity, parent).GetComponent<JointPair>()!;
 
     /// <summary>A player stroke through <paramref name="points"/>; see <see cref="StrokeLayout.Place"/>.</summary>
     public List<JointPair> Stroke(IReadOnlyList<Vector2> points, JointPair? from = null, JointPair? to = null, SceneObject? parent = null) =>
-        StrokeLayout.Place(Engine, Parts.JointPair, Spacing, Tuning.JointZ, points, from, to, parent);
+        StrokeLayout.Place(Engine, Parts.JointPair, Spacing, Tuning.Drawing.ZPosForJointSpawn, points, from, to, parent);
 
     /// <summary>A flat track at height 0 from x −200 to 60, as deep as the shipped level's.</summary>
     public TrackCollider FlatTrack()

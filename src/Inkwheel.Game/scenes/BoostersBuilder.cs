@@ -136,8 +136,8 @@ public static class BoostersBuilder
 
         var holder = Holder(engine, root, "Extra Wheels");
         var extraWheels = holder.AddComponent<GetExtraWheels>();
-        extraWheels.extraInkPercentToGiveAlso = t.ExtraWheelsInkPercent;
-        extraWheels.extraDurabilityPercentToGiveAlso = t.ExtraWheelsDurabilityPercent;
+        extraWheels.extraInkPercentToGiveAlso = t.Boosters.ExtraInkPercentToGiveAlso;
+        extraWheels.extraDurabilityPercentToGiveAlso = t.Boosters.ExtraDurabilityPercentToGiveAlso;
         extraWheels.offer = offer;
         offer.OnWatched.Add(extraWheels.GiveExtraWheels);
 
@@ -179,12 +179,12 @@ public static class BoostersBuilder
 
         var holder = Holder(engine, root, "Speed Boost");
         var speed = holder.AddComponent<StartSpeedBoost>();
-        speed.speedBoostDuration = t.SpeedBoostDuration;
-        speed.buttonTimer = t.SpeedBoostButtonSeconds;
-        speed.playerAccelerationMultiplier = t.BoostPlayerAcceleration;
-        speed.playerMaxSpeedMultiplier = t.BoostPlayerMaxSpeed;
-        speed.aiAccelerationMultiplier = t.BoostOpponentAcceleration;
-        speed.aiMaxSpeedMultiplier = t.BoostOpponentMaxSpeed;
+        speed.speedBoostDuration = t.Boosters.SpeedBoostDuration;
+        speed.buttonTimer = t.Boosters.ButtonTimer;
+        speed.playerAccelerationMultiplier = t.Boosters.PlayerAccelerationMultiplier;
+        speed.playerMaxSpeedMultiplier = t.Boosters.PlayerMaxSpeedMultiplier;
+        speed.aiAccelerationMultiplier = t.Boosters.AiAccelerationMultiplier;
+        speed.aiMaxSpeedMultiplier = t.Boosters.AiMaxSpeedMultiplier;
         speed.offer = offer;
         speed.timerTxt = timer;
         offer.OnWatched.Add(speed.Boost);
@@ -200,7 +200,7 @@ public static class BoostersBuilder
 
         var holder = Holder(engine, root, "Freeze");
         var freeze = holder.AddComponent<FreezeOpponent>();
-        freeze.triggerDistance = t.FreezeTriggerDistance;
+        freeze.triggerDistance = t.Boosters.FreezeTriggerDistance;
         freeze.iceBlockToSpawn = IceBlock(engine);
         freeze.offer = offer;
         offer.OnWatched.Add(freeze.Freeze);

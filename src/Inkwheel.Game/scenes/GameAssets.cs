@@ -130,7 +130,7 @@ public sealed class GameAssets
         Configure(SpeedUpgrade, tuning.SpeedUpgrade);
         Configure(AccelerationUpgrade, tuning.AccelerationUpgrade);
         Configure(DurabilityUpgrade, tuning.DurabilityUpgrade);
-        foreach (var look in tuning.GarageMaterials)
+        foreach (var look in tuning.Garage.Materials)
             FrameMats.materials.Add(FrameMaterial(look));
     }
 

@@ -41,7 +41,7 @@ public static class GameContent
 
         ConfigurePhysics(engine, tuning);
 
-        var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.DurabilityUpgrade, assets.GeneralDurabilityBoostPercent, garageMaterials: true, stressView: tuning.StressViewEnabled);
+        var parts = new PartTemplates(engine, tuning, Layers.PlayerFrame, Palette.Ink, assets.DurabilityUpgrade, assets.GeneralDurabilityBoostPercent, garageMaterials: true, stressView: tuning.StressView.Enabled);
         var opponentParts = new PartTemplates(engine, tuning, Layers.OpponentFrame, Palette.OpponentInk);
         SceneObject Build(LevelDefinition level) => BuildLevel(engine, level, tuning, assets, parts, opponentParts);
         var content = new GameContentSet(assets, tuning, parts, opponentParts, Build(levels.Onboarding), levels.Regular.Select(Build).ToList(), obstacleKinds);
@@ -61,7 +61,7 @@ public static class GameContent
         settings.playerDriveHolder = VehicleSetupBuilder.BuildPlayer(engine, template, level.Player, tuning, parts, assets);
         if (level.Opponent is { } opponent)
         {
-            var driving = opponent.Driving?.Over(tuning.OpponentDriving, level.File) ?? tuning.OpponentDriving;
+            var driving = opponent.Driving?.Over(tuning.Opponent.Driving, level.File) ?? tuning.Opponent.Driving;
             settings.aiDriveHolder = VehicleSetupBuilder.BuildOpponent(engine, template, opponent, driving, tuning, opponentParts, assets);
         }
 
@@ -71,10 +71,10 @@ public static class GameContent
     /// <summary>The physics the game runs with: the fixed step and substeps of the tuning, and the game's layers.</summary>
     public static void ConfigurePhysics(Engine engine, GameTuning tuning)
     {
-        engine.Clock.FixedDeltaTime = tuning.FixedStep;
+        engine.Clock.FixedDeltaTime = tuning.Physics.FixedStep;
         var physics = PhysicsWorld.Of(engine);
-        physics.SubstepCount = tuning.Substeps;
-        physics.Multithreaded = tuning.Multithreaded;
+        physics.SubstepCount = tuning.Physics.Substeps;
+        physics.Multithreaded = tuning.Physics.Multithreaded;
         Layers.Configure(physics.Layers);
     }
 }

@@ -57,7 +57,7 @@ public static class GameHudBuilder
 
         var fly = icon.AddComponent<FlyCoin>();
         fly.flyCoinToSpawn = CoinIcon(engine.CreateTemplate("Flying Coin"), engine, 40f);
-        fly.moveTime = t.CoinFlyTime;
+        fly.moveTime = t.Coins.FlyTime;
         return fly;
     }
 
@@ -150,8 +150,8 @@ public static class GameHudBuilder
         MultiplierBuilder.MoveLine(panel, "Title", 28f, 70f);
         line.SceneObject.GetComponent<UiRect>()!.Offset = new Vector2(0f, 92f);
         var bones = panel.AddComponent<Race.BrokenBonesUi>();
-        bones.timeDelayBetweenBoneActivation = t.BoneDelay;
-        (bones.bonesWorthMin, bones.bonesWorthMax) = t.BonesWorth;
+        bones.timeDelayBetweenBoneActivation = t.CrashDummy.TimeDelayBetweenBoneActivation;
+        (bones.bonesWorthMin, bones.bonesWorthMax) = t.CrashDummy.BonesWorth;
         bones.brokenBonesScore = line;
         var lit = BoneSprites.Broken;
         var dark = BoneSprites.Whole;
@@ -292,8 +292,8 @@ public static class GameHudBuilder
         countdown.Shadow = Shadow;
         countdown.RaycastTarget = false;
         var counter = countdown.SceneObject.AddComponent<CountdownController>();
-        counter.countdownTime = t.CountdownTime;
-        counter.countdownWaitAmount = t.CountdownStep;
+        counter.countdownTime = t.RaceStart.CountdownTime;
+        counter.countdownWaitAmount = t.RaceStart.CountdownStep;
         countdown.SceneObject.SetActive(false);
         control.countdown = countdown.SceneObject;
 

@@ -66,15 +66,15 @@ public static class GameSceneBuilder
         director.drawCamera = cameras.Draw;
         // A window narrower than 16:9 widens the flat view and the race view alike (ViewFit), so the
         // drawing camera's distance still matches the flat view's framing.
-        director.orthographicSize = ViewFit.OrthographicSize(t.DrawOrthographicSize, engine.Screen.Aspect);
+        director.orthographicSize = ViewFit.OrthographicSize(t.Camera.DrawOrthographicSize, engine.Screen.Aspect);
         director.fieldOfView = ViewFit.FieldOfView(director.fieldOfView, engine.Screen.Aspect);
 
         var result = engine.CreateObject("Race Result").AddComponent<RaceResult>();
         result.resultSink = a.Results;
-        result.delayToShowUI = t.DelayToShowUI;
-        result.coastDrag = t.CoastDrag;
+        result.delayToShowUI = t.Finish.DelayToShowUI;
+        result.coastDrag = t.Drive.CoastDrag;
         var advance = result.SceneObject.AddComponent<LevelAdvance>();
-        result.outOfInkDelay = t.OutOfInkFailDelay;
+        result.outOfInkDelay = t.OutOfInk.FailScreenDelay;
         var green = Platform.Ui.UiColor.FromHex("#2E9E5B");
         var red = Platform.Ui.UiColor.FromHex("#D8493A");
         result.winScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Win Screen", "You win!", "First across the line.", "NEXT", green, result.Next, MultiplierBuilder.WinPanelHeight);
@@ -202,14 +202,14 @@ public static class GameSceneBuilder
     public static Zoning BuildZoning(Engine engine, GameAssets a, GameTuning t)
     {
         var zoning = engine.CreateObject("Zoning").AddComponent<Zoning>();
-        zoning.changeMatAfterNLevels = t.LevelsPerZone;
-        zoning.colorRatio = t.FogColorRatio;
+        zoning.changeMatAfterNLevels = t.Zoning.ChangeMatAfterNLevels;
+        zoning.colorRatio = t.Zoning.ColorRatio;
         zoning.skyboxMatInUse = a.Scenery.Sky;
         zoning.groundMatInUse = a.Scenery.Ground;
         zoning.nearHillsMatInUse = a.Scenery.NearHills;
         zoning.farHillsMatInUse = a.Scenery.FarHills;
         zoning.soilMatInUse = a.Scenery.Soil;
-        foreach (var zone in t.Zones)
+        foreach (var zone in t.Zoning.Zones)
         {
             var sky = new Material($"{zone.Name} Sky");
             sky.SetColor(SceneSettings.SkyTopColor, zone.SkyTop);
@@ -245,7 +245,7 @@ public static class GameSceneBuilder
         startObject.AddComponent<JointPairsManager>();
         var start = startObject.AddComponent<NewGameStart>();
         start.lineDrawerObj = lineDrawer;
-        start.timeAfterStartWhenJointsCheckForBreak = t.BreakDelay;
+        start.timeAfterStartWhenJointsCheckForBreak = t.RaceStart.BreakDelay;
         start.enableGravForJoints = true;
         return start;
     }
@@ -273,14 +273,14 @@ public static class GameSceneBuilder
         var draw = obj.AddComponent<DrawLineNew>();
         draw.camRayLayer = Layers.Mask(Layers.DrawingSurface);
         draw.lineTemplate = parts.Line;
-        draw.zPosForDrawnLine = t.LineZ;
-        draw.inkSpendAmountIncrement = t.InkIncrement;
+        draw.zPosForDrawnLine = t.Drawing.ZPosForDrawnLine;
+        draw.inkSpendAmountIncrement = t.Drawing.InkSpendAmountIncrement;
         draw.mySounder = sounder;
         draw.jointToSpawn = parts.JointPair;
-        draw.zPosForJointSpawn = t.JointZ;
-        draw.distanceForPointCreation = t.Spacing;
-        draw.noOfJointsToSkipForSupportBarCreation = t.SupportBarEvery;
-        draw.shouldMakeFrontBackConnections = t.SupportBars;
+        draw.zPosForJointSpawn = t.Drawing.ZPosForJointSpawn;
+        draw.distanceForPointCreation = t.Drawing.DistanceForPointCreation;
+        draw.noOfJointsToSkipForSupportBarCreation = t.JointPair.SupportBarEvery;
+        draw.shouldMakeFrontBackConnections = t.JointPair.SupportBars;
         draw.detectLayerBeforeSpawn = Layers.Mask(Layers.PlayerFrame);
         draw.drawDetectableLayer = Layers.Mask(Layers.AttachTargets);
 
@@ -303,11 +303,11 @@ public static class GameSceneBuilder
         obj.SetActive(false);
         var draw = obj.AddComponent<Opponent.DummyDraw>();
         draw.lineTemplate = parts.Line;
-        draw.zPosForDrawnLine = VehicleSetupBuilder.OpponentZ + t.LineZ;
-        draw.inkSpendAmountIncrement = t.InkIncrement;
+        draw.zPosForDrawnLine = VehicleSetupBuilder.OpponentZ + t.Drawing.ZPosForDrawnLine;
+        draw.inkSpendAmountIncrement = t.Drawing.InkSpendAmountIncrement;
         draw.jointToSpawn = parts.JointPair;
-        draw.zPosForJointSpawn = VehicleSetupBuilder.OpponentZ + t.JointZ;
-        draw.distanceForPointCreation = t.Spacing;
+        draw.zPosForJointSpawn = VehicleSetupBuilder.OpponentZ + t.Drawing.ZPosForJointSpawn;
+        draw.distanceForPointCreation = t.Drawing.DistanceForPointCreation;
         draw.detectLayerBeforeSpawn = Layers.Mask(Layers.OpponentFrame);
         draw.drawDetectableLayer = Layers.Mask(Layers.AttachTargets);
         obj.SetActive(true);
@@ -321,7 +321,7 @@ public static class GameSceneBuilder
         main.AddComponent<Camera>();
         main.AddComponent<MatrixBlender>();
         var switcher = main.AddComponent<PerspectiveSwitcher>();
-        switcher.orthographicSize = ViewFit.OrthographicSize(t.DrawOrthographicSize, engine.Screen.Aspect);
+        switcher.orthographicSize = ViewFit.OrthographicSize(t.Camera.DrawOrthographicSize, engine.Screen.Aspect);
         switcher.fov = ViewFit.FieldOfView(switcher.fov, engine.Screen.Aspect);
         var manager = main.AddComponent<CameraManager>();
         main.AddComponent<CheckForCameraBlending>();
@@ -331,23 +331,23 @@ public static class GameSceneBuilder
         var draw = VirtualCameraObject(engine, "Draw Camera", active: false);
         var play = VirtualCameraObject(engine, "Play Camera", active: false);
         var playCamera = play.GetComponent<VirtualCamera>()!;
-        playCamera.BlendIn = CameraBlend.EaseInOut(t.CameraBlendSeconds);
+        playCamera.BlendIn = CameraBlend.EaseInOut(t.Camera.BlendSeconds);
         // A little ahead of the seat and above it, looking slightly down onto the track.
         playCamera.Framing.TrackedOffset = new Vector3(-5f, 2.5f, 0f);
         play.Transform.Rotation = CameraAim.LookRotation(new Vector3(0f, -0.18f, -1f), Vector3.UnitY);
         var distance = play.AddComponent<CameraDistance>();
-        distance.minCameraDistance = t.PlayMinDistance;
-        distance.maxCameraDistance = t.PlayMaxDistance;
+        distance.minCameraDistance = t.Camera.PlayMinDistance;
+        distance.maxCameraDistance = t.Camera.PlayMaxDistance;
         var finish = VirtualCameraObject(engine, "Finish Camera", active: false);
         var finishCamera = finish.GetComponent<VirtualCamera>()!;
-        finishCamera.BlendIn = CameraBlend.EaseInOut(t.CameraBlendSeconds);
-        finishCamera.CameraDistance = t.PlayMinDistance;
+        finishCamera.BlendIn = CameraBlend.EaseInOut(t.Camera.BlendSeconds);
+        finishCamera.CameraDistance = t.Camera.PlayMinDistance;
         finishCamera.Framing.TrackedOffset = new Vector3(0f, 2f, 0f);
         finish.Transform.Rotation = CameraAim.LookRotation(new Vector3(0.25f, -0.12f, -1f), Vector3.UnitY);
         var crash = VirtualCameraObject(engine, "Crash Camera", active: false);
         var crashCamera = crash.GetComponent<VirtualCamera>()!;
         crashCamera.BlendIn = CameraBlend.EaseInOut(0.6f);
-        crashCamera.CameraDistance = t.PlayMinDistance;
+        crashCamera.CameraDistance = t.Camera.PlayMinDistance;
         crashCamera.Framing.TrackedOffset = new Vector3(-3f, 1f, 0f);
         crash.Transform.Rotation = CameraAim.LookRotation(new Vector3(0f, -0.1f, -1f), Vector3.UnitY);
         manager.cameraDraw = draw;

@@ -55,26 +55,26 @@ public static class GarageBuilder
 
         var wheels = new List<CosmeticChoice>();
         RowLabel(engine, card, "WHEELS", 96f);
-        for (var i = 0; i < t.GarageWheels.Count; i++)
+        for (var i = 0; i < t.Garage.Wheels.Count; i++)
         {
-            var tier = t.GarageWheels[i];
+            var tier = t.Garage.Wheels[i];
             wheels.Add(Tile(engine, card, tier, i, "Wheel", 82f, Slate, a.WheelsTier, a.WheelTiersOwned));
         }
 
         var materials = new List<CosmeticChoice>();
         RowLabel(engine, card, "FRAME", 202f);
-        for (var i = 0; i < t.GarageMaterials.Count; i++)
+        for (var i = 0; i < t.Garage.Materials.Count; i++)
         {
-            var look = t.GarageMaterials[i];
+            var look = t.Garage.Materials[i];
             materials.Add(Tile(engine, card, look.Tier, i, "Frame", 188f, Swatch(look), a.FrameMatTierInUse, a.FrameMatTiersOwned));
         }
 
         RowLabel(engine, card, "SIZE", 308f);
         var grow = card.AddComponent<UpgradeWheelSize>();
-        grow.percentIncreasePerUpgrade = t.WheelSizeStepPercent;
-        grow.maxWheelSizePercent = t.WheelSizeMaxPercent;
+        grow.percentIncreasePerUpgrade = t.Garage.WheelSizeStepPercent;
+        grow.maxWheelSizePercent = t.Garage.MaxWheelSizePercent;
         var size = card.AddComponent<WheelSizePurchase>();
-        size.stepPrice = t.WheelSizeStepPrice;
+        size.stepPrice = t.Garage.WheelSizeStepPrice;
         size.statusText = SceneKit.Text(engine, card, "Size Status", new Vector2(0f, 0f), new Vector2(200f, 300f), new Vector2(420f, 50f), 30f, TextAlignment.Left);
         size.statusText.Color = Ink;
         SceneKit.CaptionButton(engine, card, "Bigger Wheels", new Vector2(0f, 0f), new Vector2(640f, 294f), new Vector2(230f, 64f), 20f, Green, "BIGGER", 32f, Shadow).OnClick.Add(size.Buy);

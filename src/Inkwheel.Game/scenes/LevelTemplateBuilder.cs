@@ -154,7 +154,7 @@ public static class LevelTemplateBuilder
         var ground = level.Track.HeightAt(level.FinishX) ?? 0f;
         var finish = Trigger(engine, root, "Finish Line", new Vector3(level.FinishX, ground + 10f, 0f), new Vector3(1f, 30f, depth + 4f));
         var line = finish.AddComponent<FinishLineTrigger>();
-        line.delayToShowUI = tuning.DelayToShowUI;
+        line.delayToShowUI = tuning.Finish.DelayToShowUI;
         // Confetti from the banner's height, switched on by the player's win.
         var confetti = engine.CreateObject("Confetti Spot", finish);
         confetti.Transform.Position = new Vector3(level.FinishX, ground + 8.5f, 0f);
@@ -166,7 +166,7 @@ public static class LevelTemplateBuilder
         var crash = engine.CreateObject("Crash Ending", root);
         var crashGround = level.Track.HeightAt(level.CrashJump.X) ?? level.CrashJump.Y;
         var jump = Trigger(engine, crash, "Crash Jump", new Vector3(level.CrashJump.X, crashGround + 5f, 0f), new Vector3(1.5f, 12f, depth + 4f));
-        jump.AddComponent<DummyFlyTrigger>().endLevelAfterTimeIfNoCollision = tuning.CrashLandingTimeout;
+        jump.AddComponent<DummyFlyTrigger>().endLevelAfterTimeIfNoCollision = tuning.CrashDummy.LandingTimeout;
         var ramp = SceneKit.MeshChild(engine, crash, "Crash Ramp", Mesh.Cube(), new Material("Ramp", Color.FromBytes(240, 190, 40)));
         ramp.Transform.Position = new Vector3(level.CrashJump.X, crashGround + 0.05f, 0f);
         ramp.Transform.LocalScale = new Vector3(1.5f, 0.1f, depth);
@@ -245,7 +245,7 @@ public static class LevelTemplateBuilder
         obj.Transform.Position = new Vector3(coin.Position, 0f);
         var volume = obj.AddComponent<CapsuleCollider>();
         volume.Direction = ColliderAxis.Z;
-        volume.Radius = tuning.CoinPickupRadius;
+        volume.Radius = tuning.Coins.PickupRadius;
         volume.Height = depth;
         volume.IsTrigger = true;
         var face = SceneKit.MeshChild(engine, obj, "Coin Face", CoinMesh, CoinGold);
@@ -266,7 +266,7 @@ public static class LevelTemplateBuilder
         burst.EndColor = Palette.CoinSpark.WithAlpha(0f);
 
         var coins = obj.AddComponent<Coins>();
-        coins.RotateSpeed = tuning.CoinRotateSpeed;
+        coins.RotateSpeed = tuning.Coins.RotateSpeed;
         coins.amountToGive = coin.Amount;
         coins.layerMaskToCheck = Layers.Mask(Layers.PlayerFrame, Layers.PlayerVehicle);
         coins.myMeshRenderer = face.GetComponent<MeshRenderer>()!;

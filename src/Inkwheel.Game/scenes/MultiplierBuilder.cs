@@ -56,8 +56,8 @@ public static class MultiplierBuilder
 
         var sectors = engine.CreateObject("Sectors", screen);
         sectors.AddComponent<UiRect>().Place(new Vector2(0.5f, 0f), new Vector2(0f, PivotY), Vector2.Zero);
-        var upper = t.MultiplierMinAngle;
-        foreach (var sector in t.MultiplierSectors)
+        var upper = t.Multiplier.MinAngle;
+        foreach (var sector in t.Multiplier.Sectors)
         {
             var middle = (upper - sector.AnglesTaken / 2f) * MathF.PI / 180f;
             upper -= sector.AnglesTaken;
@@ -102,12 +102,12 @@ public static class MultiplierBuilder
 
         var worker = screen.AddComponent<MultiplierWorker>();
         worker.scoreText = score;
-        worker.minAngle = t.MultiplierMinAngle;
-        worker.maxAngle = t.MultiplierMaxAngle;
-        worker.needleSpeed = t.MultiplierNeedleSpeed;
-        worker.multipliers = t.MultiplierSectors.Select(s => new MultiplierWithAngles { multiplier = s.Multiplier, anglesTaken = s.AnglesTaken }).ToArray();
+        worker.minAngle = t.Multiplier.MinAngle;
+        worker.maxAngle = t.Multiplier.MaxAngle;
+        worker.needleSpeed = t.Multiplier.NeedleSpeed;
+        worker.multipliers = t.Multiplier.Sectors.Select(s => new MultiplierWithAngles { multiplier = s.Multiplier, anglesTaken = s.AnglesTaken }).ToArray();
         worker.rotatingNeedle = needle;
-        worker.zRotation = t.MultiplierMinAngle;
+        worker.zRotation = t.Multiplier.MinAngle;
         screen.SetActive(false);
 
         var holder = engine.CreateObject(name);

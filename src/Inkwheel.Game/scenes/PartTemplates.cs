@@ -65,14 +65,14 @@ public sealed class PartTemplates
         var handler = root.AddComponent<ConnectionRendererHandlerNew>();
         handler.matToSetOnDetach = LooseMaterial;
         handler.forceDirToApplyOnDetach = Vector3.Normalize(new Vector3(0f, 1f, 0.3f));
-        handler.forceAmountToApplyOnDetach = tuning.BarDetachImpulse;
-        handler.reposeTolerance = tuning.BarReposeTolerance;
+        handler.forceAmountToApplyOnDetach = tuning.Bar.DetachImpulse;
+        handler.reposeTolerance = tuning.Bar.ReposeTolerance;
 
         // The root's z scale is half the span, so a child from local z 0 to 2 reaches the far end.
         var bar = engine.CreateObject("Bar", root);
         bar.Layer = layer;
         bar.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
-        bar.Transform.LocalScale = new Vector3(2f * tuning.BarRadius, 2f * tuning.BarRadius, 2f);
+        bar.Transform.LocalScale = new Vector3(2f * tuning.Bar.Radius, 2f * tuning.Bar.Radius, 2f);
         var mesh = bar.AddComponent<MeshRenderer>();
         mesh.Mesh = ZCylinder;
         mesh.SharedMaterial = InkMaterial;
@@ -85,12 +85,12 @@ public sealed class PartTemplates
         {
             var stress = root.AddComponent<BarStressTint>();
             stress.barRenderer = mesh;
-            stress.calmBelow = tuning.StressCalmBelow;
-            stress.warmAt = tuning.StressWarmAt;
-            stress.warm = tuning.StressWarm;
-            stress.critical = tuning.StressCritical;
-            stress.riseSeconds = tuning.StressRiseSeconds;
-            stress.fallSeconds = tuning.StressFallSeconds;
+            stress.calmBelow = tuning.StressView.CalmBelow;
+            stress.warmAt = tuning.StressView.WarmAt;
+            stress.warm = tuning.StressView.Warm;
+            stress.critical = tuning.StressView.Critical;
+            stress.riseSeconds = tuning.StressView.RiseSeconds;
+            stress.fallSeconds = tuning.StressView.FallSeconds;
         }
 
         var capsule = bar.AddComponent<CapsuleCollider>();
@@ -106,11 +106,11 @@ public sealed class PartTemplates
         root.Layer = layer;
         var pair = root.AddComponent<JointPair>();
         pair.connectionTemplate = Bar;
-        pair.breakThreshold = tuning.BreakThreshold;
+        pair.breakThreshold = tuning.JointPair.BreakThreshold;
         pair.durabilityIncrement = _durability;
         pair.generalDurabilityBoostPercent = _generalDurability;
-        pair.frontJointConnections = Body(engine, tuning, root, "Front Joint", tuning.PairDepth / 2f, layer);
-        pair.backJointConnections = Body(engine, tuning, root, "Back Joint", -tuning.PairDepth / 2f, layer);
+        pair.frontJointConnections = Body(engine, tuning, root, "Front Joint", tuning.JointPair.Depth / 2f, layer);
+        pair.backJointConnections = Body(engine, tuning, root, "Back Joint", -tuning.JointPair.Depth / 2f, layer);
         return root;
     }
 
@@ -120,11 +120,11 @@ public sealed class PartTemplates
         body.Layer = layer;
         body.Transform.LocalPosition = new Vector3(0f, 0f, z);
         var rb = body.AddComponent<RigidBody>();
-        rb.Mass = tuning.JointMass;
+        rb.Mass = tuning.JointPair.Mass;
         rb.UseGravity = false;
-        body.AddComponent<SphereCollider>().Radius = tuning.JointColliderRadius;
+        body.AddComponent<SphereCollider>().Radius = tuning.JointPair.ColliderRadius;
         var mesh = body.AddComponent<MeshRenderer>();
-        mesh.Mesh = Mesh.Sphere(tuning.JointRadius);
+        mesh.Mesh = Mesh.Sphere(tuning.JointPair.Radius);
         mesh.SharedMaterial = InkMaterial;
         mesh.Enabled = false;
         body.AddComponent<JointController>();
@@ -136,7 +136,7 @@ public sealed class PartTemplates
         var root = engine.CreateTemplate("Stroke");
         var line = root.AddComponent<PolylineRenderer>();
         line.SetPositions(new[] { Vector3.Zero, Vector3.Zero });
-        line.Width = tuning.LineWidth;
+        line.Width = tuning.Drawing.LineWidth;
         line.Color = ink;
         return root;
     }

@@ -19,13 +19,13 @@ public static class RecordsBuilder
     {
         var root = engine.CreateObject("Records");
         var recorder = root.AddComponent<RunRecorder>();
-        recorder.stepsPerSample = t.GhostStepsPerSample;
-        recorder.maxSeconds = t.GhostMaxSeconds;
+        recorder.stepsPerSample = t.Ghost.StepsPerSample;
+        recorder.maxSeconds = t.Ghost.MaxSeconds;
 
         var ghost = root.AddComponent<GhostRider>();
-        ghost.alpha = t.GhostAlpha;
-        ghost.depthOffset = t.GhostDepthOffset;
-        ghost.holdSeconds = t.GhostHoldSeconds;
+        ghost.alpha = t.Ghost.Alpha;
+        ghost.depthOffset = t.Ghost.DepthOffset;
+        ghost.holdSeconds = t.Ghost.HoldSeconds;
 
         var line = root.AddComponent<BestTimeLine>();
         line.line = result.winScreen?.Transform.Find("Panel")?.Find("Line")?.SceneObject.GetComponent<Label>();

@@ -27,10 +27,10 @@ public static class TransitionsBuilder
         image.RaycastTarget = false;
         var fade = canvas.SceneObject.AddComponent<ScreenFade>();
         fade.veil = image;
-        fade.levelSeconds = t.LevelFadeSeconds;
-        fade.raceSeconds = t.RaceFadeSeconds;
-        fade.closeSeconds = t.CardCloseSeconds;
-        fade.closeAlpha = t.CardCloseShadow;
+        fade.levelSeconds = t.Transitions.LevelSeconds;
+        fade.raceSeconds = t.Transitions.RaceSeconds;
+        fade.closeSeconds = t.Transitions.CardCloseSeconds;
+        fade.closeAlpha = t.Transitions.CardCloseShadow;
         return fade;
     }
 
@@ -42,8 +42,8 @@ public static class TransitionsBuilder
         var transition = screen.AddComponent<PanelTransition>();
         transition.panel = panel;
         transition.backdrop = screen.GetComponent<Image>();
-        transition.rise = t.PanelRise;
-        transition.seconds = t.PanelSeconds;
+        transition.rise = t.Transitions.PanelRise;
+        transition.seconds = t.Transitions.PanelSeconds;
         transition.shadowOnClose = shadowOnClose;
         return transition;
     }

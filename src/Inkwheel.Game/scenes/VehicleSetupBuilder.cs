@@ -44,7 +44,7 @@ public static class VehicleSetupBuilder
 
     /// <summary>The opponent's set-up on its own, with no level around it, like <see cref="BuildPlayer(Engine, Vector2, IReadOnlyList{Vector2}, GameTuning, PartTemplates, GameAssets)"/>.</summary>
     public static SceneObject BuildOpponent(Engine engine, Vector2 seat, IReadOnlyList<Vector2> wheels, GameTuning tuning, PartTemplates parts, GameAssets assets) =>
-        SwitchOn(BuildOpponent(engine, null, seat, wheels, tuning.OpponentDriving, tuning, parts, assets));
+        SwitchOn(BuildOpponent(engine, null, seat, wheels, tuning.Opponent.Driving, tuning, parts, assets));
 
     private static SceneObject BuildPlayer(Engine engine, SceneObject? level, Vector2 seatAt, IReadOnlyList<Vector2> wheelsAt, GameTuning tuning, PartTemplates parts, GameAssets assets, IReadOnlyList<Vector2> extraWheelsAt)
     {
@@ -52,8 +52,8 @@ public static class VehicleSetupBuilder
         if (level is null)
             root.SetActive(false);
         var driving = root.AddComponent<PlayerDriving>();
-        driving.maxSpeed = tuning.MaxSpeed;
-        driving.acceleration = tuning.Acceleration;
+        driving.maxSpeed = tuning.Drive.MaxSpeed;
+        driving.acceleration = tuning.Drive.Acceleration;
         var side = new Side(Tags.PlayerSeat, Layers.PlayerVehicle, 0f, true, SeatMaterial);
         var (seat, wheels) = BuildParts(engine, root, seatAt, wheelsAt, tuning, parts, assets, side);
         driving.seatHolder = seat.SceneObject;
@@ -77,7 +77,7 @@ public static class VehicleSetupBuilder
         if (extraWheelsAt.Count == 0)
             return;
         var extra = root.AddComponent<ExtraWheelAxes>();
-        var z = tuning.JointZ + side.Z;
+        var z = tuning.Drawing.ZPosForJointSpawn + side.Z;
         foreach (var at in extraWheelsAt)
         {
             var axis = BuildAxis(engine, root, at, z, tuning, parts, assets, side);
@@ -146,11 +146,11 @@ public static class VehicleSetupBuilder
             var looks = axis.SceneObject.AddComponent<Opponent.WheelLooksAi>();
             looks.frontWheelLook = axis.frontWheel.GetComponent<WheelLook>()!;
             looks.backWheelLook = axis.backWheel.GetComponent<WheelLook>()!;
-            looks.modelsFromLevel = tuning.OpponentModelsFromLevel;
+            looks.modelsFromLevel = tuning.OpponentLooks.ModelsFromLevel;
             var size = axis.SceneObject.AddComponent<Opponent.WheelSizeAi>();
             size.frontWheelTrans = axis.frontWheel.Transform;
             size.backWheelTrans = axis.backWheel.Transform;
-            size.maxWheelSizePercentIncrease = tuning.OpponentMaxWheelGrowth;
+            size.maxWheelSizePercentIncrease = tuning.OpponentLooks.MaxWheelSizePercentIncrease;
         }
     }
 
@@ -164,7 +164,7 @@ public static class VehicleSetupBuilder
 
     private static (SeatController Seat, List<WheelTorque> Wheels) BuildParts(Engine engine, SceneObject root, Vector2 seatAt, IReadOnlyList<Vector2> wheelsAt, GameTuning tuning, PartTemplates parts, GameAssets assets, Side side)
     {
-        var z = tuning.JointZ + side.Z;
+        var z = tuning.Drawing.ZPosForJointSpawn + side.Z;
         var startPair = engine.Instantiate(parts.JointPair, new Vector3(seatAt, z), Quaternion.Identity, root).GetComponent<JointPair>()!;
         startPair.isPartOfConstruction = true;
         var seat = BuildSeat(engine, root, seatAt, z, tuning, parts, assets, startPair, side);
@@ -181,13 +181,13 @@ public static class VehicleSetupBuilder
 
     private static SeatController BuildSeat(Engine engine, SceneObject root, Vector2 at, float z, GameTuning tuning, PartTemplates parts, GameAssets assets, JointPair startPair, Side side)
     {
-        var depth = tuning.PairDepth;
+        var depth = tuning.JointPair.Depth;
         var seatObject = engine.CreateObject("Seat", root);
         seatObject.Tag = side.SeatTag;
         seatObject.Layer = side.Layer;
         seatObject.Transform.Position = new Vector3(at, z);
         var body = seatObject.AddComponent<RigidBody>();
-        body.Mass = tuning.SeatMass;
+        body.Mass = tuning.Seat.Mass;
         body.IsKinematic = true;
         body.UseGravity = false;
         seatObject.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 0.5f, depth - 0.2f);
@@ -200,8 +200,8 @@ public static class VehicleSetupBuilder
         var controller = seatObject.AddComponent<SeatController>();
         controller.playerControlled = side.IsPlayer;
         controller.startPairConnectedTo = startPair;
-        controller.timeOnGroundBeforeGameOver = tuning.SeatGroundSeconds;
-        controller.timePlayerIdleBeforeGameOver = tuning.SeatIdleSeconds;
+        controller.timeOnGroundBeforeGameOver = tuning.Seat.TimeOnGroundBeforeGameOver;
+        controller.timePlayerIdleBeforeGameOver = tuning.Seat.TimePlayerIdleBeforeGameOver;
         controller.myXWorldPosition = side.IsPlayer ? assets.PlayerSeatX : assets.OpponentSeatX;
         controller.rightSideSeatLock = Lock(engine, root, "Seat Lock Right", new Vector3(at, z + depth / 2f), tuning, parts, body, side);
         controller.leftSideSeatLock = Lock(engine, root, "Seat Lock Left", new Vector3(at, z - depth / 2f), tuning, parts, body, side);
@@ -241,31 +241,31 @@ public static class VehicleSetupBuilder
     {
         torso.Layer = Layers.PlayerVehicle;
         var body = torso.AddComponent<RigidBody>();
-        body.Mass = tuning.DummyMass;
+        body.Mass = tuning.CrashDummy.Mass;
         var capsule = torso.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.28f;
         capsule.Height = 1.0f;
         var weld = torso.AddComponent<FixedJoint>();
         weld.ConnectedBody = seat;
         var fly = torso.AddComponent<DummyFly>();
-        fly.flyDirection = tuning.DummyFlyDirection;
+        fly.flyDirection = tuning.CrashDummy.FlyDirection;
         var landing = torso.AddComponent<DummyCollision>();
         landing.collisionMask = Layers.Mask(Layers.Ground, Layers.Loose);
         var release = torso.AddComponent<DummyRelease>();
         release.seatWeld = weld;
         release.fly = fly;
         release.landing = landing;
-        release.forceMultiplier = tuning.DummyForceMultiplier;
+        release.forceMultiplier = tuning.CrashDummy.ForceMultiplier;
     }
 
     private static WheelAxisController BuildAxis(Engine engine, SceneObject root, Vector2 at, float z, GameTuning tuning, PartTemplates parts, GameAssets assets, Side side)
     {
-        var depth = tuning.PairDepth;
+        var depth = tuning.JointPair.Depth;
         var axisObject = engine.CreateObject("Wheel Axis", root);
         axisObject.Transform.Position = new Vector3(at, z);
         var axis = axisObject.AddComponent<WheelAxisController>();
-        var (frontWheel, frontLock) = Wheel(engine, axisObject, new Vector3(at, z + depth / 2f + tuning.WheelWidth / 2f), "Front", tuning, parts, side);
-        var (backWheel, backLock) = Wheel(engine, axisObject, new Vector3(at, z - depth / 2f - tuning.WheelWidth / 2f), "Back", tuning, parts, side);
+        var (frontWheel, frontLock) = Wheel(engine, axisObject, new Vector3(at, z + depth / 2f + tuning.Wheel.Width / 2f), "Front", tuning, parts, side);
+        var (backWheel, backLock) = Wheel(engine, axisObject, new Vector3(at, z - depth / 2f - tuning.Wheel.Width / 2f), "Back", tuning, parts, side);
         frontLock.GetComponent<FrameLockNew>()!.backFrameLock = backLock;
         axis.frontWheel = frontWheel;
         axis.backWheel = backWheel;
@@ -273,7 +273,7 @@ public static class VehicleSetupBuilder
         axis.backWheelFrameLockObj = backLock;
 
         var tyre = frontWheel.GetComponentInChildren<MeshRenderer>()!;
-        var target = Target(engine, axisObject, tuning.WheelRadius * 0.9f, tyre, backWheel.GetComponentInChildren<MeshRenderer>()!);
+        var target = Target(engine, axisObject, tuning.Wheel.Radius * 0.9f, tyre, backWheel.GetComponentInChildren<MeshRenderer>()!);
         var wheelTarget = target.SceneObject.AddComponent<WheelAttachTarget>();
         wheelTarget.noOfWheelsConnected = side.IsPlayer ? assets.NoOfWheelsConnected : null;
         if (!side.IsPlayer)
@@ -295,7 +295,7 @@ public static class VehicleSetupBuilder
         lockObject.Layer = side.Layer;
         lockObject.Transform.Position = at;
         var lockBody = lockObject.AddComponent<RigidBody>();
-        lockBody.Mass = tuning.LockMass;
+        lockBody.Mass = tuning.FrameLock.Mass;
         lockBody.UseGravity = false;
         lockObject.AddComponent<FrameLockNew>().connectionTemplate = parts.Bar;
 
@@ -303,11 +303,11 @@ public static class VehicleSetupBuilder
         wheel.Layer = side.Layer;
         wheel.Transform.Position = at;
         var wheelBody = wheel.AddComponent<RigidBody>();
-        wheelBody.Mass = tuning.WheelMass;
+        wheelBody.Mass = tuning.Wheel.Mass;
         wheelBody.UseGravity = false;
         var sphere = wheel.AddComponent<SphereCollider>();
-        sphere.Radius = tuning.WheelRadius;
-        sphere.Material = new PhysicsMaterial("Tyre", friction: tuning.WheelFriction);
+        sphere.Radius = tuning.Wheel.Radius;
+        sphere.Material = new PhysicsMaterial("Tyre", friction: tuning.Wheel.Friction);
         wheel.AddComponent<WheelTorque>().rbWheel = wheelBody;
         var hinge = wheel.AddComponent<HingeJoint>();
         hinge.Axis = Vector3.UnitZ;
@@ -316,12 +316,12 @@ public static class VehicleSetupBuilder
         // The plain wheel, shown until a look puts a model of the catalogue in its place.
         var plain = engine.CreateObject("Base Wheel", wheel);
         var tyre = Visual(engine, plain, "Tyre", PartTemplates.ZCylinder, TyreMaterial);
-        tyre.Transform.LocalScale = new Vector3(2f * tuning.WheelRadius, 2f * tuning.WheelRadius, tuning.WheelWidth);
+        tyre.Transform.LocalScale = new Vector3(2f * tuning.Wheel.Radius, 2f * tuning.Wheel.Radius, tuning.Wheel.Width);
         // Spokes show the wheel turning.
         for (var i = 0; i < 3; i++)
         {
             var spoke = Visual(engine, plain, "Spoke", Mesh.Cube(), HubMaterial);
-            spoke.Transform.LocalScale = new Vector3(2f * tuning.WheelRadius * 0.85f, 0.14f, tuning.WheelWidth + 0.04f);
+            spoke.Transform.LocalScale = new Vector3(2f * tuning.Wheel.Radius * 0.85f, 0.14f, tuning.Wheel.Width + 0.04f);
             spoke.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 60f);
         }
 
@@ -342,7 +342,7 @@ public static class VehicleSetupBuilder
         lockObject.Layer = side.Layer;
         lockObject.Transform.Position = at;
         var body = lockObject.AddComponent<RigidBody>();
-        body.Mass = tuning.LockMass;
+        body.Mass = tuning.FrameLock.Mass;
         body.UseGravity = false;
         var frameLock = lockObject.AddComponent<FrameLockNew>();
         frameLock.connectionTemplate = parts.Bar;

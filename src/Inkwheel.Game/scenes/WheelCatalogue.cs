@@ -28,8 +28,8 @@ public sealed class WheelCatalogue
 
     public WheelCatalogue(GameTuning tuning)
     {
-        var r = tuning.WheelRadius;
-        var half = tuning.WheelWidth / 2f;
+        var r = tuning.Wheel.Radius;
+        var half = tuning.Wheel.Width / 2f;
         _models = [Spoked(r, half), Offroad(r, half), Star(r, half), Gear(r, half), Disc(r, half)];
     }
 

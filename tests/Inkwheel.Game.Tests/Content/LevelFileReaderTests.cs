@@ -46,7 +46,7 @@ public class LevelFileReaderTests
     [Fact]
     public void TheOpponentsDrivingTakesWhatTheLevelSetsAndTheRestFromTheTuning()
     {
-        var basis = new GameTuning(Tuning.LoadDefault()).OpponentDriving;
+        var basis = new GameTuning(Tuning.LoadDefault()).Opponent.Driving;
         var level = LevelFileReader.Parse("hill.json", WithOpponentDriving("""{ "maxSpeed": 16, "maxPressGasTime": 3, "minReleaseGasTime": 0 }"""), ObstacleKinds.Shipped);
 
         var driving = level.Opponent!.Driving!.Over(basis, level.File);
@@ -68,7 +68,7 @@ public class LevelFileReaderTests
     public void ABrokenOpponentDrivingIsRefusedNamingTheFieldAndTheProblem(string driving, string expected)
     {
         // The last two read well on their own and clash only with the shipped tuning's other end.
-        var basis = new GameTuning(Tuning.LoadDefault()).OpponentDriving;
+        var basis = new GameTuning(Tuning.LoadDefault()).Opponent.Driving;
         var error = Assert.Throws<ContentException>(() => LevelFileReader.Parse("hill.json", WithOpponentDriving(driving), ObstacleKinds.Shipped).Opponent!.Driving!.Over(basis, "hill.json"));
         Assert.Equal($"hill.json: {expected}", error.Message);
     }

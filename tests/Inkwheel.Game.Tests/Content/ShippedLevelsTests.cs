@@ -140,7 +140,7 @@ public class ShippedLevelsTests
     public void TheOpponentsLargestWheelsStillClearTheGroundWhereTheyWait()
     {
         var tuning = new GameTuning(Tuning.LoadDefault());
-        var largest = tuning.WheelRadius * (1f + tuning.OpponentMaxWheelGrowth * 0.01f);
+        var largest = tuning.Wheel.Radius * (1f + tuning.OpponentLooks.MaxWheelSizePercentIncrease * 0.01f);
         foreach (var level in LevelLibrary.LoadDefault(ObstacleKinds.Shipped).Regular)
         {
             foreach (var wheel in level.Opponent!.Wheels)
@@ -152,7 +152,7 @@ public class ShippedLevelsTests
     [Fact]
     public void EveryExtraWheelHasRoomToTurn()
     {
-        var radius = new GameTuning(Tuning.LoadDefault()).WheelRadius;
+        var radius = new GameTuning(Tuning.LoadDefault()).Wheel.Radius;
         foreach (var level in LevelLibrary.LoadDefault(ObstacleKinds.Shipped).Regular)
         {
             var others = level.Player.Wheels.ToList();

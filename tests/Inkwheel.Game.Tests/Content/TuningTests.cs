@@ -143,7 +143,7 @@ public class TuningTests
             Assert.Throws<ContentException>(() => empty.Entries("Zoning", "zones", 1, 8, (e, path) => e)).Message);
 
         var shipped = new GameTuning(Tuning.LoadDefault());
-        Assert.True(shipped.Zones.Count >= 3, "at least three scenery zones ship");
-        Assert.Equal(shipped.Zones.Count, shipped.Zones.Select(z => (z.SkyTop, z.Ground)).Distinct().Count());
+        Assert.True(shipped.Zoning.Zones.Count >= 3, "at least three scenery zones ship");
+        Assert.Equal(shipped.Zoning.Zones.Count, shipped.Zoning.Zones.Select(z => (z.SkyTop, z.Ground)).Distinct().Count());
     }
 }

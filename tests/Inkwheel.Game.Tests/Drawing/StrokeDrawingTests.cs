@@ -74,7 +74,7 @@ public class StrokeDrawingTests
     public void AnEndJointReusesTheLastPairExactlyWithinTheReuseReach(float pastTheReach, int pairs)
     {
         using var scene = new DrawingScene();
-        var end = -6f + scene.Tuning.JointReuseReach + pastTheReach;
+        var end = -6f + scene.Tuning.JointPair.ReuseReach + pastTheReach;
 
         scene.Stroke(P(-8f, 0f), P(-6f, 0f), P(end, 0f));
 

@@ -86,7 +86,7 @@ internal sealed class GameRun : IDisposable
         var camera = RenderSystem.Of(Engine).MainCamera!;
         Vector2 Screen(Vector2 p)
         {
-            var s = camera.WorldToScreenPoint(new Vector3(p, Content.Tuning.JointZ));
+            var s = camera.WorldToScreenPoint(new Vector3(p, Content.Tuning.Drawing.ZPosForJointSpawn));
             return new Vector2(s.X, s.Y);
         }
 

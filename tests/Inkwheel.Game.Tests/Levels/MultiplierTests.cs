@@ -28,8 +28,8 @@ public class MultiplierTests
     [InlineData(-80.1f, -1)]
     public void AnAngleOnASharedBoundaryBelongsToTheEarlierSectorAndOneOutsideTheSwingToNone(float angle, int sector)
     {
-        var sectors = Shipped.MultiplierSectors.Select(s => new MultiplierWithAngles { multiplier = s.Multiplier, anglesTaken = s.AnglesTaken }).ToArray();
-        Assert.Equal(sector, MultiplierWorker.SectorAt(sectors, Shipped.MultiplierMinAngle, angle));
+        var sectors = Shipped.Multiplier.Sectors.Select(s => new MultiplierWithAngles { multiplier = s.Multiplier, anglesTaken = s.AnglesTaken }).ToArray();
+        Assert.Equal(sector, MultiplierWorker.SectorAt(sectors, Shipped.Multiplier.MinAngle, angle));
     }
 
     [Theory]

@@ -21,7 +21,7 @@ public class OutOfInkTests
         var camera = RenderSystem.Of(run.Engine).MainCamera!;
         Vector2 Screen(float x, float y)
         {
-            var s = camera.WorldToScreenPoint(new Vector3(x, y, run.Content.Tuning.JointZ));
+            var s = camera.WorldToScreenPoint(new Vector3(x, y, run.Content.Tuning.Drawing.ZPosForJointSpawn));
             return new Vector2(s.X, s.Y);
         }
 
@@ -91,7 +91,7 @@ public class OutOfInkTests
 
         Assert.Null(Shown(run));
         Assert.True(run.Host.RunUntil(() => Shown(run) is not null, 3f), "the fail screen shows");
-        Assert.InRange(run.Engine.Clock.Time - emptyAt, run.Content.Tuning.OutOfInkFailDelay - 0.05f, run.Content.Tuning.OutOfInkFailDelay + 0.1f);
+        Assert.InRange(run.Engine.Clock.Time - emptyAt, run.Content.Tuning.OutOfInk.FailScreenDelay - 0.05f, run.Content.Tuning.OutOfInk.FailScreenDelay + 0.1f);
         Assert.Equal(new[] { "level=2 result=failed time=0.00 coins=0 why=ink" }, lines);
 
         var before = run.Drawing;

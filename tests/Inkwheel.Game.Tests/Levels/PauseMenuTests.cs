@@ -171,7 +171,7 @@ public class PauseMenuTests
         var camera = Platform.Rendering.RenderSystem.Of(run.Engine).MainCamera!;
         Vector2 Screen(Vector2 p)
         {
-            var s = camera.WorldToScreenPoint(new Vector3(p, run.Content.Tuning.JointZ));
+            var s = camera.WorldToScreenPoint(new Vector3(p, run.Content.Tuning.Drawing.ZPosForJointSpawn));
             return new Vector2(s.X, s.Y);
         }
 

@@ -16,7 +16,7 @@ public class ZonePaletteTests
 {
     private static readonly GameTuning Tuning = new(Inkwheel.Game.Content.Tuning.LoadDefault());
 
-    public static TheoryData<int> Zones => new(Enumerable.Range(0, Tuning.Zones.Count));
+    public static TheoryData<int> Zones => new(Enumerable.Range(0, Tuning.Zoning.Zones.Count));
 
     private static UiColor Ui(Color c) => new(Color.ToByte(c.R), Color.ToByte(c.G), Color.ToByte(c.B), Color.ToByte(c.A));
 
@@ -33,8 +33,8 @@ public class ZonePaletteTests
     [MemberData(nameof(Zones))]
     public void AZoneDressesTheSceneryAndTheHudInItsPalette(int zoneIndex)
     {
-        var zone = Tuning.Zones[zoneIndex];
-        var shown = zoneIndex * Tuning.LevelsPerZone + 1;
+        var zone = Tuning.Zoning.Zones[zoneIndex];
+        var shown = zoneIndex * Tuning.Zoning.ChangeMatAfterNLevels + 1;
         using var run = new GameRun(level: 1, shownLevel: shown);
         run.WaitForDrawing();
 

@@ -116,12 +116,12 @@ public class ZoningTests
         using var run = new GameRun(level: level, shownLevel: shown);
         Assert.True(run.Host.RunUntil(() => run.Engine.FindObjectOfType<Zoning>() is { ZoneInUse: >= 0 }, 5f), "the zone is applied");
         var tuning = run.Content.Tuning;
-        var expected = tuning.Zones[zone];
+        var expected = tuning.Zoning.Zones[zone];
         var scene = RenderSystem.Of(run.Engine).Settings;
 
         Assert.Equal(expected.SkyTop, scene.Sky.GetColor(SceneSettings.SkyTopColor));
         Assert.Equal(expected.SkyBottom, scene.Sky.GetColor(SceneSettings.SkyBottomColor));
-        Assert.Equal(Color.LerpUnclamped(expected.SkyTop, expected.SkyBottom, tuning.FogColorRatio), scene.FogColor);
+        Assert.Equal(Color.LerpUnclamped(expected.SkyTop, expected.SkyBottom, tuning.Zoning.ColorRatio), scene.FogColor);
         var grass = run.Engine.Find("Grass")!.GetComponent<MeshRenderer>()!;
         Assert.Equal(expected.Ground, grass.SharedMaterial!.Color);
         Assert.Equal(expected.NearHills, run.Engine.Find("Near Hills")!.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);

@@ -19,12 +19,12 @@ public class LevelOpponentDrivingTests
         scene.Host.Frame();
 
         var driving = copy.GetComponent<LevelSettings>()!.aiDriveHolder!.GetComponent<AIDriving>()!;
-        var tuning = scene.Tuning.OpponentDriving;
+        var tuning = scene.Tuning.Opponent.Driving;
         Assert.Equal((16.5f, 1.25f, 3.5f), (driving.maxSpeed, driving.minPressGasTime, driving.maxPressGasTime));
         Assert.Equal((tuning.Acceleration, tuning.ReleaseSeconds.Min, tuning.ReleaseSeconds.Max), (driving.acceleration, driving.minReleaseGasTime, driving.maxReleaseGasTime));
         Assert.All(driving.wheelTorques, w => Assert.Equal((16.5f, tuning.Acceleration), (w.MaxAngVel, w.Speed)));
         Assert.InRange(driving.GasHoldTime, 1.25f, 3.5f);
         var player = copy.GetComponent<LevelSettings>()!.playerDriveHolder!.GetComponent<PlayerDriving>()!;
-        Assert.Equal((scene.Tuning.MaxSpeed, scene.Tuning.Acceleration), (player.maxSpeed, player.acceleration));
+        Assert.Equal((scene.Tuning.Drive.MaxSpeed, scene.Tuning.Drive.Acceleration), (player.maxSpeed, player.acceleration));
     }
 }

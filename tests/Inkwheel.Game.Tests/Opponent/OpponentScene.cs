@@ -64,7 +64,7 @@ internal sealed class OpponentScene : IDisposable
     public float Spacing => Parts.Spacing;
 
     /// <summary>Ink one joint placed by the spacing costs.</summary>
-    public float InkPerJoint => Parts.Tuning.InkIncrement;
+    public float InkPerJoint => Parts.Tuning.Drawing.InkSpendAmountIncrement;
 
     public SceneObject Vehicle { get; }
 

@@ -38,7 +38,7 @@ public class GameSoundsTests
 
         var beeps = Started(run, SynthesizedClips.Beep);
         var go = Assert.Single(Started(run, SynthesizedClips.Go));
-        var step = run.Content.Tuning.CountdownStep;
+        var step = run.Content.Tuning.RaceStart.CountdownStep;
         Assert.Equal(3, beeps.Length);
         Assert.All(beeps.Zip(beeps.Skip(1).Select(b => b.StartedAt).Append(go.StartedAt)), pair =>
             Assert.InRange(pair.Second - pair.First.StartedAt, step - Frame, step + Frame));
@@ -140,7 +140,7 @@ public class GameSoundsTests
         ["a game over, once its screen shows"] = run =>
         {
             run.Assets.OnGameOver.RaiseEmpty();
-            run.Host.RunSeconds(run.Content.Tuning.DelayToShowUI + 0.1f);
+            run.Host.RunSeconds(run.Content.Tuning.Finish.DelayToShowUI + 0.1f);
         },
         ["the pause button"] = run => PauseMenuTests.Click(run, "Pause Button"),
     };

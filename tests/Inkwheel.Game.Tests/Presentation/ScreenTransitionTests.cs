@@ -27,8 +27,8 @@ public class ScreenTransitionTests
 
         var changes = new (string Name, Func<bool> Arrived, float Seconds)[]
         {
-            ("the level opens", () => true, Tuning.LevelFadeSeconds),
-            ("the race starts", () => run.Assets.HasGameStarted.Value, Tuning.RaceFadeSeconds),
+            ("the level opens", () => true, Tuning.Transitions.LevelSeconds),
+            ("the race starts", () => run.Assets.HasGameStarted.Value, Tuning.Transitions.RaceSeconds),
         };
         foreach (var (name, arrived, seconds) in changes)
         {
@@ -47,9 +47,9 @@ public class ScreenTransitionTests
         var panel = rise.panel!;
         Assert.True(rise.Remaining > 0f, "the win panel is still rising as the screen shows");
         var shownAt = panel.Offset;
-        run.Host.RunSeconds(Tuning.PanelSeconds + 0.05f);
+        run.Host.RunSeconds(Tuning.Transitions.PanelSeconds + 0.05f);
         Assert.Equal(0f, rise.Remaining);
         Assert.True(shownAt.Y > panel.Offset.Y, $"the panel rose into its place, from {shownAt} to {panel.Offset}");
-        Assert.True(shownAt.Y - panel.Offset.Y <= Tuning.PanelRise, "it rose no more than the tuned rise");
+        Assert.True(shownAt.Y - panel.Offset.Y <= Tuning.Transitions.PanelRise, "it rose no more than the tuned rise");
     }
 }

@@ -53,7 +53,7 @@ public class RaceResultTests
         Assert.StartsWith($"level=1 result={result} time=", lines[0]);
         Assert.Equal(fastOpponent, lines[0].EndsWith(" why=opponent", StringComparison.Ordinal));
         var shownAt = run.Engine.Clock.Time;
-        Assert.InRange(shownAt - decidedAt, run.Content.Tuning.DelayToShowUI - 0.05f, run.Content.Tuning.DelayToShowUI + 0.1f);
+        Assert.InRange(shownAt - decidedAt, run.Content.Tuning.Finish.DelayToShowUI - 0.05f, run.Content.Tuning.Finish.DelayToShowUI + 0.1f);
         Assert.True(run.Engine.Find(screen) is { ActiveInHierarchy: true }, $"the {screen} shows");
     }
 
@@ -142,7 +142,7 @@ public class RaceResultTests
 
         Assert.True(run.Host.RunUntil(() => overs > 0, 5f), "the fall zone raises the game over");
         Assert.Equal(new[] { "level=3 result=gameover time=0.00 coins=0 why=fall" }, lines);
-        run.Host.RunSeconds(run.Content.Tuning.DelayToShowUI + 0.2f);
+        run.Host.RunSeconds(run.Content.Tuning.Finish.DelayToShowUI + 0.2f);
         Assert.True(run.Engine.Find("Game Over Screen") is { ActiveInHierarchy: true });
     }
 }

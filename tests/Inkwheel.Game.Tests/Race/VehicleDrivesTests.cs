@@ -28,7 +28,7 @@ public class VehicleDrivesTests
         var to = vehicle.Seat.Transform.Position;
 
         Assert.True(from.X - to.X >= 20f, $"the seat moves at least 20 units towards -x (moved {from.X - to.X:0.00})");
-        Assert.True(to.Y > scene.Tuning.WheelRadius, $"the seat rides above the wheels' axles (at {to.Y:0.00})");
+        Assert.True(to.Y > scene.Tuning.Wheel.Radius, $"the seat rides above the wheels' axles (at {to.Y:0.00})");
         Assert.All(frame, p => Assert.True(p.FrontJointController!.Enabled && p.BackJointController!.Enabled, "no frame body is finished"));
         Assert.Equal(joints, scene.Physics.JointCount);
         Assert.All(scene.Engine.FindObjectsOfType<ConnectionRendererHandlerNew>(), b => Assert.True(b.IsFollowingEnds, "no bar broke off"));

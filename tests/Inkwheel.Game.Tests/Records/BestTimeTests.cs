@@ -33,7 +33,7 @@ public sealed class BestTimeTests : IDisposable
 
             // The result line's time is taken when the result shows, the best at the crossing.
             var time = float.Parse(lines.Single().Split(' ').Single(f => f.StartsWith("time=", StringComparison.Ordinal))[5..], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.Equal(time - first.Content.Tuning.DelayToShowUI, crossed, 0.05f);
+            Assert.Equal(time - first.Content.Tuning.Finish.DelayToShowUI, crossed, 0.05f);
 
             // Saved at once: a start on the folder while this one still runs reads it.
             var (next, assets) = SavedGame.Start(_folder.Path);

@@ -53,7 +53,7 @@ public sealed class GhostTests : IDisposable
         Assert.True(looks.Count > 10, "the ghost shows the frame's bars, the wheels and the seat");
         Assert.All(looks, r => Assert.InRange(r.SharedMaterial!.Color.A, 0.05f, 0.99f));
 
-        var offset = new Vector3(0f, 0f, second.Content.Tuning.GhostDepthOffset);
+        var offset = new Vector3(0f, 0f, second.Content.Tuning.Ghost.DepthOffset);
         var checkedTimes = 0;
         var worst = 0f;
         second.Host.RunUntil(() =>

@@ -61,7 +61,7 @@ public class StrangeDrawingTests
         }
 
         run.Host.Input.KeyUp(Key.Space);
-        Assert.True(run.Engine.StepCount - steps >= DriveSeconds / run.Content.Tuning.FixedStep - 2, $"{strange}: the physics steps on");
+        Assert.True(run.Engine.StepCount - steps >= DriveSeconds / run.Content.Tuning.Physics.FixedStep - 2, $"{strange}: the physics steps on");
         Assert.Equal(0, run.Engine.HookErrorCount);
     }
 

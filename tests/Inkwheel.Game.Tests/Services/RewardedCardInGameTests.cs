@@ -65,7 +65,7 @@ public class RewardedCardInGameTests
         var camera = RenderSystem.Of(host.Engine).MainCamera!;
         Vector2 Screen(Vector3 p)
         {
-            var s = camera.WorldToScreenPoint(new Vector3(p.X, p.Y, content.Tuning.JointZ));
+            var s = camera.WorldToScreenPoint(new Vector3(p.X, p.Y, content.Tuning.Drawing.ZPosForJointSpawn));
             return new Vector2(s.X, s.Y);
         }
 

@@ -109,7 +109,7 @@ public class ExtraInkTests
                 Assert.Contains("#ad rewarded video was not shown and it's false", messages);
         }
 
-        Assert.True(run.Host.RunUntil(() => IsUp(run, FailScreen), run.Content.Tuning.OutOfInkFailDelay + 1f), "the fail screen follows");
+        Assert.True(run.Host.RunUntil(() => IsUp(run, FailScreen), run.Content.Tuning.OutOfInk.FailScreenDelay + 1f), "the fail screen follows");
         Assert.Equal(new[] { "level=2 result=failed time=0.00 coins=0 why=ink" }, lines);
     }
 }

@@ -69,7 +69,7 @@ public class ExtraWheelsTests
         Assert.False(IsUp(run, Offer), "the offer leaves when the race starts");
         Assert.Equal(watched, extra.ShouldConnectToFrame);
 
-        var baseThreshold = run.Content.Tuning.BreakThreshold;
+        var baseThreshold = run.Content.Tuning.JointPair.BreakThreshold;
         var thresholds = run.Engine.FindObjectsOfType<JointController>()
             .Where(c => c.SceneObject.Layer == Layers.PlayerFrame && c.Enabled)
             .Select(c => c.BreakThreshold).Distinct().ToArray();

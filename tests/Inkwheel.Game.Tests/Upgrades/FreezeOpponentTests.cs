@@ -117,7 +117,7 @@ public class FreezeOpponentTests
         run.Player!.MultiplyMaxSpeed(0.35f);
         run.Host.Input.KeyDown(Key.Space);
         Assert.True(run.Host.RunUntil(() => freeze.IsFreezeOptionEnabled, 20f), "the opponent pulls away and the freeze is offered");
-        Assert.True(MathF.Abs(run.Assets.OpponentSeatX.Value) - MathF.Abs(run.Assets.PlayerSeatX.Value) > run.Content.Tuning.FreezeTriggerDistance);
+        Assert.True(MathF.Abs(run.Assets.OpponentSeatX.Value) - MathF.Abs(run.Assets.PlayerSeatX.Value) > run.Content.Tuning.Boosters.FreezeTriggerDistance);
 
         PauseMenuTests.Click(run, "Freeze Button");
         if (mode == RewardedMode.Ask)

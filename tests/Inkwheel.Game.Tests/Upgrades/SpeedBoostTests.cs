@@ -46,7 +46,7 @@ public class SpeedBoostTests
     public void AfterGoTheOfferCountsItsSecondsDownAndGoesAtZero()
     {
         using var run = RaceToGo(RewardedMode.Always);
-        var seconds = run.Content.Tuning.SpeedBoostButtonSeconds;
+        var seconds = run.Content.Tuning.Boosters.ButtonTimer;
         Assert.True(IsUp(run));
         var shown = new List<string> { Timer(run) };
         // Driving: a player standing still for four seconds has lost, and a decided race offers nothing.
@@ -109,13 +109,13 @@ public class SpeedBoostTests
         var boosted = run.Engine.Clock.Time;
         Assert.False(IsUp(run));
         Assert.True(rocket.ActiveInHierarchy, "the rocket shows");
-        Assert.All(Wheels(player), w => Assert.Equal((player.MaxSpeedInUse * t.BoostPlayerMaxSpeed, player.AccelerationInUse * t.BoostPlayerAcceleration), w));
-        Assert.All(Wheels(opponent), w => Assert.Equal((opponent.maxSpeed * t.BoostOpponentMaxSpeed, opponent.acceleration * t.BoostOpponentAcceleration), w));
+        Assert.All(Wheels(player), w => Assert.Equal((player.MaxSpeedInUse * t.Boosters.PlayerMaxSpeedMultiplier, player.AccelerationInUse * t.Boosters.PlayerAccelerationMultiplier), w));
+        Assert.All(Wheels(opponent), w => Assert.Equal((opponent.maxSpeed * t.Boosters.AiMaxSpeedMultiplier, opponent.acceleration * t.Boosters.AiAccelerationMultiplier), w));
         Assert.All(Measuring(run), Assert.False);
 
         var booster = run.Engine.FindObjectOfType<StartSpeedBoost>()!;
-        Assert.True(run.Host.RunUntil(() => !booster.IsBoosting, t.SpeedBoostDuration + 1f));
-        Assert.InRange(run.Engine.Clock.Time - boosted, t.SpeedBoostDuration - 0.05f, t.SpeedBoostDuration + 0.05f);
+        Assert.True(run.Host.RunUntil(() => !booster.IsBoosting, t.Boosters.SpeedBoostDuration + 1f));
+        Assert.InRange(run.Engine.Clock.Time - boosted, t.Boosters.SpeedBoostDuration - 0.05f, t.Boosters.SpeedBoostDuration + 0.05f);
         Assert.Equal(before, (Wheels(player), Wheels(opponent)), Same);
         Assert.False(rocket.ActiveSelf);
         Assert.All(Measuring(run), Assert.True);
@@ -132,7 +132,7 @@ public class SpeedBoostTests
             if (boost)
                 PauseMenuTests.Click(run, Button);
             run.Host.Input.KeyDown(Key.Space);
-            run.Host.RunSeconds(run.Content.Tuning.SpeedBoostDuration + 1f);
+            run.Host.RunSeconds(run.Content.Tuning.Boosters.SpeedBoostDuration + 1f);
             return start - run.Assets.PlayerSeatX.Value;
         }
 

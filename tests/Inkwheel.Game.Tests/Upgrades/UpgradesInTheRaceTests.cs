@@ -83,21 +83,21 @@ public class UpgradesInTheRaceTests
         var before = Race(plain.Path);
         var after = Race(upgraded.Path);
 
-        Assert.Equal((tuning.MaxSpeed, tuning.MaxSpeed), (before.WheelMaxSpin, before.BodyMaxSpin));
-        Assert.Equal(tuning.MaxSpeed * 1.04f, after.WheelMaxSpin, 4);
+        Assert.Equal((tuning.Drive.MaxSpeed, tuning.Drive.MaxSpeed), (before.WheelMaxSpin, before.BodyMaxSpin));
+        Assert.Equal(tuning.Drive.MaxSpeed * 1.04f, after.WheelMaxSpin, 4);
         Assert.Equal(after.WheelMaxSpin, after.BodyMaxSpin);
-        Assert.Equal(tuning.Acceleration * tuning.FixedStep, before.SpinPerStep, 5);
-        Assert.Equal(tuning.Acceleration * 1.06f * tuning.FixedStep, after.SpinPerStep, 5);
-        Assert.Equal(new[] { tuning.BreakThreshold }, before.PlayerThresholds);
-        Assert.Equal(new[] { tuning.BreakThreshold * 1.1f }, after.PlayerThresholds);
+        Assert.Equal(tuning.Drive.Acceleration * tuning.Physics.FixedStep, before.SpinPerStep, 5);
+        Assert.Equal(tuning.Drive.Acceleration * 1.06f * tuning.Physics.FixedStep, after.SpinPerStep, 5);
+        Assert.Equal(new[] { tuning.JointPair.BreakThreshold }, before.PlayerThresholds);
+        Assert.Equal(new[] { tuning.JointPair.BreakThreshold * 1.1f }, after.PlayerThresholds);
 
         // What the bodies do with it: the wheels spin up faster and reach a higher top spin.
         Assert.True(after.SpinAfterTenthSecond > before.SpinAfterTenthSecond * 1.03f, $"spin after 0.1 s: {before.SpinAfterTenthSecond} → {after.SpinAfterTenthSecond}");
-        Assert.True(before.PeakSpin <= tuning.MaxSpeed + 0.01f, $"base peak spin {before.PeakSpin}");
-        Assert.True(after.PeakSpin > tuning.MaxSpeed + 0.2f, $"upgraded peak spin {after.PeakSpin}");
+        Assert.True(before.PeakSpin <= tuning.Drive.MaxSpeed + 0.01f, $"base peak spin {before.PeakSpin}");
+        Assert.True(after.PeakSpin > tuning.Drive.MaxSpeed + 0.2f, $"upgraded peak spin {after.PeakSpin}");
 
         // The opponent's vehicle is none of the player's business.
-        Assert.Equal(new[] { tuning.BreakThreshold }, after.OpponentThresholds);
+        Assert.Equal(new[] { tuning.JointPair.BreakThreshold }, after.OpponentThresholds);
         Assert.Equal(before.OpponentWheelMaxSpin, after.OpponentWheelMaxSpin);
     }
 
@@ -120,7 +120,7 @@ public class UpgradesInTheRaceTests
         }
 
         Assert.Equal(2, spins.Count);
-        Assert.All(spins, s => Assert.Equal(Tuning().MaxSpeed * 1.2f, s, 3));
+        Assert.All(spins, s => Assert.Equal(Tuning().Drive.MaxSpeed * 1.2f, s, 3));
     }
 
     private static GameTuning Tuning() => new(Inkwheel.Game.Content.Tuning.LoadDefault());

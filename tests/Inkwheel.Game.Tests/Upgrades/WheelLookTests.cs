@@ -94,8 +94,8 @@ public class WheelLookTests
             var vertices = catalogue.MeshesOf(i).SelectMany(m => m.Vertices.ToArray()).ToList();
             var reach = vertices.Max(v => new Vector2(v.X, v.Y).Length());
             var depth = vertices.Max(v => MathF.Abs(v.Z));
-            Assert.True(MathF.Abs(reach - tuning.WheelRadius) < 0.01f, $"{catalogue.Names[i]} reaches {reach}, the wheel {tuning.WheelRadius}");
-            Assert.InRange(depth, tuning.WheelWidth * 0.4f, tuning.WheelWidth * 0.65f);
+            Assert.True(MathF.Abs(reach - tuning.Wheel.Radius) < 0.01f, $"{catalogue.Names[i]} reaches {reach}, the wheel {tuning.Wheel.Radius}");
+            Assert.InRange(depth, tuning.Wheel.Width * 0.4f, tuning.Wheel.Width * 0.65f);
             Assert.True(builds.Add(vertices.Count), $"{catalogue.Names[i]} is built like another model");
         }
     }

@@ -34,7 +34,7 @@ public class FrameLockTests
         Manager(scene, near, far);
 
         // The bar between the two front bodies runs right past this point; only bodies count.
-        var frameLock = Lock(scene, new Vector3(1.9f, 0.05f, scene.Tuning.PairDepth / 2f));
+        var frameLock = Lock(scene, new Vector3(1.9f, 0.05f, scene.Tuning.JointPair.Depth / 2f));
 
         Assert.Same(near.frontJointConnections!.Transform, frameLock.GetClosestJoint());
     }

@@ -29,13 +29,13 @@ public class JointPairTests
     {
         using var scene = new VehicleScene();
         var template = scene.Parts.JointPair.GetComponent<JointPair>()!;
-        Assert.Equal(scene.Tuning.BreakThreshold, template.breakThreshold);
+        Assert.Equal(scene.Tuning.JointPair.BreakThreshold, template.breakThreshold);
         template.durabilityIncrement = upgradePercent is { } p ? Durability(p, 1) : null;
         template.generalDurabilityBoostPercent = generalPercent is { } g ? new IntValue("Boost") { Value = g } : null;
 
         var pair = scene.Pair(Vector2.Zero);
 
-        var expected = scene.Tuning.BreakThreshold * share;
+        var expected = scene.Tuning.JointPair.BreakThreshold * share;
         Assert.Equal(expected, pair.FrontJointController!.BreakThreshold, expected * 1e-6f);
         Assert.Equal(expected, pair.BackJointController!.BreakThreshold, expected * 1e-6f);
     }
@@ -44,7 +44,7 @@ public class JointPairTests
     public void ThresholdCountsUpgradesBoughtAfterCreationAndAddingReplacesTheShares()
     {
         using var scene = new VehicleScene();
-        var shipped = scene.Tuning.BreakThreshold;
+        var shipped = scene.Tuning.JointPair.BreakThreshold;
         var track = Durability(20f, 0);
         var template = scene.Parts.JointPair.GetComponent<JointPair>()!;
         template.durabilityIncrement = track;

@@ -67,7 +67,7 @@ public class RaceStartTests
         Assert.DoesNotContain(scene.Host.LogCapture.Entries, e => e.Level == LogLevel.Error);
 
         Assert.False(frame[0].FrontJointController!.ShouldMeasureThreshold, "joints may not break right after the start");
-        scene.Host.RunSeconds(scene.Tuning.BreakDelay - 0.1f);
+        scene.Host.RunSeconds(scene.Tuning.RaceStart.BreakDelay - 0.1f);
         Assert.False(frame[0].FrontJointController!.ShouldMeasureThreshold, "nor during the delay");
         scene.Host.RunSeconds(0.2f);
         Assert.All(frame, p => Assert.True(p.FrontJointController!.ShouldMeasureThreshold));
