@@ -141,8 +141,7 @@ public static class GameHudBuilder
     }
 
     /// <summary>The crash-dummy score: ten bone icons light one by one, with the score and a button; room below the icons for the multiplier.</summary>
-    /// <remarks><paramref name="a"/> is not read: the score takes the launch force from the run's assets itself.</remarks>
-    public static SceneObject BonesScreen(Engine engine, Canvas canvas, GameAssets a, GameTuning t, Action onNext)
+    public static SceneObject BonesScreen(Engine engine, Canvas canvas, GameTuning t, Action onNext)
     {
         var screen = ResultScreen(engine, canvas, "Broken Bones Screen", "Broken bones!", "", "NEXT", UiColor.FromHex("#E8A33E"), onNext, MultiplierBuilder.BonesPanelHeight);
         var panel = screen.Transform.Find("Panel")!.SceneObject;
@@ -238,8 +237,7 @@ public static class GameHudBuilder
         return inkBar;
     }
 
-    /// <remarks><paramref name="start"/> and <paramref name="input"/> are not read: the start control finds both in the scene.</remarks>
-    public static Hud Build(Engine engine, GameAssets a, GameTuning t, NewGameStart start, InputControlManager? input)
+    public static Hud Build(Engine engine, GameAssets a, GameTuning t)
     {
         var canvas = engine.CreateObject("HUD").AddComponent<Canvas>();
         // Narrow enough for a portrait phone-shaped window, wide enough for the corners of the

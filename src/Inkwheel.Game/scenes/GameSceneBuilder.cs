@@ -31,7 +31,7 @@ public static class GameSceneBuilder
         var zoning = BuildZoning(engine, a, t);
 
         var cameras = BuildCameras(engine, t);
-        var input = engine.CreateObject("Input").AddComponent<InputControlManager>();
+        engine.CreateObject("Input").AddComponent<InputControlManager>();
         BuildMixer(engine, a);
         engine.CreateObject("Haptics").AddComponent<CallHaptic>();
         ParticleBurstsBuilder.Build(engine);
@@ -45,7 +45,7 @@ public static class GameSceneBuilder
         BuildInk(engine);
         var start = BuildRaceStart(engine, t, drawer.SceneObject);
 
-        var hud = GameHudBuilder.Build(engine, a, t, start, input);
+        var hud = GameHudBuilder.Build(engine, a, t);
         // The HUD's accents follow the zone, so its bars and badge stand out against each sky.
         if (hud.ProgressBar.progressSlider is { } fill)
             zoning.accentImages.Add(fill);
@@ -79,7 +79,7 @@ public static class GameSceneBuilder
         var red = Platform.Ui.UiColor.FromHex("#D8493A");
         result.winScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Win Screen", "You win!", "First across the line.", "NEXT", green, result.Next, MultiplierBuilder.WinPanelHeight);
         result.failScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Fail Screen", "Too slow", "The opponent crossed first.", "RETRY", red, result.Retry);
-        result.bonesScreen = GameHudBuilder.BonesScreen(engine, hud.Canvas, a, t, result.Next);
+        result.bonesScreen = GameHudBuilder.BonesScreen(engine, hud.Canvas, t, result.Next);
         result.gameOverScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Game Over Screen", "Crashed!", "Keep the seat up and keep moving.", "RETRY", red, result.Retry);
         GameServicesBuilder.Build(engine, a, result);
         BuildReports(engine, a, result);
@@ -89,7 +89,7 @@ public static class GameSceneBuilder
 
         // Esc and the pause button; the settings panel's privacy button opens the publisher's screen.
         // Restart level replays the level on the screen, also after a win already saved as the next.
-        var pause = PauseMenuBuilder.Build(engine, a);
+        var pause = PauseMenuBuilder.Build(engine);
         pause.Settings.OnPrivacyRequested.Add(a.GameManagerReference.ShowPrivacy);
         pause.Menu.OnRestartLevel.Add(advance.TakeBack);
 
@@ -193,7 +193,6 @@ public static class GameSceneBuilder
         var finished = SceneKit.Listen(engine, a.OnMultiplicatorFinished);
         foreach (var dial in new[] { regular, crash })
         {
-            finished.OnRaiseEmpty.Add(() => dial.Watch.SceneObject.SetActive(false));
             finished.OnRaiseEmpty.Add(() => dial.CoinsWon.SetActive(true));
         }
     }

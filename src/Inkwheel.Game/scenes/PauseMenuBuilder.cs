@@ -27,8 +27,7 @@ public static class PauseMenuBuilder
 
     public sealed record Pause(PauseMenu Menu, SettingsMenu Settings, Canvas Canvas);
 
-    /// <remarks><paramref name="a"/> is not read: the settings take their values from the run's assets themselves.</remarks>
-    public static Pause Build(Engine engine, GameAssets a)
+    public static Pause Build(Engine engine)
     {
         var canvas = engine.CreateObject("Pause").AddComponent<Canvas>();
         canvas.SortOrder = CanvasOrder;

@@ -48,7 +48,6 @@ public class BadContentFilesTests
         var name = Path.GetFileName(file);
         var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var what = $"{name} {mutation} (seed {seed}{(field is null ? "" : $", {field}")})";
-        File.AppendAllText("/tmp/msgs.txt", what + " => " + errors);
         Assert.True(code == 2, $"{what}: exit code {code}, output: {output}{errors}");
         Assert.True(lines.Length == 1, $"{what}: one message, got: {errors}");
         Assert.StartsWith($"Inkwheel: {name}: ", lines[0]);
