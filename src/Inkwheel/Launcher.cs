@@ -20,6 +20,9 @@ public static class Launcher
     /// <summary>Frames a headless run lasts when <c>--frames</c> is not given (three seconds).</summary>
     public const int DefaultHeadlessFrames = 180;
 
+    /// <summary>The moment right after a headless result line is printed, for <c>--hold-at</c>.</summary>
+    public const string ResultHoldPoint = "result";
+
     /// <summary>
     /// Runs the game as the command line asks and returns the exit code: 2 for a bad option or
     /// unplayable content (one message on <paramref name="stderr"/>), 0 otherwise. The content
@@ -79,6 +82,7 @@ public static class Launcher
             Seed = options.Seed,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
+            HoldAt = options.HoldAt,
         });
 
         GameAssets assets;
@@ -107,7 +111,11 @@ public static class Launcher
 
         if (options.Headless)
         {
-            assets.Results.Write = stdout.WriteLine;
+            assets.Results.Write = line =>
+            {
+                stdout.WriteLine(line);
+                engine.Hold(ResultHoldPoint);
+            };
             assets.Results.WatchOpponent = options.WatchOpponent;
             // Nothing more happens on a watched level: the pilot stays on its result screen.
             if (options.WatchOpponent)

@@ -27,7 +27,7 @@ public sealed class DeathFall : Component, ITriggerHandler
         }
 
         if (gameOverCause is not null)
-            gameOverCause.Value = "fall";
+            gameOverCause.MyValue = "fall";
         OnGameOver.RaiseEmpty();
     }
 }

@@ -137,7 +137,7 @@ public sealed class SeatController : Component, IContactHandler
         if (OnGameOver is null)
             return;
         if (gameOverCause is not null)
-            gameOverCause.Value = cause;
+            gameOverCause.MyValue = cause;
         OnGameOver.RaiseEmpty();
     }
 }

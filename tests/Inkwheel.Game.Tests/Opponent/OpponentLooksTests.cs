@@ -69,7 +69,7 @@ public class OpponentLooksTests
     public void WithoutAChosenModelTheWheelsWearTheFirstModel()
     {
         using var scene = new VehicleScene();
-        scene.Assets.LevelForDisplay.Value = 7;
+        scene.Assets.LevelForDisplay.MyValue = 7;
         var opponent = scene.Opponent(new Vector2(4.5f, 4.5f), new Vector2(0f, 1.1f), new Vector2(9f, 1.1f));
         foreach (var looks in opponent.Root.GetComponentsInChildren<WheelLooksAi>())
             looks.wheelModelToUse = null;

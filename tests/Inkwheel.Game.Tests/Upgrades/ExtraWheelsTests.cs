@@ -99,7 +99,7 @@ public class ExtraWheelsTests
         });
         host.Start(0);
         budget.MyValue = 100f;
-        budget.Value = 40f;
+        budget.Restore(40f);
         bonus.MyValue = 12;
 
         booster!.RewardVideoResult(true);

@@ -148,7 +148,7 @@ public class UpgradeShopTests
     }
 
     [Fact]
-    public void CoinsWonOrSpentWhileTheShopIsOpenRefreshTheVeilAtOnceAndRawWritesDoNot()
+    public void CoinsWonOrSpentWhileTheShopIsOpenRefreshTheVeilAtOnceAndRestoresDoNot()
     {
         using var run = ShopOpen("Speed", 0, 10);
         Assert.True(Veil(run, "Speed").ActiveSelf);
@@ -157,14 +157,14 @@ public class UpgradeShopTests
         Assert.False(Veil(run, "Speed").ActiveSelf);
         run.Assets.Coins.MyValue = 24;
         Assert.True(Veil(run, "Speed").ActiveSelf);
-        run.Assets.Coins.Value = 100;
+        run.Assets.Coins.Restore(100);
         run.Host.Frame();
-        Assert.True(Veil(run, "Speed").ActiveSelf, "a silent write is not seen until the next observable one");
+        Assert.True(Veil(run, "Speed").ActiveSelf, "a silent restore is not seen until the next observable write");
 
         // Closed, the panel follows nothing; opened again it reads the balance afresh.
         Click(run, "Close Shop");
         run.Assets.Coins.MyValue = 0;
-        run.Assets.Coins.Value = 30;
+        run.Assets.Coins.Restore(30);
         Click(run, "Shop Button");
         Assert.False(Veil(run, "Speed").ActiveSelf);
     }
