@@ -53,10 +53,12 @@ public class UpgradeShopTests
         var price = (level + 1) * Track(run, name).costIncrement;
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), Part(run, name, $"{name} Buy").GetComponentInChildren<Label>()!.Text);
         Assert.Equal(coins < price, Veil(run, name).ActiveSelf);
+        var flushes = run.Engine.Prefs.FlushCount;
 
         Click(run, $"{name} Buy");
 
         Assert.Equal((levelAfter, coinsAfter), (Track(run, name).currentIncrementalLevel!.Value, run.Assets.Coins.Value));
+        Assert.True(run.Engine.Prefs.FlushCount == flushes + (levelAfter > level ? 1 : 0), "a purchase writes the price and the level in one write, and no purchase writes nothing");
         Assert.Equal(levelAfter, run.Engine.Prefs.GetInt($"{name}UpgradeLevel"));
         Assert.Equal($"Buy level {levelAfter + 1}", Part(run, name, "Level").GetComponent<Label>()!.Text);
         Assert.Equal(priceAfter, Part(run, name, $"{name} Buy").GetComponentInChildren<Label>()!.Text);
