@@ -21,7 +21,8 @@ public sealed class FlyCoin : Component
 
     public float moveTime = 0.5f;
 
-    private readonly Stack<SceneObject> _landed = new();
+    // Room for the few icons in the air at once, made with the counter rather than at a landing.
+    private readonly Stack<SceneObject> _landed = new(4);
 
     /// <summary>Bound to the coin pickup event.</summary>
     public void SpawnAndMoveCoin(Vector3 coinPickedUpPos)

@@ -14,8 +14,8 @@ namespace Inkwheel.Game.Levels;
 /// A win is saved as the next level the moment it is decided (<see cref="LevelAdvance"/>), before
 /// anything else of the win is reported or saved, so a player who closes the game on the result
 /// screen, or a cut while the best run is saved, goes on from the next level; the screen and the
-/// result line still name the level just won, and "Next" loads the next one. "Retry" reloads the same level; Enter
-/// presses whichever is shown.
+/// result line still name the level just won, and "Next" loads the next one. "Retry" reloads the
+/// same level; Enter presses whichever is shown.
 /// </summary>
 public sealed class RaceResult : Component
 {

@@ -1,5 +1,5 @@
 using DataSystem;
-using Inkwheel.Platform.Diagnostics;
+using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Json;
 using Inkwheel.Platform.Storage;
@@ -97,13 +97,5 @@ public sealed class SaveSetTests : IDisposable
         Assert.Equal(flushes + 1, prefs.FlushCount);
     }
 
-    /// <summary>The preference file as it is on disk now, and the save document's inner records by name.</summary>
-    private (PreferenceStore Store, Dictionary<string, string> Records) OnDisk()
-    {
-        var capture = new CaptureLogSink();
-        var store = PreferenceStore.OpenFile(_folder["prefs.json"], new Log(capture));
-        Assert.Empty(capture.Entries);
-        Assert.True(JsonRecords.TryDeserialize<DataRaw>(store.GetString(DataCenter.JsonDataKey), out var document, out var problem), problem);
-        return (store, document!.saveDataHolders.ToDictionary(r => r.name, r => r.jsondata));
-    }
+    private (PreferenceStore Store, Dictionary<string, string> Records) OnDisk() => SavedDocument.Read(_folder["prefs.json"]);
 }

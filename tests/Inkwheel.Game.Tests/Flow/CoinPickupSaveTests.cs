@@ -1,10 +1,7 @@
-using DataSystem;
 using Inkwheel.Game.Levels;
 using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform;
-using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Hosting;
-using Inkwheel.Platform.Json;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Storage;
 
@@ -53,7 +50,7 @@ public sealed class CoinPickupSaveTests
             pickups++;
             Assert.True(steps.FlushesAfterSteps == flushes, $"frame {frame}: the physics steps that collected the coin wrote to disk ({steps.FlushesAfterSteps - flushes} flushes)");
             Assert.True(run.Engine.Prefs.FlushCount == flushes + 1, $"frame {frame}: the pickup should be written once, after the steps, not {run.Engine.Prefs.FlushCount - flushes} times");
-            Assert.Equal(run.Assets.Coins.Value, CoinsOnDisk(folder["prefs.json"]));
+            Assert.Equal(run.Assets.Coins.Value, SavedDocument.Int(SavedDocument.Read(folder["prefs.json"], $"after frame {frame}").Records["Coins"]));
             if (icons.Children.Count != iconCount)
                 continue;
             measured++;
@@ -63,16 +60,6 @@ public sealed class CoinPickupSaveTests
 
         Assert.True(measured >= 8, $"the race should collect coins with icons to spare, measured {measured} of {pickups} pickups");
         Assert.True(over.Count == 0, $"a pickup frame should allocate under {PickupBudget} B: {string.Join(", ", over)}");
-    }
-
-    /// <summary>The coin balance in the save document of the file as it is on disk now.</summary>
-    private static int CoinsOnDisk(string prefsFile)
-    {
-        var store = PreferenceStore.OpenFile(prefsFile, new Log(new CaptureLogSink()));
-        Assert.True(JsonRecords.TryDeserialize<DataRaw>(store.GetString(DataCenter.JsonDataKey), out var document, out var problem), $"the saved document should read: {problem}");
-        var record = document!.saveDataHolders.Single(r => r.name == "Coins");
-        Assert.True(JsonRecords.TryDeserialize<IntBasic>(record.jsondata, out var coins, out problem), $"the coins record should read: {problem}");
-        return coins!.Value;
     }
 
     /// <summary>The flush count as the last physics step of a frame left it (after the world's step, its triggers included).</summary>

@@ -1,11 +1,9 @@
 using System.Globalization;
-using DataSystem;
 using Inkwheel.Game.Records;
 using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Json;
-using Inkwheel.Platform.Storage;
 
 namespace Inkwheel.Game.Tests.Robustness;
 
@@ -77,14 +75,8 @@ public sealed class WonRaceKillTests : IDisposable
     /// <summary>The level numbers and best times the file on disk holds now; fails when it does not read cleanly.</summary>
     private (int Level, int Shown, List<int> Best) ReadSave(int kill)
     {
-        var capture = new CaptureLogSink();
-        var store = PreferenceStore.OpenFile(_folder["prefs.json"], new Log(capture));
-        Assert.True(capture.Entries.Count == 0, $"after kill {kill} the file should read cleanly: {string.Join(" | ", capture.Entries)}");
-        Assert.True(JsonRecords.TryDeserialize<DataRaw>(store.GetString(DataCenter.JsonDataKey), out var document, out var problem), $"after kill {kill} the save document should read: {problem}");
-        var records = document!.saveDataHolders.ToDictionary(r => r.name, r => r.jsondata);
-        Assert.True(JsonRecords.TryDeserialize<BestTimesRecord>(records["BestTimes"], out var best, out problem), $"after kill {kill} the best times should read: {problem}");
-        return (Int(records["PlayerLevel"]), Int(records["LevelForDisplay"]), best!.Milliseconds);
-
-        static int Int(string record) => JsonRecords.DeserializeOrDefault<IntBasic>(record)?.Value ?? int.MinValue;
+        var (_, records) = SavedDocument.Read(_folder["prefs.json"], $"after kill {kill}");
+        Assert.True(JsonRecords.TryDeserialize<BestTimesRecord>(records["BestTimes"], out var best, out var problem), $"after kill {kill} the best times should read: {problem}");
+        return (SavedDocument.Int(records["PlayerLevel"]), SavedDocument.Int(records["LevelForDisplay"]), best!.Milliseconds);
     }
 }
