@@ -16,6 +16,8 @@ namespace Inkwheel.Platform;
 /// </summary>
 public sealed partial class Engine
 {
+    private const int HoldSeconds = 60;
+
     private readonly List<SceneObject> _roots = new();
     private readonly List<IEngineSystem> _systems = new();
     private readonly ConcurrentQueue<Action> _posted = new();
@@ -29,6 +31,7 @@ public sealed partial class Engine
         Random = new SharedRandom(options.Seed);
         App = options.App ?? ApplicationInfo.ForInkwheel(dev: false);
         RethrowHookErrors = options.RethrowHookErrors;
+        HoldAt = options.HoldAt;
         Clock = new GameClock();
         if (options.FixedDeltaTime is float step)
             Clock.FixedDeltaTime = step;
@@ -65,6 +68,9 @@ public sealed partial class Engine
 
     /// <summary>When set, an exception in a hook is rethrown after it is logged (tests want faults loud).</summary>
     public bool RethrowHookErrors { get; set; }
+
+    /// <summary>The moment <see cref="Hold"/> stands still at; null in every ordinary run.</summary>
+    public string? HoldAt { get; }
 
     /// <summary>Hooks that threw since start.</summary>
     public int HookErrorCount { get; private set; }
@@ -138,6 +144,20 @@ public sealed partial class Engine
         foreach (var system in _systems)
             system.Shutdown(this);
         Prefs.Flush();
+    }
+
+    /// <summary>
+    /// A moment of a save that a kill test wants to cut: when <paramref name="point"/> is the one
+    /// the engine was started to hold at (<see cref="EngineOptions.HoldAt"/>), says so on the log and
+    /// stands still for a minute, long enough for the test to kill the process exactly here, then
+    /// goes on. In every other run it does nothing.
+    /// </summary>
+    public void Hold(string point)
+    {
+        if (!string.Equals(point, HoldAt, StringComparison.Ordinal))
+            return;
+        Log.Info($"Holding at '{point}' for {HoldSeconds} s, as asked.");
+        Thread.Sleep(TimeSpan.FromSeconds(HoldSeconds));
     }
 
     /// <summary>Creates an empty object in the scene being built (or the active scene).</summary>

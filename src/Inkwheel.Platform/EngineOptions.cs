@@ -25,4 +25,10 @@ public sealed class EngineOptions
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>
+    /// The named moment at which <see cref="Engine.Hold"/> stands still; null, as in every ordinary
+    /// run. Only the kill tests set it (the hidden <c>--hold-at</c> option).
+    /// </summary>
+    public string? HoldAt { get; init; }
 }

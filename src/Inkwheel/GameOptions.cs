@@ -57,6 +57,12 @@ public sealed record GameOptions
     public bool Help { get; init; }
 
     /// <summary>
+    /// The moment of a save at which the run stands still to be killed (<c>--hold-at</c>): for the
+    /// kill tests only, so it is left out of the usage text. Null in every ordinary run.
+    /// </summary>
+    public string? HoldAt { get; init; }
+
+    /// <summary>
     /// Whether the window opens in full screen: --fullscreen asks for it, a size given on the command
     /// line asks for a window of that size, and otherwise the player's saved choice holds. The flags
     /// rule this run only; the saved choice stays as the player left it.

@@ -49,7 +49,10 @@ public static class GameOptionsParser
 
     private static readonly string[] FlagsWithoutValue = ["--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--sandbox", "--help", "-h"];
 
-    private static readonly string[] FlagsWithValue = ["--level", "--cohort", "--data-dir", "--seed", "--autoplay", "--frames", "--screenshot", "--width", "--height", "--rewarded", "--connectivity-url"];
+    private static readonly string[] FlagsWithValue = ["--level", "--cohort", "--data-dir", "--seed", "--autoplay", "--frames", "--screenshot", "--width", "--height", "--rewarded", "--connectivity-url", "--hold-at"];
+
+    /// <summary>The moments <c>--hold-at</c> names: right after a result line, and inside the write of a best run's ghost file.</summary>
+    private static readonly string[] HoldPoints = [Launcher.ResultHoldPoint, Inkwheel.Game.Records.GhostLibrary.HoldPoint];
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out GameOptions options, out string error)
@@ -116,6 +119,7 @@ public static class GameOptionsParser
                     "--rewarded" => options with { Rewarded = Rewarded(Next()) },
                     "--connectivity-url" => options with { ConnectivityUrl = Url(Text(MaxPathLength)) },
                     "--sandbox" => options with { Sandbox = true },
+                    "--hold-at" => options with { HoldAt = HoldPoint(Next()) },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new OptionException(Unknown(flag, i > 0 ? args[i - 1] : null)),
                 };
@@ -171,6 +175,10 @@ public static class GameOptionsParser
         "ask" => RewardedMode.Ask,
         _ => throw new OptionException($"--rewarded expects always, never or ask, got '{text}'."),
     };
+
+    private static string HoldPoint(string text) => HoldPoints.Contains(text)
+        ? text
+        : throw new OptionException($"--hold-at expects {string.Join(" or ", HoldPoints)}, got '{text}'.");
 
     private static string Url(string text)
     {

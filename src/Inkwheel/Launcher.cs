@@ -24,6 +24,9 @@ public static class Launcher
     /// <summary>The exit code of a build whose scene left a declared need unmet (a programming error).</summary>
     public const int WiringFailure = 70;
 
+    /// <summary>The moment right after a headless result line is printed, for <c>--hold-at</c>.</summary>
+    public const string ResultHoldPoint = "result";
+
     /// <summary>
     /// Runs the game as the command line asks and returns the exit code: 2 for a bad option or
     /// unplayable content, <see cref="WiringFailure"/> for a scene its builder left unwired (one
@@ -84,6 +87,7 @@ public static class Launcher
             Seed = options.Seed,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
+            HoldAt = options.HoldAt,
         });
 
         GameAssets assets;
@@ -125,7 +129,11 @@ public static class Launcher
     {
         if (options.Headless)
         {
-            assets.Results.Write = stdout.WriteLine;
+            assets.Results.Write = line =>
+            {
+                stdout.WriteLine(line);
+                engine.Hold(ResultHoldPoint);
+            };
             assets.Results.WatchOpponent = options.WatchOpponent;
             // Nothing more happens on a watched level: the pilot stays on its result screen.
             if (options.WatchOpponent)

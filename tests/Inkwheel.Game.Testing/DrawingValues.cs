@@ -24,7 +24,7 @@ public sealed class DrawingValues
         _engine = engine;
         Assets = assets;
         MaxInk.defaultValue = budget;
-        MaxInk.Value = budget;
+        MaxInk.MyValue = budget;
         foreach (var e in new[] { OutOfInk, OutOfInkFail, EnableExtraInk, GameAllowed, StartedDrawing })
             e.OnRaiseEmpty += () => Note(e.AssetName);
         InkEmpty.MyValueChanged += empty => Note($"{InkEmpty.AssetName}={empty}");

@@ -9,8 +9,9 @@ namespace Inkwheel.SaveLoop;
 /// <summary>
 /// The game's start and its saving, in a loop, for the power-cut test to kill at any moment: it
 /// boots the real game headless on the data folder it is given (the boot scene loads the save),
-/// prints what it loaded, then saves progress step after step as the game does, every step one
-/// state in which all the numbers follow from one counter (see <see cref="LevelOf"/>), printing each step once it is flushed.
+/// prints what it loaded, then saves progress step after step as the game does (changed values
+/// written at the end of a frame), every step one state in which all the numbers follow from one
+/// counter (see <see cref="LevelOf"/>), printing each step once it is flushed.
 /// It stops by itself after two minutes, should nobody stop it.
 /// </summary>
 public static class Program
@@ -48,11 +49,13 @@ public static class Program
             step++;
             prefs.SetInt(CounterKey, step);
             prefs.SetString(PaddingKey, PaddingOf(step));
-            assets.PlayerLevel.Value = LevelOf(step);
-            assets.LevelForDisplay.Value = step;
-            // The one observable write: the game's own save wiring writes the document of all three
-            // values and flushes the store, the counter with it.
+            assets.PlayerLevel.MyValue = LevelOf(step);
+            assets.LevelForDisplay.MyValue = step;
             assets.Coins.MyValue = 7 * step;
+
+            // The game's own save set writes the document of all three values at the frame's end,
+            // in one flush of the store, the counter with it.
+            host.Frame();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"saved {step}"));
         }
 

@@ -65,7 +65,7 @@ public sealed partial class DrawLineNew
 
         // Only the spacing costs ink: a joint placed because a target was touched is free.
         if (DrawTo(_fingerOnPaper))
-            currentInkAmount.Value += inkSpendAmountIncrement;
+            currentInkAmount.MyValue += inkSpendAmountIncrement;
     }
 
     /// <summary>Ends the current stroke at its last in-area point when ink is empty, and closes drawing; tells whether it did.</summary>

@@ -25,7 +25,11 @@ public sealed partial class DrawLineNew : StrokeDrawer, IStrokeFrameSetup
     /// <summary>Layers the camera ray may hit: the drawing surface.</summary>
     public LayerMask camRayLayer;
 
-    /// <summary>Ink spent in the level; each spacing joint adds to its raw field.</summary>
+    /// <summary>
+    /// Ink spent in the level; each spacing joint adds to it through its observable write. Whether
+    /// the budget is spent is the ink manager's to decide, once per frame, so the out-of-ink events
+    /// keep their order within the frame however many joints a move placed.
+    /// </summary>
     [FromAssets]
     public FloatValue currentInkAmount = null!;
 

@@ -65,6 +65,14 @@ public sealed class Coins : Component, ITriggerHandler
         CallHaptic._aInstance(Engine)?.HapticMedium();
     }
 
+    // The burst's particles are made as the level loads, so that the pickup, inside a physics
+    // step, makes nothing.
+    protected override void Start()
+    {
+        if (myParticleSystem.IsAlive())
+            myParticleSystem!.Reserve();
+    }
+
     protected override void FixedUpdate()
     {
         if (RotateSpeed != 0f)

@@ -11,7 +11,8 @@ namespace Inkwheel.Game.Levels;
 /// Sits on the coin counter's icon: every collected coin sends a copy of
 /// <see cref="flyCoinToSpawn"/> from where the coin was on screen to this icon, in a straight line
 /// over <see cref="moveTime"/> seconds of game time, where it vanishes. Positions are the icon's
-/// centre in its parent's canvas units, measured from the parent's top left.
+/// centre in its parent's canvas units, measured from the parent's top left. A landed copy is
+/// switched off and kept for the next coin, so a pickup makes no new objects once a few have flown.
 /// </summary>
 public sealed class FlyCoin : Component
 {
@@ -20,6 +21,9 @@ public sealed class FlyCoin : Component
     public SceneObject flyCoinToSpawn = null!;
 
     public float moveTime = 0.5f;
+
+    // Room for the few icons in the air at once, made with the counter rather than at a landing.
+    private readonly Stack<SceneObject> _landed = new(4);
 
     /// <summary>Bound to the coin pickup event.</summary>
     public void SpawnAndMoveCoin(Vector3 coinPickedUpPos)
@@ -30,7 +34,7 @@ public sealed class FlyCoin : Component
             return;
         }
 
-        var copy = Engine.Instantiate(flyCoinToSpawn, parent.SceneObject);
+        var copy = TakeIcon(flyCoinToSpawn, parent.SceneObject);
         if (copy.GetComponent<UiRect>() is not { } rect)
         {
             Log.Warning($"FlyCoin on '{Name}': the flying icon '{flyCoinToSpawn.Name}' has no rectangle; it is dropped.");
@@ -47,7 +51,7 @@ public sealed class FlyCoin : Component
     /// <summary>
     /// Moves the icon from where it is to <paramref name="endPos"/> in a straight line over
     /// <paramref name="moveTime"/> seconds, one step per frame (its first frame shows the start),
-    /// then removes it. A time of 0 or less puts it on the end at once.
+    /// then puts it away. A time of 0 or less puts it on the end and away at once.
     /// </summary>
     public IEnumerator MoveToWithFixedTime(UiRect transToMove, Vector2 endPos, float moveTime)
     {
@@ -65,7 +69,8 @@ public sealed class FlyCoin : Component
         if (!transToMove.IsAlive())
             yield break;
         transToMove.Offset = endPos;
-        Engine.Destroy(transToMove.SceneObject);
+        transToMove.SceneObject.SetActive(false);
+        _landed.Push(transToMove.SceneObject);
     }
 
     /// <summary>This icon's centre in its parent's units, where the flights end.</summary>
@@ -75,6 +80,20 @@ public sealed class FlyCoin : Component
         if (own is not { } r)
             return Vector2.Zero;
         return r.Position + r.Size * 0.5f - ParentTopLeft();
+    }
+
+    // A landed copy that is still there (the scene may have gone with it), or a new one.
+    private SceneObject TakeIcon(SceneObject template, SceneObject parent)
+    {
+        while (_landed.TryPop(out var icon))
+        {
+            if (!icon.IsAlive())
+                continue;
+            icon.SetActive(true);
+            return icon;
+        }
+
+        return Engine.Instantiate(template, parent);
     }
 
     // Where the world point shows on screen, in the parent's units; null without a camera or a canvas.

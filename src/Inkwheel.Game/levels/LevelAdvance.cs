@@ -6,12 +6,13 @@ namespace Inkwheel.Game.Levels;
 /// <summary>
 /// The step to the next level after a win, saved the moment the race is won rather than when
 /// "Next" is pressed, so a player who closes the game on the result screen goes on from the next
-/// level. The shown number moves on in its raw field, so the label and the bar keep showing the
-/// level just won until the next level loads; the level number moves on through its observable
-/// write, which the save wiring turns into a written and flushed document holding both. Coins
-/// collected on the level were saved as they came, and what the multiplier pays later is saved
-/// with the numbers already stepped on. A level steps on once however often it is asked, and a
-/// replay of the level won takes the step back.
+/// level. Both numbers move on through their observable writes and are written to disk at once,
+/// before the result is shown and before the best time and the ghost of the run are saved: a cut
+/// in those writes keeps the level won. The screen still shows the level just won (the level label
+/// reads the number as the level loads) until the next level loads. Coins collected on the level
+/// were saved as they came, and what the multiplier pays later is saved with the numbers already
+/// stepped on. A level steps on once however often it is asked, and a replay of the level won
+/// takes the step back.
 /// </summary>
 public sealed class LevelAdvance : Component
 {
@@ -37,8 +38,9 @@ public sealed class LevelAdvance : Component
         _advanced = true;
         _wonLevel = playerLevel.Value;
         _wonShown = levelForDisplay.Value;
-        levelForDisplay.Value = _wonShown + 1;
+        levelForDisplay.MyValue = _wonShown + 1;
         playerLevel.MyValue = _wonLevel + 1;
+        SaveSet.Of(Engine).WriteNow();
     }
 
     /// <summary>
@@ -50,7 +52,7 @@ public sealed class LevelAdvance : Component
         if (!_advanced)
             return;
         _advanced = false;
-        levelForDisplay.Value = _wonShown;
+        levelForDisplay.MyValue = _wonShown;
         playerLevel.MyValue = _wonLevel;
     }
 }

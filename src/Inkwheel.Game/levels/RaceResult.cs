@@ -11,10 +11,11 @@ namespace Inkwheel.Game.Levels;
 /// <summary>
 /// How a race ends: the finish stops the checks and the throttle and switches the camera; the
 /// delayed success or failure, or a game over, shows its screen once and reports the result.
-/// A win is saved as the next level the moment it is decided (<see cref="LevelAdvance"/>), so a
-/// player who closes the game on the result screen goes on from the next level; the screen still
-/// shows the level just won, and "Next" loads the next one. "Retry" reloads the same level; Enter
-/// presses whichever is shown.
+/// A win is saved as the next level the moment it is decided (<see cref="LevelAdvance"/>), before
+/// anything else of the win is reported or saved, so a player who closes the game on the result
+/// screen, or a cut while the best run is saved, goes on from the next level; the screen and the
+/// result line still name the level just won, and "Next" loads the next one. "Retry" reloads the
+/// same level; Enter presses whichever is shown.
 /// </summary>
 public sealed class RaceResult : Component
 {
@@ -78,6 +79,9 @@ public sealed class RaceResult : Component
     private float _raceStart = -1f;
     private Action? _enterAction;
 
+    /// <summary>The level being played, as the saved level number has it until a win steps it on.</summary>
+    private int Level => playerLevel?.Value ?? 0;
+
     /// <summary>A result screen is up.</summary>
     public bool IsShowing => _showing;
 
@@ -110,18 +114,17 @@ public sealed class RaceResult : Component
 
     public void OnSuccess()
     {
-        if (!CrashFinale)
-        {
-            if (Decide("success", null, winScreen, Next, "Win"))
-                levelAdvance?.SaveWin();
-            return;
-        }
-
         if (_decided)
             return;
         _decided = true;
-        Report("success", null);
+        var won = Level;
+        var crashFinale = CrashFinale;
+        if (!crashFinale)
+            StopPlayer();
         levelAdvance?.SaveWin();
+        Report("success", null, won);
+        if (!crashFinale)
+            Show(winScreen, Next, "Win");
     }
 
     /// <summary>The crash jump: the dummy flies, the crash camera follows it.</summary>
@@ -153,7 +156,7 @@ public sealed class RaceResult : Component
         if (_decided)
             return;
         _decided = true;
-        Report("failed", "ink");
+        Report("failed", "ink", Level);
         StartSequence(ShowAfterDelay(outOfInkScreen, Retry, "Fail", outOfInkDelay));
     }
 
@@ -167,7 +170,7 @@ public sealed class RaceResult : Component
             finish.FailChecked = true;
         StopPlayer();
         _decided = true;
-        Report("gameover", gameOverCause.Value is { Length: > 0 } cause ? cause : "unknown");
+        Report("gameover", gameOverCause.Value is { Length: > 0 } cause ? cause : "unknown", Level);
         StartSequence(ShowAfterDelay(gameOverScreen, Retry, "GameOver", delayToShowUI));
     }
 
@@ -196,7 +199,7 @@ public sealed class RaceResult : Component
     }
 
     // A cause left from an earlier level must not explain this one's game over.
-    protected override void Awake() => gameOverCause.Value = "";
+    protected override void Awake() => gameOverCause.MyValue = "";
 
     protected override void Update()
     {
@@ -209,16 +212,15 @@ public sealed class RaceResult : Component
         }
     }
 
-    /// <summary>Decides the race unless it is decided already; tells whether this call decided it.</summary>
-    private bool Decide(string result, string? why, SceneObject? screen, Action action, string sound)
+    /// <summary>Decides the race unless it is decided already.</summary>
+    private void Decide(string result, string? why, SceneObject? screen, Action action, string sound)
     {
         if (_decided)
-            return false;
+            return;
         _decided = true;
         StopPlayer();
-        Report(result, why);
+        Report(result, why, Level);
         Show(screen, action, sound);
-        return true;
     }
 
     private System.Collections.IEnumerator ShowAfterDelay(SceneObject? screen, Action action, string sound, float delay)
@@ -257,13 +259,16 @@ public sealed class RaceResult : Component
     private T? LevelPart<T>() where T : class =>
         levelManager.SpawnedLevel is { } level && level.IsAlive() ? level.GetComponentInChildren<T>() : null;
 
-    /// <summary>Writes the result line: <paramref name="result"/> and, for a lost race, <paramref name="why"/> ("opponent", "ink", or the game over's cause).</summary>
-    private void Report(string result, string? why)
+    /// <summary>
+    /// Writes the result line of <paramref name="level"/>: <paramref name="result"/> and, for a lost
+    /// race, <paramref name="why"/> ("opponent", "ink", or the game over's cause).
+    /// </summary>
+    private void Report(string result, string? why, int level)
     {
         OnRaceDecided.Invoke(result == "success");
         if (resultSink?.Write is not { } sink)
             return;
         var time = _raceStart < 0f ? 0f : Clock.Time - _raceStart;
-        sink(string.Create(CultureInfo.InvariantCulture, $"level={playerLevel.Value} result={result} time={time:F2} coins={coins.Value}{(why is null ? "" : " why=" + why)}"));
+        sink(string.Create(CultureInfo.InvariantCulture, $"level={level} result={result} time={time:F2} coins={coins.Value}{(why is null ? "" : " why=" + why)}"));
     }
 }

@@ -22,7 +22,7 @@ public sealed class DeathFall : Component, ITriggerHandler
     {
         if (!other.SceneObject.CompareTag(Tags.PlayerSeat))
             return;
-        gameOverCause.Value = "fall";
+        gameOverCause.MyValue = "fall";
         OnGameOver.RaiseEmpty();
     }
 }

@@ -11,7 +11,7 @@ namespace Inkwheel.Game.Records;
 /// run look faster. Keyed by the level file's number, not the shown one, since a looped level is
 /// the same track.
 /// </summary>
-public sealed class BestTimes : Asset, ISaveDataHolderJson
+public sealed class BestTimes : Asset, ISaveDataHolderJson, ISaveRecordSource
 {
     /// <summary>More levels than any content ships; a record naming more is damaged.</summary>
     public const int MaxLevels = 1000;
@@ -20,6 +20,8 @@ public sealed class BestTimes : Asset, ISaveDataHolderJson
     private const int MaxMilliseconds = 3_600_000;
 
     private readonly List<int> _milliseconds = new();
+    private SaveSet? _saves;
+    private int _writes;
 
     public BestTimes(string name)
         : base(name)
@@ -38,7 +40,7 @@ public sealed class BestTimes : Asset, ISaveDataHolderJson
 
     /// <summary>
     /// Keeps <paramref name="seconds"/> as the level's best when it beats the one kept (or none is
-    /// kept); true when it did. The caller saves the document.
+    /// kept); true when it did, and the change is marked for saving with the document.
     /// </summary>
     public bool Offer(int level, float seconds)
     {
@@ -54,8 +56,12 @@ public sealed class BestTimes : Asset, ISaveDataHolderJson
         if (_milliseconds[level] > 0 && _milliseconds[level] <= ms)
             return false;
         _milliseconds[level] = ms;
+        _writes++;
+        _saves?.Mark(document: true, store: false);
         return true;
     }
+
+    int ISaveRecordSource.Writes => _writes;
 
     public SaveDataHolder GetMyData()
     {
@@ -74,6 +80,7 @@ public sealed class BestTimes : Asset, ISaveDataHolderJson
         }
 
         _milliseconds.Clear();
+        _writes++;
         var count = Math.Min(record.Milliseconds?.Count ?? 0, MaxLevels);
         for (var i = 0; i < count; i++)
         {
@@ -82,5 +89,11 @@ public sealed class BestTimes : Asset, ISaveDataHolderJson
         }
     }
 
-    public void ResetMyData() => _milliseconds.Clear();
+    public void ResetMyData()
+    {
+        _milliseconds.Clear();
+        _writes++;
+    }
+
+    void ISaveRecordSource.KeepIn(SaveSet saves) => _saves = saves;
 }

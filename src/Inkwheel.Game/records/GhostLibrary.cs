@@ -11,7 +11,14 @@ namespace Inkwheel.Game.Records;
 /// </summary>
 public sealed class GhostLibrary : Asset
 {
+    /// <summary>
+    /// The moment inside a ghost file's write (the new file synced beside the old, not yet in its
+    /// place) at which a run started with <c>--hold-at ghost</c> stands still to be killed.
+    /// </summary>
+    public const string HoldPoint = "ghost";
+
     private readonly Dictionary<int, GhostRun> _session = new();
+    private Action? _holdInWrite;
     private bool _writeTroubleSaid;
 
     public GhostLibrary(string name)
@@ -63,7 +70,8 @@ public sealed class GhostLibrary : Asset
         if (Folder is not { } folder)
             return;
         var path = Path.Combine(folder, GhostFile.FileName(run.Level));
-        if (AtomicFile.TryWrite(path, GhostFile.Encode(run), out var error) || _writeTroubleSaid)
+        _holdInWrite ??= () => Engine?.Hold(HoldPoint);
+        if (AtomicFile.TryWrite(path, GhostFile.Encode(run), out var error, _holdInWrite) || _writeTroubleSaid)
             return;
         _writeTroubleSaid = true;
         // The player is told once that saving fails; when the preferences have said it already,

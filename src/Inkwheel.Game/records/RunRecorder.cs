@@ -10,7 +10,7 @@ namespace Inkwheel.Game.Records;
 /// Records the player's run from "GO!" and keeps it when it is the level's best: the time is taken
 /// the moment the seat crosses the finish (the result line's time comes later, when the result
 /// shows), and the run and the best are saved once the win is decided, since a fall in the moments
-/// after the line can still lose the race.
+/// after the line can still lose the race; the won level is on disk by then.
 /// </summary>
 /// <remarks>
 /// The ghost replays recorded poses, not the player's input. The physics solves in a fixed order,
@@ -106,15 +106,11 @@ public sealed class RunRecorder : Component
         // The best first, then its run: a folder that refuses saves has then been reported by the
         // preference store, and the ghost file adds no second complaint. A cut between the two
         // leaves the new best with the older run's ghost, which is only a slower ghost.
-        if (Engine.FindObjectOfType<DataCenter>() is { } data)
-        {
-            data.SaveUsingSaveDataHolder();
-            Engine.Prefs.Flush();
-        }
+        var saves = SaveSet.Of(Engine);
+        if (saves.Holds(bestTimes))
+            saves.WriteNow();
         else
-        {
-            Log.Warning($"RunRecorder on '{Name}': no data center to save the new best of level {_level}.");
-        }
+            Log.Warning($"RunRecorder on '{Name}': the best times are not in the save document; the new best of level {_level} is kept for this session only.");
 
         ghosts?.Store(_run);
     }

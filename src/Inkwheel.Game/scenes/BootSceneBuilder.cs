@@ -29,14 +29,11 @@ public static class BootSceneBuilder
 
     public static void Build(Engine engine, GameAssets assets, int sceneAfterBoot = SceneIndex.Game)
     {
-        // The data center outlives the boot scene so every level can save through it.
+        // The data center outlives the boot scene; it hands the progress to the engine's save set,
+        // which writes every change by the end of its frame.
         var data = engine.CreateObject("Data");
         data.AddComponent<DontDestroy>();
-        var center = data.AddComponent<DataCenter>();
-        center.dataContainers.AddRange(assets.Progress);
-        var saver = data.AddComponent<SaveOnChange>();
-        saver.dataCenter = center;
-        saver.values.AddRange(assets.SavedOnChange);
+        data.AddComponent<DataCenter>().dataContainers.AddRange(assets.Progress);
         BuildSaveNotice(engine);
         BuildScreenshotKey(engine);
 

@@ -307,11 +307,8 @@ public sealed class GameAssets
     /// <summary>The best run of each level, one file per level in the data folder.</summary>
     public Records.GhostLibrary Ghosts { get; }
 
-    /// <summary>The progress values whose every change is saved at once.</summary>
-    public IReadOnlyList<IntValue> SavedOnChange => new[] { PlayerLevel, Coins, LevelForDisplay };
-
     // A track's level is saved progress of its own: the level value is savable, so its name
-    // ("SpeedUpgradeLevel", ...) is its key in the preference store and every purchase is stored at once.
+    // ("SpeedUpgradeLevel", ...) is its key in the preference store, and a purchase is written at once.
     private IncrementalUpgradesSO Track(string name) => _engine.Assets.Add(new IncrementalUpgradesSO(name)
     {
         currentIncrementalLevel = _engine.Assets.Add(new IntValue(name + "Level") { savable = true }),

@@ -251,7 +251,9 @@ public static class GameHudBuilder
         var writer = levelLabel.SceneObject.AddComponent<WriteUI_INT>();
         writer.intValue = a.LevelForDisplay;
         writer.prefix = "Level ";
-        writer.autSubscribe = true;
+        // The level on the screen, read as it loads: a win steps the number on at once, while the
+        // result still shows the level won.
+        SceneKit.Listen(engine, a.OnLevelLoaded).OnRaiseEmpty.Add(writer.ReadValueOnChange);
 
         // Shown once the opening flight is over.
         var drawingHud = engine.CreateObject("Drawing HUD", canvas.SceneObject);

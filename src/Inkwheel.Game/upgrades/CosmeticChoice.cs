@@ -63,7 +63,8 @@ public sealed class CosmeticChoice : Component
             return;
         }
 
-        if (!IsAvailable)
+        var bought = !IsAvailable;
+        if (bought)
         {
             if (coinCurrency.MyValue < price)
             {
@@ -76,6 +77,10 @@ public sealed class CosmeticChoice : Component
         }
 
         tierInUse.MyValue = tier;
+
+        // A purchase goes to disk at once, the price with what it bought and its choice.
+        if (bought)
+            SaveSet.Of(Engine).WriteNow();
     }
 
     public void Refresh()

@@ -92,6 +92,9 @@ public sealed class IncrementalUpgradesUi : Component
         // refresh after the upgrade is the one that stays.
         coinCurrency.MyValue = coinCurrency.MyValue - track.cost;
         track.Upgrade();
+
+        // The price and the level go to disk together, at once: never the one without the other.
+        SaveSet.Of(Engine).WriteNow();
         SetUi();
     }
 

@@ -41,6 +41,9 @@ public sealed class WheelSizePurchase : Component
 
         coinCurrency.MyValue = coinCurrency.MyValue - cost;
         upgrade.UpgradeSize();
+
+        // The price and the bigger wheel go to disk together, at once.
+        SaveSet.Of(Engine).WriteNow();
     }
 
     public void Refresh()

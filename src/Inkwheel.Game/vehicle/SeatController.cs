@@ -132,7 +132,7 @@ public sealed class SeatController : Component, IContactHandler
 
     private void RaiseGameOver(string cause)
     {
-        gameOverCause.Value = cause;
+        gameOverCause.MyValue = cause;
         OnGameOver.RaiseEmpty();
     }
 }

@@ -14,7 +14,17 @@ namespace Inkwheel.Platform.Json;
 /// </summary>
 public static class JsonRecords
 {
+    // The default encoder writes a quote inside a string as \u0022; save documents nest JSON in
+    // strings, so they must read \" as every other JSON tool writes it.
+    private static readonly JavaScriptEncoder Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+
     private static readonly JsonSerializerOptions Options = CreateOptions();
+
+    /// <summary>
+    /// Options for a writer that writes text as <see cref="Serialize"/> does, for a document put
+    /// together from records already written (the save document, from each record's inner text).
+    /// </summary>
+    public static JsonWriterOptions WriterOptions { get; } = new() { Encoder = Encoder };
 
     /// <summary>Writes <paramref name="value"/> as a compact JSON document.</summary>
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
@@ -72,10 +82,7 @@ public static class JsonRecords
         {
             IncludeFields = true,
             WriteIndented = false,
-
-            // The default encoder writes a quote inside a string as \u0022; save documents nest
-            // JSON in strings, so they must read \" as every other JSON tool writes it.
-            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            Encoder = Encoder,
 
             // NaN and infinities are written as strings instead of failing the whole document.
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,

@@ -10,22 +10,43 @@ public static class AtomicFile
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="bytes"/>; false with the reason in
     /// <paramref name="error"/> when the folder refuses, and the old file is then left as it was.
+    /// <paramref name="beforeReplace"/> runs once the new bytes are on disk beside the old file and
+    /// before they replace it, the one moment a cut leaves both.
     /// </summary>
-    public static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out string error)
+    public static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out string error, Action? beforeReplace = null)
+        => TryWrite(path, TempPathOf(path), bytes, out error, beforeReplace);
+
+    /// <summary>The exceptions that mean the file system said no, as opposed to a fault in the caller.</summary>
+    public static bool IsFileSystemFailure(Exception e)
+        => e is IOException or UnauthorizedAccessException or NotSupportedException
+            or System.Security.SecurityException;
+
+    /// <summary>Where the new bytes of <paramref name="path"/> wait until they replace it.</summary>
+    internal static string TempPathOf(string path) => path + ".tmp";
+
+    /// <summary>
+    /// <see cref="TryWrite(string, ReadOnlySpan{byte}, out string, Action?)"/> with the temporary path
+    /// given, for a caller that writes the same file often and keeps the path: the write itself then
+    /// allocates next to nothing (a file handle).
+    /// </summary>
+    internal static bool TryWrite(string path, string tempPath, ReadOnlySpan<byte> bytes, out string error, Action? beforeReplace = null)
     {
-        var tempPath = path + ".tmp";
         try
         {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            try
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                WriteSynced(tempPath, bytes);
+            }
+            catch (DirectoryNotFoundException)
+            {
+                // The folder went away while the game ran: made again, as a first save makes it.
+                if (Path.GetDirectoryName(path) is not { Length: > 0 } folder)
+                    throw;
+                Directory.CreateDirectory(folder);
+                WriteSynced(tempPath, bytes);
             }
 
+            beforeReplace?.Invoke();
             File.Move(tempPath, path, overwrite: true);
             error = "";
             return true;
@@ -39,10 +60,12 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>The exceptions that mean the file system said no, as opposed to a fault in the caller.</summary>
-    public static bool IsFileSystemFailure(Exception e)
-        => e is IOException or UnauthorizedAccessException or NotSupportedException
-            or System.Security.SecurityException;
+    private static void WriteSynced(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, fileOffset: 0);
+        RandomAccess.FlushToDisk(handle);
+    }
 
     private static void TryDelete(string path)
     {

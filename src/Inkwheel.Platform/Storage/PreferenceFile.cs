@@ -31,46 +31,77 @@ internal static class PreferenceFile
         String,
     }
 
-    public readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+    /// <summary>
+    /// One entry. A string entry holds its text either as a string (<see cref="Text"/>, as read
+    /// from the file) or as UTF-8 bytes in a buffer the entry reuses (<see cref="Utf8"/>).
+    /// </summary>
+    public readonly record struct Entry(Kind Kind, int Int, float Float, string? Text, Utf8Text? Utf8 = null)
+    {
+        /// <summary>The text of a string entry, decoded from its bytes when it holds bytes.</summary>
+        public string? TextValue => Text ?? Utf8?.Text;
+    }
 
     /// <summary>The file's bytes for <paramref name="entries"/>.</summary>
-    public static byte[] Write(IEnumerable<KeyValuePair<string, Entry>> entries)
+    public static byte[] Write(Dictionary<string, Entry> entries)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("version", FormatVersion);
-            writer.WriteStartObject("entries");
-            foreach (var (key, entry) in entries.OrderBy(pair => pair.Key, StringComparer.Ordinal))
-            {
-                writer.WriteStartObject(key);
-                switch (entry.Kind)
-                {
-                    case Kind.Int:
-                        writer.WriteNumber(IntKind, entry.Int);
-                        break;
-                    case Kind.Float when float.IsFinite(entry.Float):
-                        // Shortest text that reads back to the same float.
-                        writer.WriteNumber(FloatKind, entry.Float);
-                        break;
-                    case Kind.Float:
-                        // JSON numbers have no NaN or infinity; these are written by name.
-                        writer.WriteString(FloatKind, NameOf(entry.Float));
-                        break;
-                    default:
-                        writer.WriteString(StringKind, entry.Text);
-                        break;
-                }
+            Write(entries, OrderedKeys(entries), writer);
+        return buffer.WrittenSpan.ToArray();
+    }
 
-                writer.WriteEndObject();
+    /// <summary>The keys of <paramref name="entries"/> in the order the file lists them.</summary>
+    public static string[] OrderedKeys(Dictionary<string, Entry> entries)
+    {
+        var keys = entries.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
+    }
+
+    /// <summary>A writer for <see cref="Write(Dictionary{string, Entry}, string[], Utf8JsonWriter)"/>, to be reset onto each new buffer.</summary>
+    public static Utf8JsonWriter CreateWriter(IBufferWriter<byte> buffer) => new(buffer, WriterOptions);
+
+    /// <summary>
+    /// Writes the file for <paramref name="entries"/> through <paramref name="writer"/>, keys in the
+    /// order of <paramref name="orderedKeys"/> (see <see cref="OrderedKeys"/>), and flushes it;
+    /// allocates nothing, so a store that keeps its buffer and writer saves without garbage.
+    /// </summary>
+    public static void Write(Dictionary<string, Entry> entries, string[] orderedKeys, Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("version", FormatVersion);
+        writer.WriteStartObject("entries");
+        foreach (var key in orderedKeys)
+        {
+            var entry = entries[key];
+            writer.WriteStartObject(key);
+            switch (entry.Kind)
+            {
+                case Kind.Int:
+                    writer.WriteNumber(IntKind, entry.Int);
+                    break;
+                case Kind.Float when float.IsFinite(entry.Float):
+                    // Shortest text that reads back to the same float.
+                    writer.WriteNumber(FloatKind, entry.Float);
+                    break;
+                case Kind.Float:
+                    // JSON numbers have no NaN or infinity; these are written by name.
+                    writer.WriteString(FloatKind, NameOf(entry.Float));
+                    break;
+                case Kind.String when entry.Utf8 is { } utf8:
+                    writer.WriteString(StringKind, utf8.Span);
+                    break;
+                default:
+                    writer.WriteString(StringKind, entry.Text);
+                    break;
             }
 
             writer.WriteEndObject();
-            writer.WriteEndObject();
         }
 
-        return buffer.WrittenSpan.ToArray();
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        writer.Flush();
     }
 
     /// <summary>

@@ -1,4 +1,7 @@
+using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text.Json;
 using Inkwheel.Platform.Diagnostics;
 using Entry = Inkwheel.Platform.Storage.PreferenceFile.Entry;
 using EntryKind = Inkwheel.Platform.Storage.PreferenceFile.Kind;
@@ -13,7 +16,8 @@ namespace Inkwheel.Platform.Storage;
 /// the store starts from its good entries; a file that cannot be read at all is never written over
 /// (the session plays on in memory); a folder that refuses a save keeps the file it has. Each such
 /// trouble is logged once, not at every save, and stays readable in <see cref="Trouble"/> for the
-/// game to tell the player. No operation throws for I/O trouble or bad file contents.
+/// game to tell the player. No operation throws for I/O trouble or bad file contents. A flush
+/// reuses its buffer, its writer and the sorted list of keys, so saving often costs no garbage.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -23,6 +27,13 @@ public sealed class PreferenceStore
     private readonly Lock _fileGate = new();
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Log _log;
+
+    // What a flush writes with, kept from one flush to the next (only touched inside the file gate).
+    private readonly ArrayBufferWriter<byte> _document = new(1024);
+    private readonly string? _tempPath;
+    private Utf8JsonWriter? _writer;
+    private string[] _orderedKeys = [];
+    private bool _keysChanged = true;
     private int _flushCount;
     private volatile PreferenceTrouble _trouble;
     private int _troubleSaid;
@@ -33,6 +44,7 @@ public sealed class PreferenceStore
     private PreferenceStore(string? filePath, Log log)
     {
         FilePath = filePath;
+        _tempPath = filePath is null ? null : AtomicFile.TempPathOf(filePath);
         _log = log;
     }
 
@@ -140,13 +152,13 @@ public sealed class PreferenceStore
 
     /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is no string entry.</summary>
     public string GetString(string key, string defaultValue = "")
-        => TryGet(key, EntryKind.String, out var entry) ? entry.Text! : defaultValue;
+        => TryGetText(key, out var text) ? text : defaultValue;
 
     /// <summary>Whether a string entry is stored under <paramref name="key"/>, and its text.</summary>
     public bool TryGetString(string key, out string text)
     {
-        var found = TryGet(key, EntryKind.String, out var entry);
-        text = found ? entry.Text! : string.Empty;
+        var found = TryGetText(key, out var stored);
+        text = found ? stored : string.Empty;
         return found;
     }
 
@@ -155,6 +167,27 @@ public sealed class PreferenceStore
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, new Entry(EntryKind.String, 0, 0f, value));
+    }
+
+    /// <summary>
+    /// Stores a string entry given as UTF-8, as <see cref="SetString"/> does with a string. The
+    /// entry keeps a copy in a buffer of its own that the next such text of the key reuses: for a
+    /// large text written again and again (the save document) no string is made until one is read.
+    /// </summary>
+    public void SetUtf8String(string key, ReadOnlySpan<byte> utf8Text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!System.Text.Unicode.Utf8.IsValid(utf8Text))
+            throw new ArgumentException("The text is not valid UTF-8.", nameof(utf8Text));
+        lock (_gate)
+        {
+            ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
+            _keysChanged |= !existed;
+            if (existed && entry.Kind == EntryKind.String && entry.Utf8 is { } kept)
+                kept.Set(utf8Text);
+            else
+                entry = new Entry(EntryKind.String, 0, 0f, null, new Utf8Text(utf8Text));
+        }
     }
 
     /// <summary>Whether an entry of any kind exists under <paramref name="key"/>.</summary>
@@ -173,7 +206,7 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            _entries.Remove(key);
+            _keysChanged |= _entries.Remove(key);
         }
     }
 
@@ -183,6 +216,7 @@ public sealed class PreferenceStore
         lock (_gate)
         {
             _entries.Clear();
+            _keysChanged = true;
         }
     }
 
@@ -199,7 +233,6 @@ public sealed class PreferenceStore
         // wait for the snapshot, not for the disk.
         lock (_fileGate)
         {
-            byte[] document;
             lock (_gate)
             {
                 _flushCount++;
@@ -208,10 +241,21 @@ public sealed class PreferenceStore
                     return;
                 }
 
-                document = PreferenceFile.Write(_entries);
+                if (_keysChanged)
+                {
+                    _orderedKeys = PreferenceFile.OrderedKeys(_entries);
+                    _keysChanged = false;
+                }
+
+                _document.ResetWrittenCount();
+                if (_writer is null)
+                    _writer = PreferenceFile.CreateWriter(_document);
+                else
+                    _writer.Reset(_document);
+                PreferenceFile.Write(_entries, _orderedKeys, _writer);
             }
 
-            WriteAtomically(FilePath, document);
+            WriteAtomically(FilePath, _document.WrittenSpan);
         }
     }
 
@@ -228,9 +272,9 @@ public sealed class PreferenceStore
         return candidate;
     }
 
-    private void WriteAtomically(string filePath, byte[] document)
+    private void WriteAtomically(string filePath, ReadOnlySpan<byte> document)
     {
-        if (!AtomicFile.TryWrite(filePath, document, out var error))
+        if (!AtomicFile.TryWrite(filePath, _tempPath!, document, out var error))
         {
             Say(PreferenceTrouble.Unwritable, $"Could not save preferences to '{filePath}' ({error}); playing on, progress of this session is kept in memory only and the saved file is left as it was.");
         }
@@ -257,12 +301,26 @@ public sealed class PreferenceStore
         }
     }
 
+    // A text kept as bytes is decoded under the lock: a writer on another thread reuses its buffer.
+    private bool TryGetText(string key, out string text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            var found = _entries.TryGetValue(key, out var entry) && entry.Kind == EntryKind.String;
+            text = found ? entry.TextValue! : string.Empty;
+            return found;
+        }
+    }
+
     private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (_gate)
         {
-            _entries[key] = entry;
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out var existed);
+            _keysChanged |= !existed;
+            slot = entry;
         }
     }
 

@@ -100,7 +100,7 @@ public class DataCenterTests
     [InlineData("""{"Value":-4,"Extra":1}""", -4)]
     public void InnerRecordsIgnoreTheirNameAndReadMissingMembersAsZero(string jsondata, int expected)
     {
-        var coins = new IntValue("coins") { Value = 77 };
+        var coins = new IntValue("coins") { MyValue = 77 };
 
         coins.SetMyData(new SaveDataHolder("coins", jsondata));
 
@@ -117,8 +117,8 @@ public class DataCenterTests
         var prefs = host.Engine.Prefs;
 
         coins.MyValue = 30;
-        coins.Value = 31;
-        sound.Value = true;
+        coins.Restore(31);
+        sound.Restore(true);
         center.SaveUsingSaveDataHolder();
         Assert.Equal(
             """{"saveDataHolders":[{"name":"coins","jsondata":"{\"Name\":\"coins\",\"Value\":31}"},{"name":"sound","jsondata":"{\"Name\":\"sound\",\"value\":true}"}]}""",

@@ -13,10 +13,10 @@ public class SaveRoundTripTests
         var (coins, level, sound) = Values();
         using (var first = DataFixtures.Start([coins, level, sound], DataFixtures.DataCenterScene(coins, level, sound), dataFolder: folder.Path))
         {
-            coins.Value = 12;
+            // Marked, and left for the orderly exit to write.
+            coins.MyValue = 12;
             level.MyValue = 3;
-            sound.Value = false;
-            DataFixtures.FindDataCenter(first).SaveUsingSaveDataHolder();
+            sound.MyValue = false;
         }
 
         (coins, level, sound) = Values();

@@ -12,7 +12,7 @@ public class ValueAssetTests
     [InlineData(false, 9, 5, 5)]
     public void ActivationTakesTheStoredEntryOnlyWhenSavable(bool savable, int? stored, int defaultValue, int expected)
     {
-        var coins = new IntValue("coins") { savable = savable, defaultValue = defaultValue, Value = 123, Name = "editor name" };
+        var coins = new IntValue("coins") { savable = savable, defaultValue = defaultValue, MyValue = 123, Name = "editor name" };
         using var host = DataFixtures.Start([coins], seed: prefs =>
         {
             if (stored is int entry)
@@ -25,7 +25,7 @@ public class ValueAssetTests
     }
 
     [Fact]
-    public void ObservableWriteNotifiesWithTheNewValueBeforeTheStoreIsWrittenAndFlushesEveryTime()
+    public void ObservableWriteNotifiesWithTheNewValueBeforeTheStoreIsWrittenAndTheFrameFlushesOnce()
     {
         var coins = new IntValue("coins") { savable = true };
         using var host = DataFixtures.Start([coins], seed: prefs => prefs.SetInt("coins", 1));
@@ -36,25 +36,32 @@ public class ValueAssetTests
 
         coins.MyValue = 2;
         coins.MyValue = 2;
+        Assert.True(prefs.FlushCount == flushes, "a write is marked for the frame's end, not flushed where it happens");
+        host.Frame();
+        host.Frame();
 
         Assert.Equal([(2, 2, 1, 1), (2, 2, 2, 2)], seen);
         Assert.Equal(2, prefs.GetInt("coins"));
-        Assert.True(prefs.FlushCount == flushes + 2, "every observable write of a savable value flushes, even an unchanged one");
+        Assert.True(prefs.FlushCount == flushes + 1, "the frame writes its marked changes once, however many there were, and a quiet frame writes nothing");
     }
 
     [Fact]
-    public void WritingTheRawFieldOfASavableValueChangesNeitherMyValueNorTheStoreAndNotifiesNobody()
+    public void RestoringASavableValueChangesNeitherMyValueNorTheStoreAndNotifiesAndWritesNothing()
     {
         var coins = new IntValue("coins") { savable = true };
         using var host = DataFixtures.Start([coins], seed: prefs => prefs.SetInt("coins", 4));
         var notified = 0;
         coins.MyValueChanged += _ => notified++;
+        var flushes = host.Engine.Prefs.FlushCount;
 
-        coins.Value = 40;
+        coins.Restore(40);
+        host.Frame();
 
+        Assert.Equal(40, coins.Value);
         Assert.Equal(4, coins.MyValue);
         Assert.Equal(4, host.Engine.Prefs.GetInt("coins"));
         Assert.Equal(0, notified);
+        Assert.True(host.Engine.Prefs.FlushCount == flushes, "a restore marks nothing for the frame to write");
     }
 
     [Fact]
@@ -118,7 +125,7 @@ public class ValueAssetTests
         var kept = new IntValue("kept") { defaultValue = 3 };
         using var host = DataFixtures.Start([level, kept]);
         level.MyValue = 7;
-        kept.Value = 7;
+        kept.MyValue = 7;
 
         if (additive)
             host.Engine.Scenes.LoadSceneAdditive(DataFixtures.OtherScene);
@@ -148,7 +155,7 @@ public class ValueAssetTests
     {
         var level = new IntValue("level") { savable = true };
         using var host = DataFixtures.Start([level], seed: prefs => prefs.SetInt("level", 10));
-        level.Value = 0;
+        level.Restore(0);
 
         level.AutoIncreaseByOne();
 
@@ -176,7 +183,7 @@ public class ValueAssetTests
     [InlineData(true, 1f, 2f, 3f)]
     public void Vector3ValueKeepsItsContentValueThroughActivationOnlyWhenSavable(bool savable, float x, float y, float z)
     {
-        var seat = new Vector3Value("seat") { savable = savable, Value = new Vector3(1f, 2f, 3f), Name = "editor name" };
+        var seat = new Vector3Value("seat") { savable = savable, MyValue = new Vector3(1f, 2f, 3f), Name = "editor name" };
         using var host = DataFixtures.Start([seat]);
 
         Assert.Equal(new Vector3(x, y, z), seat.Value);
@@ -187,7 +194,7 @@ public class ValueAssetTests
     [Fact]
     public void StringValueChangesOnlyByWrites()
     {
-        var title = new StringValue("title") { Name = "editor name", Value = "hello" };
+        var title = new StringValue("title") { Name = "editor name", MyValue = "hello" };
         using var host = DataFixtures.Start([title]);
         host.Engine.Scenes.LoadScene(DataFixtures.OtherScene);
         host.Frame(2);
@@ -218,7 +225,7 @@ public class ValueAssetTests
         variable.Value = 9;
         Assert.Equal([9], notified);
         Assert.Equal(9, host.Engine.Prefs.GetInt("coins"));
-        coins.Value = 2;
+        coins.Restore(2);
         Assert.True(variable.Value == 2, "a wrapper reads the variable's raw field, not the store");
 
         var floatVariable = new FloatReferenceValue { UseConstant = false, Variable = ink };

@@ -42,7 +42,7 @@ public class InkBudgetTests
     public void InkIsEmptyOnceTheSpentInkReachesTheBudget(float budget, float spent, bool empty)
     {
         using var host = Start(budget, out var values);
-        values.SpentInk.Value = spent;
+        values.SpentInk.MyValue = spent;
         host.Frame();
 
         Assert.Equal(empty, values.InkEmpty.Value);
@@ -56,7 +56,7 @@ public class InkBudgetTests
     public void TheExtraInkOfferComesAtSeventyPercentSpentAndOnlyOnce(float budget, float spent, bool offered)
     {
         using var host = Start(budget, out var values);
-        values.SpentInk.Value = spent;
+        values.SpentInk.MyValue = spent;
         host.Frame(3);
 
         Assert.Equal(offered ? 1 : 0, values.Count("OnEnableExtraInkOption"));
@@ -68,7 +68,7 @@ public class InkBudgetTests
     {
         using var host = Start(10f, out var values);
         host.Frame();
-        values.SpentInk.Value = 10f;
+        values.SpentInk.MyValue = 10f;
         var frame = host.Engine.Clock.FrameCount;
         host.Frame(3);
 
@@ -90,14 +90,14 @@ public class InkBudgetTests
     public void WhileTheOfferIsActiveOnlyOutOfInkIsRaisedAndTheFailFollowsWhenTheOfferEnds()
     {
         using var host = Start(10f, out var values);
-        values.ExtraInkActive.Value = true;
-        values.SpentInk.Value = 10f;
+        values.ExtraInkActive.MyValue = true;
+        values.SpentInk.MyValue = 10f;
         host.Frame(5);
         Assert.Equal(1, values.Count("OnOutOfInk"));
         Assert.Equal(0, values.Count("OnOutOfInkFail"));
         Assert.Equal(5, values.Count("IsInkEmpty=True")); // written every frame while spent
 
-        values.ExtraInkActive.Value = false;
+        values.ExtraInkActive.MyValue = false;
         var ended = host.Engine.Clock.FrameCount;
         host.Frame(3);
 
@@ -109,8 +109,8 @@ public class InkBudgetTests
     public void ARefillLetsTheChecksGoOnWithoutRaisingTheOfferOrOutOfInkASecondTime()
     {
         using var host = Start(10f, out var values);
-        values.ExtraInkActive.Value = true;
-        values.SpentInk.Value = 10f;
+        values.ExtraInkActive.MyValue = true;
+        values.SpentInk.MyValue = 10f;
         host.Frame();
 
         values.SpentInk.MyValue = 0f;                 // the booster's refill
@@ -118,8 +118,8 @@ public class InkBudgetTests
         host.Frame(2);
         Assert.False(values.InkEmpty.Value, "a refilled budget is not empty");
 
-        values.ExtraInkActive.Value = false;
-        values.SpentInk.Value = 11f;
+        values.ExtraInkActive.MyValue = false;
+        values.SpentInk.MyValue = 11f;
         host.Frame();
 
         Assert.Equal(1, values.Count("OnEnableExtraInkOption"));
@@ -131,8 +131,8 @@ public class InkBudgetTests
     public void OnceTheGateIsOpenRunningOutRaisesNeitherEvent()
     {
         using var host = Start(10f, out var values);
-        values.GameAllowedToStart.Value = true;
-        values.SpentInk.Value = 10f;
+        values.GameAllowedToStart.MyValue = true;
+        values.SpentInk.MyValue = 10f;
         host.Frame(3);
 
         Assert.True(values.InkEmpty.Value);
@@ -147,12 +147,12 @@ public class InkBudgetTests
         Assert.Equal(40f, slider.Max);
         Assert.Equal(40f, slider.Value);
 
-        values.SpentInk.Value = 30f;
+        values.SpentInk.MyValue = 30f;
         host.Frame();
         Assert.Equal(10f, slider.Value);
         Assert.False(label.ActiveSelf, "ink left: no label");
 
-        values.SpentInk.Value = 41f;                  // an overshoot: the slider is handed -1 and keeps to its range
+        values.SpentInk.MyValue = 41f;                  // an overshoot: the slider is handed -1 and keeps to its range
         host.Frame();
         Assert.Equal(slider.Min, slider.Value);
         Assert.True(label.ActiveSelf, "the label shows while ink is empty");

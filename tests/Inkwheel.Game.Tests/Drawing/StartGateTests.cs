@@ -30,14 +30,14 @@ public class StartGateTests
         int wheelsNeeded, int otherNeeded, bool seat, int wheels, int other, bool started, bool opens)
     {
         using var host = Start(out var values, out var checker);
-        values.WheelsNeeded.Value = wheelsNeeded;
-        values.OtherNeeded.Value = otherNeeded;
-        values.GameStarted.Value = started;
+        values.WheelsNeeded.MyValue = wheelsNeeded;
+        values.OtherNeeded.MyValue = otherNeeded;
+        values.GameStarted.MyValue = started;
         host.Frame();
 
         values.SeatConnected.MyValue = seat;
-        values.WheelsConnected.Value = wheels;
-        values.OtherConnected.Value = other;
+        values.WheelsConnected.MyValue = wheels;
+        values.OtherConnected.MyValue = other;
         host.Frame();
 
         Assert.Equal(opens, values.GameAllowedToStart.Value);
@@ -57,7 +57,7 @@ public class StartGateTests
         host.Frame();
 
         values.SeatConnected.MyValue = false;
-        values.GameAllowedToStart.Value = false;
+        values.GameAllowedToStart.MyValue = false;
         host.Frame(3);
         values.SeatConnected.MyValue = true;
         host.Frame();

@@ -281,7 +281,7 @@ public class StrokeDrawingTests
     public void RunningOutOfInkEndsTheStrokeAtItsLastPointAndIgnoresTheFingerUntilItIsLiftedAfterARefill()
     {
         using var scene = new DrawingScene(budget: 2f);
-        scene.Values.ExtraInkActive.Value = true;     // an offer stands, so running out is not yet lost
+        scene.Values.ExtraInkActive.MyValue = true;     // an offer stands, so running out is not yet lost
         scene.Down(P(-8f, 0f));
         scene.Move(P(-6f, 0f));
         scene.Move(P(-4f, 0f));                       // the budget is spent here; the check ends the stroke in this frame

@@ -81,6 +81,7 @@ public class CommandLineTests
         Assert.Contains("Unknown option '--nope'", errors.ToString());
         Assert.Equal(0, Launcher.Run(new[] { "--help" }, output, errors));
         Assert.Contains("--autoplay", output.ToString());
+        Assert.DoesNotContain("--hold-at", output.ToString()); // the kill tests' own
     }
 
     /// <summary>
@@ -136,6 +137,8 @@ public class CommandLineTests
                 { ["--connectivity-url", "http://localhost/" + longText], "--connectivity-url is too long (5017 characters, at most 1024)" },
                 { ["--connectivity-url", "localhost"], "--connectivity-url expects an http or https address, got 'localhost'" },
                 { ["--connectivity-url", ""], "--connectivity-url needs a value" },
+                { ["--hold-at", "save"], "--hold-at expects result or ghost, got 'save'" },
+                { ["--hold-at", ""], "--hold-at needs a value" },
                 { ["--autoplay", ""], "--autoplay: a frame name cannot be empty" },
                 { ["--autoplay", longText], "--autoplay: a frame name is at most 64 characters" },
                 { ["--autoplay", "-5"], "Unknown option '-5'" },

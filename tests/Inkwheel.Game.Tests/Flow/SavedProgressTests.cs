@@ -41,10 +41,11 @@ public sealed class SavedProgressTests : IDisposable
     }
 
     [Fact]
-    public void ProgressSurvivesAnUnorderlyExitBecauseEveryChangeIsFlushed()
+    public void ProgressSurvivesAnUnorderlyExitBecauseEveryChangeIsWrittenByTheEndOfItsFrame()
     {
         var (first, assets) = Boot();
         assets.Coins.MyValue = 40;
+        first.Frame();
 
         // The first run never exits: the second reads what the first left on disk.
         var (second, again) = Boot();
@@ -60,6 +61,7 @@ public sealed class SavedProgressTests : IDisposable
     {
         var (first, assets) = Boot();
         assets.PlayerLevel.MyValue = 4;
+        first.Frame();
         first.Engine.Prefs.SetString(DataCenter.JsonDataKey, corrupt);
         first.Dispose();
 

@@ -44,6 +44,9 @@ public class CoinCounterTests
 
         public SceneObject? Flying => Host.Engine.Find("Flying Coin");
 
+        /// <summary>The flying icons the counter has made, those put away included.</summary>
+        public List<SceneObject> Icons => Fly.Transform.Parent!.Children.Select(c => c.SceneObject).Where(o => o.Name == "Flying Coin").ToList();
+
         public void Dispose() => Host.Dispose();
     }
 
@@ -55,7 +58,7 @@ public class CoinCounterTests
         scene.Fly.SpawnAndMoveCoin(new Vector3(0f, 0f, -10f));
         var icon = scene.Flying!;
         var path = new List<Vector2>();
-        while (icon.IsAlive())
+        while (icon.ActiveInHierarchy && path.Count < 100)
         {
             path.Add(icon.GetComponent<UiRect>()!.CanvasRect!.Value.Center);
             scene.Host.Frame();
@@ -74,16 +77,36 @@ public class CoinCounterTests
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
-    public void WithNoFlightTimeTheIconLandsOnTheCounterAndIsGoneInTheFirstFrame(float flyTime)
+    public void WithNoFlightTimeTheIconLandsOnTheCounterAtOnce(float flyTime)
     {
         using var scene = new CounterScene(flyTime: 0.5f);
         scene.Fly.moveTime = flyTime;
 
         scene.Fly.SpawnAndMoveCoin(new Vector3(3f, 1f, -10f));
-        Assert.Equal(scene.Counter, scene.Flying!.GetComponent<UiRect>()!.CanvasRect!.Value.Center);
-        scene.Host.Frame();
 
         Assert.Null(scene.Flying);
+        Assert.Equal(scene.Counter, Assert.Single(scene.Icons).GetComponent<UiRect>()!.CanvasRect!.Value.Center);
+    }
+
+    [Fact]
+    public void ALandedIconFliesAgainForTheNextCoinAndOnlyCoinsInTheAirNeedIconsOfTheirOwn()
+    {
+        using var scene = new CounterScene(flyTime: 0.5f);
+        scene.Fly.SpawnAndMoveCoin(new Vector3(0f, 0f, -10f));
+        scene.Fly.SpawnAndMoveCoin(new Vector3(1f, 0f, -10f));
+        var first = scene.Icons;
+        scene.Host.RunSeconds(1f);
+        Assert.Null(scene.Flying);
+
+        scene.Fly.SpawnAndMoveCoin(new Vector3(0f, 0f, -10f));
+        var flying = scene.Flying!;
+        Assert.Equal(new Vector2(640f, 360f), flying.GetComponent<UiRect>()!.CanvasRect!.Value.Center);
+        scene.Host.RunSeconds(1f);
+
+        Assert.Equal(2, first.Count);
+        Assert.Contains(flying, first);
+        Assert.Equal(first, scene.Icons);
+        Assert.False(flying.ActiveSelf, "it lands and is put away again");
     }
 
     [Fact]

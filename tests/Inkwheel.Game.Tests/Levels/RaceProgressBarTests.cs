@@ -33,11 +33,11 @@ public class RaceProgressBarTests
         /// <summary>Shows the bar for a race from <paramref name="start"/> to <paramref name="finish"/> on shown level <paramref name="level"/>.</summary>
         public void Show(float start, float finish, int level = 3, bool opponent = true)
         {
-            Assets.LevelForDisplay.Value = level;
-            Assets.IsEnemyOnLevel.Value = opponent;
-            Assets.FinishLineX.Value = finish;
-            Assets.PlayerSeatX.Value = start;
-            Assets.OpponentSeatX.Value = start;
+            Assets.LevelForDisplay.MyValue = level;
+            Assets.IsEnemyOnLevel.MyValue = opponent;
+            Assets.FinishLineX.MyValue = finish;
+            Assets.PlayerSeatX.MyValue = start;
+            Assets.OpponentSeatX.MyValue = start;
             Bar.SceneObject.SetActive(true);
             Host.Frame();
         }
@@ -58,8 +58,8 @@ public class RaceProgressBarTests
         using var scene = new BarScene();
         scene.Show(start: 4.5f, finish: -280f);
 
-        scene.Assets.PlayerSeatX.Value = x;
-        scene.Assets.OpponentSeatX.Value = x;
+        scene.Assets.PlayerSeatX.MyValue = x;
+        scene.Assets.OpponentSeatX.MyValue = x;
         scene.Host.Frame();
 
         Assert.Equal(marker, scene.Bar.playerBar!.Offset.X, 0.05f);
@@ -88,7 +88,7 @@ public class RaceProgressBarTests
         scene.Show(start: 4.5f, finish: -150f, opponent: opponent);
         for (var x = 0f; x > -160f; x -= 20f)
         {
-            scene.Assets.PlayerSeatX.Value = x;
+            scene.Assets.PlayerSeatX.MyValue = x;
             scene.Host.Frame();
             Assert.Equal(opponent, scene.Bar.enemyBar!.SceneObject.ActiveInHierarchy);
         }

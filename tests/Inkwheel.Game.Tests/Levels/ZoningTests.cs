@@ -34,7 +34,7 @@ public class ZoningTests
 
             made = zoning;
         });
-        host.Engine.Post(() => levelValue.Value = level);
+        host.Engine.Post(() => levelValue.MyValue = level);
         host.Start(0);
         host.Frame();
         return (host, made!);

@@ -74,9 +74,9 @@ public class OpponentLooksTests
     public void TheWheelsWearTheModelTheLevelNamesAtTheirFirstFrame(int model)
     {
         using var scene = new VehicleScene();
-        scene.Assets.LevelForDisplay.Value = 7;
+        scene.Assets.LevelForDisplay.MyValue = 7;
         var opponent = scene.Opponent(new Vector2(4.5f, 4.5f), new Vector2(0f, 1.1f), new Vector2(9f, 1.1f));
-        scene.Assets.WheelModelToUseAi.Value = model;
+        scene.Assets.WheelModelToUseAi.MyValue = model;
         scene.Host.Frame();
 
         Assert.All(opponent.Root.GetComponentsInChildren<WheelLook>(), l => Assert.Same(l.wheelModels[model], l.ModelInUse));

@@ -29,7 +29,7 @@ internal sealed class OpponentScene : IDisposable
     {
         Parts = new VehicleScene();
         Engine.Random.Reseed(seed);
-        MaxInk.Value = budget;
+        MaxInk.MyValue = budget;
         Engine.CreateObject("Haptics").AddComponent<CallHaptic>();
 
         if (withParts)

@@ -57,7 +57,7 @@ public class CallHapticTests
     public void WithHapticsOffTheGateStaysAndOnlyManualCallsPlay()
     {
         using var host = Start(out var haptic, out var setting);
-        setting.Value = false;
+        setting.MyValue = false;
 
         haptic.HapticHeavy();
         haptic.HapticMedium();

@@ -87,7 +87,7 @@ public class CrashDummyTests
     public void TheFirstBoneBreaksAtOnceAndTheRestOnePerDelay()
     {
         using var scene = new ZoneScene();
-        var force = new FloatValue("TotalDummyLaunchForce") { Value = 180f };
+        var force = new FloatValue("TotalDummyLaunchForce") { MyValue = 180f };
         var screen = ScoreScreen(scene, force, 4, out var bones, out var label);
         int Lit() => bones.Count(b => b.GetComponent<Image>()!.Sprite == Sprite.Solid);
 

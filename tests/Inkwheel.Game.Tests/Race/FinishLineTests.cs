@@ -116,7 +116,7 @@ public class FinishLineTests
     {
         public Line(ZoneScene scene, bool withParticle = true, float x = 0f)
         {
-            Position = new FloatValue("FinishLineX") { Value = 99f };
+            Position = new FloatValue("FinishLineX") { MyValue = 99f };
             var player = new GameEvent("OnPlayerCrossedFinishLine");
             var ai = new GameEvent("OnAiCrossedFinishLine");
             var success = new GameEvent("OnGameSuccess");

@@ -44,7 +44,7 @@ public class PlayerDrivingTests
     {
         incrementPercentPerLevel = percent,
         maxIncrementalLevel = 10,
-        currentIncrementalLevel = new IntValue("Level") { Value = 1 },
+        currentIncrementalLevel = new IntValue("Level") { MyValue = 1 },
     };
 
     [Theory]

@@ -75,7 +75,7 @@ public class RaceFlowTests
     {
         using var run = new GameRun(level: 1);
         run.WaitForDrawing();
-        run.Assets.MaxInkAmount.Value = 4f;
+        run.Assets.MaxInkAmount.MyValue = 4f;
         // The extra-ink offer is declined the moment it is up, so none stands when the ink runs out.
         run.Assets.OnEnableExtraInkOption.OnRaiseEmpty += () => run.Engine.Post(() => run.Engine.Find("No Extra Ink Button")!.GetComponent<Platform.Ui.Button>()!.Click());
         var order = new List<string>();

@@ -53,7 +53,7 @@ public class AnalyticsHobbTests
         using (host)
         {
             host.Engine.Prefs.SetInt(level.AssetName, 12);
-            level.Value = 3; // the raw field, which a savable value's reader does not use
+            level.Restore(3); // the raw field, which a savable value's reader does not use
 
             analytics.CallGameStart();
 

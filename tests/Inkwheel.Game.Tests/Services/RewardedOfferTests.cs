@@ -172,7 +172,7 @@ public class RewardedOfferTests
     private static GameRun ExtraInkOffered(RewardedMode mode)
     {
         var run = Drawing(2, mode);
-        run.Assets.CurrentInkAmount.Value = run.Assets.MaxInkAmount.Value * 0.8f;
+        run.Assets.CurrentInkAmount.MyValue = run.Assets.MaxInkAmount.Value * 0.8f;
         run.Host.Frame();
         return run;
     }

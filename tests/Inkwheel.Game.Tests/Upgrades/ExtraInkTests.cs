@@ -22,8 +22,8 @@ public class ExtraInkTests
     {
         using var run = new GameRun(level: 2);
         run.WaitForDrawing();
-        run.Assets.MaxInkAmount.Value = budget;
-        run.Assets.CurrentInkAmount.Value = spent;
+        run.Assets.MaxInkAmount.MyValue = budget;
+        run.Assets.CurrentInkAmount.MyValue = spent;
         run.Host.Frame();
 
         Assert.Equal(offered, IsUp(run, Offer));

@@ -95,7 +95,7 @@ public class ExtraWheelsTests
         booster.extraInkPercentToGiveAlso = 50;
         booster.extraDurabilityPercentToGiveAlso = 30;
         budget.MyValue = 100f;
-        budget.Value = 40f;
+        budget.Restore(40f);
         bonus.MyValue = 12;
 
         booster.RewardVideoResult(true);

@@ -43,8 +43,8 @@ public class FreezeOpponentTests
         };
         foreach (var row in rows)
         {
-            player.Value = row.Player;
-            ai.Value = row.Opponent;
+            player.MyValue = row.Player;
+            ai.MyValue = row.Opponent;
             if (row.Buy)
                 freeze.RewardVideoResult(true);
             scene.Host.Frame();
@@ -63,8 +63,8 @@ public class FreezeOpponentTests
     {
         using var scene = new VehicleScene();
         var (freeze, _, player, ai) = Fixture(scene, checking: false);
-        player.Value = 0f;
-        ai.Value = -50f;
+        player.MyValue = 0f;
+        ai.MyValue = -50f;
         scene.Host.Frame(3);
         Assert.False(freeze.IsFreezeOptionEnabled);
     }

@@ -53,10 +53,12 @@ public class UpgradeShopTests
         var price = (level + 1) * Track(run, name).costIncrement;
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), Part(run, name, $"{name} Buy").GetComponentInChildren<Label>()!.Text);
         Assert.Equal(coins < price, Veil(run, name).ActiveSelf);
+        var flushes = run.Engine.Prefs.FlushCount;
 
         Click(run, $"{name} Buy");
 
         Assert.Equal((levelAfter, coinsAfter), (Track(run, name).currentIncrementalLevel!.Value, run.Assets.Coins.Value));
+        Assert.True(run.Engine.Prefs.FlushCount == flushes + (levelAfter > level ? 1 : 0), "a purchase writes the price and the level in one write, and no purchase writes nothing");
         Assert.Equal(levelAfter, run.Engine.Prefs.GetInt($"{name}UpgradeLevel"));
         Assert.Equal($"Buy level {levelAfter + 1}", Part(run, name, "Level").GetComponent<Label>()!.Text);
         Assert.Equal(priceAfter, Part(run, name, $"{name} Buy").GetComponentInChildren<Label>()!.Text);
@@ -148,7 +150,7 @@ public class UpgradeShopTests
     }
 
     [Fact]
-    public void CoinsWonOrSpentWhileTheShopIsOpenRefreshTheVeilAtOnceAndRawWritesDoNot()
+    public void CoinsWonOrSpentWhileTheShopIsOpenRefreshTheVeilAtOnceAndRestoresDoNot()
     {
         using var run = ShopOpen("Speed", 0, 10);
         Assert.True(Veil(run, "Speed").ActiveSelf);
@@ -157,14 +159,14 @@ public class UpgradeShopTests
         Assert.False(Veil(run, "Speed").ActiveSelf);
         run.Assets.Coins.MyValue = 24;
         Assert.True(Veil(run, "Speed").ActiveSelf);
-        run.Assets.Coins.Value = 100;
+        run.Assets.Coins.Restore(100);
         run.Host.Frame();
-        Assert.True(Veil(run, "Speed").ActiveSelf, "a silent write is not seen until the next observable one");
+        Assert.True(Veil(run, "Speed").ActiveSelf, "a silent restore is not seen until the next observable write");
 
         // Closed, the panel follows nothing; opened again it reads the balance afresh.
         Click(run, "Close Shop");
         run.Assets.Coins.MyValue = 0;
-        run.Assets.Coins.Value = 30;
+        run.Assets.Coins.Restore(30);
         Click(run, "Shop Button");
         Assert.False(Veil(run, "Speed").ActiveSelf);
     }

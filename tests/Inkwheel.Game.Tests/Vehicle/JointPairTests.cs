@@ -13,7 +13,7 @@ public class JointPairTests
     {
         incrementPercentPerLevel = percentPerLevel,
         maxIncrementalLevel = 10,
-        currentIncrementalLevel = new IntValue("DurabilityLevel") { Value = level },
+        currentIncrementalLevel = new IntValue("DurabilityLevel") { MyValue = level },
     };
 
     // Thresholds as shares of the template's base, the shipped breakThreshold of tuning.json.
@@ -31,7 +31,7 @@ public class JointPairTests
         var template = scene.Parts.JointPair.GetComponent<JointPair>()!;
         Assert.Equal(scene.Tuning.JointPair.BreakThreshold, template.breakThreshold);
         template.durabilityIncrement = upgradePercent is { } p ? Durability(p, 1) : null;
-        template.generalDurabilityBoostPercent = generalPercent is { } g ? new IntValue("Boost") { Value = g } : null;
+        template.generalDurabilityBoostPercent = generalPercent is { } g ? new IntValue("Boost") { MyValue = g } : null;
 
         var pair = scene.Pair(Vector2.Zero);
 
@@ -48,11 +48,11 @@ public class JointPairTests
         var track = Durability(20f, 0);
         var template = scene.Parts.JointPair.GetComponent<JointPair>()!;
         template.durabilityIncrement = track;
-        template.generalDurabilityBoostPercent = new IntValue("Boost") { Value = 10 };
+        template.generalDurabilityBoostPercent = new IntValue("Boost") { MyValue = 10 };
         var pair = scene.Pair(Vector2.Zero);
         AssertThreshold(shipped * 1.1f, pair.FrontJointController!);
 
-        track.currentIncrementalLevel!.Value = 1;
+        track.currentIncrementalLevel!.MyValue = 1;
         pair.SetBreakThreshold();
         // The race start computes again, so a level bought after the pair was drawn counts.
         AssertThreshold(shipped * 1.3f, pair.FrontJointController!);

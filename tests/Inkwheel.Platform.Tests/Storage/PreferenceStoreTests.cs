@@ -1,3 +1,4 @@
+using System.Text;
 using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Storage;
@@ -87,6 +88,58 @@ public sealed class PreferenceStoreTests : IDisposable
         first.Flush();
 
         Assert.Equal(text, PreferenceStore.OpenInFolder(_folder.Path, _log).GetString("text", "missing"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void A_string_given_as_UTF8_is_the_same_entry_in_memory_and_on_disk_as_the_string(string text)
+    {
+        var asString = PreferenceStore.OpenInFolder(Path.Combine(_folder.Path, "string"), _log);
+        asString.SetString("text", text);
+        asString.Flush();
+        var asBytes = PreferenceStore.OpenInFolder(Path.Combine(_folder.Path, "bytes"), _log);
+        asBytes.SetUtf8String("text", Encoding.UTF8.GetBytes("an earlier, longer text that leaves bytes behind in the buffer the entry keeps"));
+        asBytes.SetUtf8String("text", Encoding.UTF8.GetBytes(text));
+        asBytes.Flush();
+
+        Assert.Equal(text, asBytes.GetString("text", "missing"));
+        Assert.True(asBytes.TryGetString("text", out var read) && read == text, "it is a string entry");
+        Assert.Equal(File.ReadAllBytes(asString.FilePath!), File.ReadAllBytes(asBytes.FilePath!));
+        Assert.Equal(text, PreferenceStore.OpenFile(asBytes.FilePath!, _log).GetString("text", "missing"));
+    }
+
+    [Fact]
+    public void A_UTF8_string_follows_every_later_write_of_its_key_and_is_refused_when_it_is_no_UTF8()
+    {
+        var store = PreferenceStore.InMemory(_log);
+        store.SetUtf8String("doc", "first"u8);
+        Assert.Equal("first", store.GetString("doc"));
+        store.SetUtf8String("doc", "a second text, longer than the buffer the first one was given to keep"u8);
+        Assert.Equal("a second text, longer than the buffer the first one was given to keep", store.GetString("doc"));
+        store.SetInt("doc", 4);
+        Assert.Equal(("", 4), (store.GetString("doc"), store.GetInt("doc")));
+        store.SetUtf8String("doc", "third"u8);
+        store.SetString("doc", "fourth");
+        Assert.Equal("fourth", store.GetString("doc"));
+
+        Assert.Throws<ArgumentException>(() => store.SetUtf8String("doc", [0xC3, 0x28]));
+        Assert.Equal("fourth", store.GetString("doc"));
+    }
+
+    [Fact]
+    public void A_data_folder_removed_while_playing_is_made_again_by_the_next_flush()
+    {
+        var data = Path.Combine(_folder.Path, "data");
+        var store = PreferenceStore.OpenInFolder(data, _log);
+        store.SetInt("coins", 3);
+        store.Flush();
+        Directory.Delete(data, recursive: true);
+
+        store.SetInt("coins", 4);
+        store.Flush();
+
+        Assert.Equal(4, PreferenceStore.OpenInFolder(data, _log).GetInt("coins"));
+        Assert.Empty(_capture.Entries);
     }
 
     [Fact]

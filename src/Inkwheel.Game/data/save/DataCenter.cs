@@ -1,14 +1,14 @@
-using Inkwheel.Platform.Json;
 using Inkwheel.Platform.Scene;
 using Inkwheel.Platform.Storage;
 
 namespace DataSystem;
 
 /// <summary>
-/// Writes the listed values as one JSON document under "JsonData" and loads it back into their raw
-/// fields when the game starts; on the very first run it resets every value and the store instead.
-/// A damaged document loads what is good in it; the reset, which empties the store, runs only when
-/// nothing says the player has played before.
+/// Makes the listed values the records of the save document under "JsonData" (kept and written by
+/// the engine's <see cref="SaveSet"/>) and loads the document back into their raw fields when the
+/// game starts; on the very first run it resets every value and the store instead. A damaged
+/// document loads what is good in it; the reset, which empties the store, runs only when nothing
+/// says the player has played before.
 /// </summary>
 public sealed class DataCenter : Component
 {
@@ -22,7 +22,7 @@ public sealed class DataCenter : Component
     /// </summary>
     public List<ISaveDataHolderJson?> dataContainers = new();
 
-    /// <summary>The document most recently written by this component.</summary>
+    /// <summary>The document as the save set last wrote it.</summary>
     public DataRaw rawData = new();
 
     /// <summary>Designers' flag; the first-run test reads the preference key of the same name instead.</summary>
@@ -36,6 +36,9 @@ public sealed class DataCenter : Component
                 Log.Error($"DataCenter on '{Name}' has an empty entry at position {i}; it is left out of the save document.");
         }
 
+        var saves = SaveSet.Of(Engine);
+        saves.Hold(Containers());
+        rawData = saves.Document;
         var prefs = Engine.Prefs;
         if (IsLaterStart(prefs))
         {
@@ -47,13 +50,8 @@ public sealed class DataCenter : Component
         prefs.SetInt(FreshBuildKey, 1);
     }
 
-    public void SaveUsingSaveDataHolder()
-    {
-        rawData = new DataRaw();
-        foreach (var container in Containers())
-            rawData.saveDataHolders.Add(container.GetMyData());
-        Engine.Prefs.SetString(JsonDataKey, JsonRecords.Serialize(rawData));
-    }
+    /// <summary>Writes the document of what the values hold now into the store; the store is not flushed here.</summary>
+    public void SaveUsingSaveDataHolder() => SaveSet.Of(Engine).WriteDocument();
 
     /// <summary>
     /// Loads the document into the raw fields: by position with a name check when the counts agree,

@@ -21,7 +21,7 @@ public sealed class BoolValue : ObservableValue<bool>, ISaveDataHolderJson
     public void SetMyData(SaveDataHolder loadedData)
     {
         if (TryReadRecord<Booler>(loadedData, out var record))
-            Value = record.value;
+            Restore(record.value);
     }
 
     // Only an exact 1 is true, so a stray entry (2, -1) reads as off rather than on.

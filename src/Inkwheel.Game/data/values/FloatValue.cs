@@ -26,7 +26,7 @@ public sealed class FloatValue : ObservableValue<float>, ISaveDataHolderJson
     {
         Engine?.Log.Info("Float value: " + loadedData?.jsondata);
         if (TryReadRecord<FloatBasic>(loadedData, out var record))
-            Value = record.Value;
+            Restore(record.Value);
     }
 
     protected override float ReadStored(PreferenceStore prefs) => prefs.GetFloat(Name, defaultValue);

@@ -24,7 +24,7 @@ public sealed class IntValue : ObservableValue<int>, ISaveDataHolderJson
     public void SetMyData(SaveDataHolder loadedData)
     {
         if (TryReadRecord<IntBasic>(loadedData, out var record))
-            Value = record.Value;
+            Restore(record.Value);
     }
 
     protected override int ReadStored(PreferenceStore prefs) => prefs.GetInt(Name, defaultValue);

@@ -6,23 +6,25 @@ using Inkwheel.Platform.Storage;
 namespace DataSystem;
 
 /// <summary>
-/// What the int, float and bool value assets share: a raw field, an observable property that
-/// notifies and (when <see cref="savable"/>) mirrors itself in the preference store, and the reset
-/// after scene loads.
+/// What the int, float and bool value assets share: one door for changes, <see cref="MyValue"/>,
+/// which notifies and has the change saved (when <see cref="savable"/> the value mirrors itself in
+/// the preference store; a value in the save document marks its record); the silent
+/// <see cref="Restore"/> for loading and restoring; and the reset after scene loads.
 /// </summary>
-public abstract class ObservableValue<T> : Asset where T : struct
+public abstract class ObservableValue<T> : Asset, ISaveRecordSource where T : struct
 {
     /// <summary>The preference key; set to the asset name on activation.</summary>
     public string Name;
-
-    /// <summary>Raw access: writing it notifies nobody and stores nothing.</summary>
-    public T Value;
 
     public bool savable;
 
     public T defaultValue;
 
     public bool resetOnEnable;
+
+    private SaveSet? _saves;
+    private bool _inDocument;
+    private int _writes;
 
     // The editor default of the key is the asset's own name, so a value read before activation
     // (content wiring, tests) already points at the right entry.
@@ -35,12 +37,24 @@ public abstract class ObservableValue<T> : Asset where T : struct
     /// <summary>Handlers run inside every observable write, before the store is written.</summary>
     public event Action<T>? MyValueChanged;
 
+    /// <summary>The value as the game holds it. It changes through <see cref="MyValue"/>, or silently through <see cref="Restore"/>.</summary>
+    public T Value
+    {
+        get;
+        private set
+        {
+            field = value;
+            _writes++;
+        }
+    }
+
     /// <summary>
-    /// Observable access. A savable value reads the preference store, not the field; a write sets
-    /// the field, notifies, then stores and flushes, with no change detection. What is stored is
-    /// the field as the callbacks left it: a listener that pulls the value back into range (a
-    /// tier past the last model) writes it anew from inside the callback, and that write must
-    /// not be overwritten by the value it replaced.
+    /// Observable access, the way game state changes. A savable value reads the preference store,
+    /// not the field; a write sets the field, notifies, then stores the entry and marks the save
+    /// set, which writes it to disk by the end of the frame; there is no change detection. What is
+    /// stored is the field as the callbacks left it: a listener that pulls the value back into
+    /// range (a tier past the last model) writes it anew from inside the callback, and that write
+    /// must not be overwritten by the value it replaced.
     /// </summary>
     public T MyValue
     {
@@ -50,16 +64,31 @@ public abstract class ObservableValue<T> : Asset where T : struct
         {
             Value = value;
             MyValueChanged?.Invoke(value);
-            if (savable && Engine is { } engine)
-            {
+            if (Engine is not { } engine)
+                return;
+            if (savable)
                 WriteStored(engine.Prefs, Value);
-                engine.Prefs.Flush();
-            }
+            _saves?.Mark(document: _inDocument, store: savable);
         }
     }
 
+    int ISaveRecordSource.Writes => _writes;
+
+    /// <summary>
+    /// Silent access, for loading and restoring only: sets the field as a save or a default has
+    /// it, notifies nobody, stores nothing and marks nothing. Game state changes go through
+    /// <see cref="MyValue"/>.
+    /// </summary>
+    public void Restore(T value) => Value = value;
+
     /// <summary>Raw field back to <see cref="defaultValue"/>; no callback, no store.</summary>
-    public void ResetMyData() => Value = defaultValue;
+    public void ResetMyData() => Restore(defaultValue);
+
+    void ISaveRecordSource.KeepIn(SaveSet saves)
+    {
+        _saves = saves;
+        _inDocument = true;
+    }
 
     protected abstract T ReadStored(PreferenceStore prefs);
 
@@ -68,9 +97,11 @@ public abstract class ObservableValue<T> : Asset where T : struct
     protected override void OnActivate(Engine engine)
     {
         Name = AssetName;
-        Value = savable ? ReadStored(engine.Prefs) : defaultValue;
+        Restore(savable ? ReadStored(engine.Prefs) : defaultValue);
+        if (savable)
+            _saves ??= SaveSet.Of(engine);
         if (resetOnEnable)
-            engine.Scenes.SceneLoaded += (_, _) => Value = defaultValue;
+            engine.Scenes.SceneLoaded += (_, _) => Restore(defaultValue);
     }
 
     /// <summary>

@@ -11,7 +11,8 @@ public sealed class StringValue : Asset
     /// <summary>Kept as the content set it; activation does not touch it.</summary>
     public string Name;
 
-    public string Value = string.Empty;
+    /// <summary>The text; it changes only through <see cref="MyValue"/>, the one door, since nothing loads it.</summary>
+    public string Value { get; private set; } = string.Empty;
 
     public StringValue(string assetName)
         : base(assetName)

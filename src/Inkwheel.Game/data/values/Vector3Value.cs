@@ -13,7 +13,8 @@ public sealed class Vector3Value : Asset
 {
     public string Name;
 
-    public Vector3 Value;
+    /// <summary>The position; it changes only through <see cref="MyValue"/>, the one door, since nothing loads it.</summary>
+    public Vector3 Value { get; private set; }
 
     public bool savable;
 
