@@ -80,7 +80,7 @@ public sealed class RaceResult : Component
     private Action? _enterAction;
 
     /// <summary>The level being played, as the saved level number has it until a win steps it on.</summary>
-    private int Level => playerLevel?.Value ?? 0;
+    private int Level => playerLevel.Value;
 
     /// <summary>A result screen is up.</summary>
     public bool IsShowing => _showing;

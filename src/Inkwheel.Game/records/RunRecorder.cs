@@ -23,16 +23,16 @@ namespace Inkwheel.Game.Records;
 public sealed class RunRecorder : Component
 {
     [FromAssets]
-    public SceneObjectInRuntimeUseSO? playerDriveHolder;
+    public SceneObjectInRuntimeUseSO playerDriveHolder = null!;
 
     [FromAssets]
-    public IntValue? playerLevel;
+    public IntValue playerLevel = null!;
 
     [FromAssets]
-    public BestTimes? bestTimes;
+    public BestTimes bestTimes = null!;
 
     [FromAssets]
-    public GhostLibrary? ghosts;
+    public GhostLibrary ghosts = null!;
 
     /// <summary>Physics steps between two samples.</summary>
     public int stepsPerSample = 4;
@@ -69,8 +69,8 @@ public sealed class RunRecorder : Component
     public void OnRaceBegan()
     {
         _start = Clock.Time;
-        _level = playerLevel?.Value ?? 0;
-        var root = playerDriveHolder?.sceneObjectReference;
+        _level = playerLevel.Value;
+        var root = playerDriveHolder.sceneObjectReference;
         if (!root.IsAlive())
         {
             Log.Warning($"RunRecorder on '{Name}': no player vehicle at the start; this race is not recorded.");
@@ -97,7 +97,7 @@ public sealed class RunRecorder : Component
     public void OnRaceDecided(bool won)
     {
         _recording = false;
-        if (!won || _crossedAt <= 0f || _run is null || bestTimes is null)
+        if (!won || _crossedAt <= 0f || _run is null)
             return;
         if (!bestTimes.Offer(_level, _crossedAt))
             return;
@@ -112,7 +112,7 @@ public sealed class RunRecorder : Component
         else
             Log.Warning($"RunRecorder on '{Name}': the best times are not in the save document; the new best of level {_level} is kept for this session only.");
 
-        ghosts?.Store(_run);
+        ghosts.Store(_run);
     }
 
     protected override void FixedUpdate()
