@@ -25,6 +25,18 @@ public sealed partial class Engine
         if (!IsRunning)
             throw new InvalidOperationException("Start the engine before running frames.");
         Clock.BeginFrame(realDeltaSeconds);
+
+        // Scripted input is sent, then delivered, each in a phase of its own rather than in the order
+        // the systems were added. A race is chaotic: one key read a frame (1/60 s) late was enough to
+        // turn a finish into a standstill, so a host that installed its presentation (the input
+        // system) before the content and the pilot raced another race than one that installed it
+        // after, on the same drawing and seed. With the phases, the window, the headless run, the
+        // headless host and the benchmarks all hand the game the pilot's input in the frame it was
+        // sent, whatever order they put their pieces together in.
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].SendScriptedInput(this);
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].DeliverInput(this);
         for (var i = 0; i < _systems.Count; i++)
             _systems[i].BeginFrame(this);
         DeliverPosted();

@@ -2,11 +2,24 @@ namespace Inkwheel.Platform;
 
 /// <summary>
 /// A service the main loop drives at fixed points of a frame: input delivery, the physics world,
-/// the camera rig, rendering. Every method is optional.
+/// the camera rig, rendering. Every method is optional. Each point is a phase that every system
+/// passes through before any system reaches the next one, so what a frame does never depends on the
+/// order the systems were added in, only on the phase a system works in (systems of one phase are
+/// walked in the order they were added).
 /// </summary>
 public interface IEngineSystem
 {
-    /// <summary>Before any hook of the frame: deliver input events.</summary>
+    /// <summary>
+    /// First of all in a frame: a scripted hand (the autoplay pilot) looks at what the last frame
+    /// left and sends its input, which <see cref="DeliverInput"/> hands to the game in this frame,
+    /// as it does a test's input sent between two frames.
+    /// </summary>
+    void SendScriptedInput(Engine engine) { }
+
+    /// <summary>After every system's scripted input, before any other system begins its frame: deliver input events.</summary>
+    void DeliverInput(Engine engine) { }
+
+    /// <summary>After input delivery, before any hook of the frame.</summary>
     void BeginFrame(Engine engine) { }
 
     /// <summary>Inside each physics step, after the physics-step hooks.</summary>

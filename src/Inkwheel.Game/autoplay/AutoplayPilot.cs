@@ -77,7 +77,7 @@ public sealed partial class AutoplayPilot : IEngineSystem
     /// <summary>The reference frame it draws.</summary>
     public ReferenceFrameDefinition Frame => _frame;
 
-    void IEngineSystem.BeginFrame(Engine engine)
+    void IEngineSystem.SendScriptedInput(Engine engine)
     {
         var drawLine = Current(engine, ref _drawLineFound);
         if (drawLine is not null && drawLine != _drawLine)

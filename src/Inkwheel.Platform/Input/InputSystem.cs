@@ -181,7 +181,7 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>Whether the latest pointer position lies over an active UI hit target.</summary>
     public bool IsPointerOverUi() => _ui?.IsPointerOverUi(PointerPosition) ?? false;
 
-    void IEngineSystem.BeginFrame(Engine engine)
+    void IEngineSystem.DeliverInput(Engine engine)
     {
         _engine = engine;
         if (_ui is null && engine.GetSystem<UiSystem>() is { } ui)

@@ -40,10 +40,13 @@ public class ReferenceFrameTests
     public void TheTallFrameIsDrawnThroughTheInputPathAndStartsTheRaceOnLevelOne()
     {
         using var run = new GameRun(level: 1, autoplay: true, frame: "tall");
+        Assert.True(run.Host.RunUntil(() => run.Drawing is not null, 15f), "the game scene is up");
+        var drawing = run.Drawing!;
+
+        // The pilot's Enter reaches the game in the frame it asks for the start, which closes the drawing.
         Assert.True(run.Host.RunUntil(() => run.Pilot!.HasStarted, 40f), "the pilot finishes the tall frame and asks for the start");
 
         // Two strokes up to the peak, the seat's post, the bottom bar: each a finger stroke the drawing recorded.
-        var drawing = run.Drawing!;
         Assert.Equal(4, drawing.listOfJointPairList.Count);
         var top = run.Player!.SceneObject.GetComponentsInChildren<Inkwheel.Game.Vehicle.JointPair>().Max(p => p.Transform.Position.Y);
         Assert.True(top > run.SeatPoint.Y + 3.5f, $"the frame rises well above the seat (top {top:0.0})");
