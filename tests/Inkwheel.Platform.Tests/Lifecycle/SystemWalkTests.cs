@@ -1,4 +1,7 @@
 using Inkwheel.Platform.Cameras;
+using Inkwheel.Platform.Hosting;
+using Inkwheel.Platform.Input;
+using Inkwheel.Platform.Scene;
 using Inkwheel.Platform.Tests.Fixtures;
 
 namespace Inkwheel.Platform.Tests.Lifecycle;
@@ -24,6 +27,48 @@ public class SystemWalkTests
         host.Engine.AddSystem(probe);
         host.Frame(2);
         Assert.NotNull(CameraBrain.Of(host.Engine).LiveCamera);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AScriptedHandsInputReachesTheGameInTheFrameItWasSentWhereverTheHandWasAdded(bool handBeforeInput)
+    {
+        var engine = new Engine(new EngineOptions());
+        var script = new ScriptedInput();
+        var hand = new Hand(script);
+        if (handBeforeInput)
+            engine.AddSystem(hand);
+        HeadlessPresentation.Install(engine, script);
+        if (!handBeforeInput)
+            engine.AddSystem(hand);
+        var seen = new List<bool>();
+        engine.Scenes.Register(0, "test", e => e.CreateObject("Reader").AddComponent<HeldReader>().Seen = seen);
+        engine.Start(0);
+        for (var i = 0; i < 4; i++)
+            engine.RunFrame(1f / 60f);
+        engine.Shutdown();
+
+        // The hand presses Space in the second frame; the frame's hooks read it held in that frame.
+        Assert.Equal([false, true, true, true], seen);
+    }
+
+    private sealed class Hand(ScriptedInput script) : IEngineSystem
+    {
+        private int _frames;
+
+        public void SendScriptedInput(Engine engine)
+        {
+            if (++_frames == 2)
+                script.KeyDown(Key.Space);
+        }
+    }
+
+    private sealed class HeldReader : Component
+    {
+        public List<bool> Seen { get; set; } = [];
+
+        protected internal override void Update() => Seen.Add(Engine.GetSystem<InputSystem>()!.Held);
     }
 
     private sealed class Probe : IEngineSystem
