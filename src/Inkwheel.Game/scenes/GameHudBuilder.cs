@@ -206,6 +206,14 @@ public static class GameHudBuilder
         return screen;
     }
 
+    /// <summary>Makes <paramref name="line"/> name the seat and the level's wheels where <paramref name="template"/> has <c>{0}</c>, as it shows.</summary>
+    public static void NeedsTargets(Label line, string template)
+    {
+        var needs = line.SceneObject.AddComponent<NeededTargetsLine>();
+        needs.label = line;
+        needs.template = template;
+    }
+
     /// <summary>The ink bar at the top of <paramref name="parent"/>: what is left of the budget, and "Out of ink!" once it is spent.</summary>
     public static InkBarManager BuildInkBar(Engine engine, SceneObject parent)
     {
@@ -261,7 +269,7 @@ public static class GameHudBuilder
         BuildInkBar(engine, drawingHud);
 
         var hint = SceneKit.Text(engine, drawingHud, "Hint", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1100f, 50f), 32f, TextAlignment.Center);
-        hint.Text = "Draw your vehicle: one frame that reaches the seat and both wheels";
+        NeedsTargets(hint, "Draw your vehicle: one frame that reaches {0}");
         // As wide as the window allows, so a narrow one shrinks the line instead of cutting it.
         var hintRect = hint.SceneObject.GetComponent<UiRect>()!;
         hintRect.AnchorMin = new Vector2(0f, 1f);

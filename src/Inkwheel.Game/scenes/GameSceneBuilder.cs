@@ -11,6 +11,7 @@ using Inkwheel.Platform.Cameras;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Rendering;
 using Inkwheel.Platform.Scene;
+using Inkwheel.Platform.Ui;
 
 namespace Inkwheel.Game.Scenes;
 
@@ -85,7 +86,8 @@ public static class GameSceneBuilder
         BuildReports(engine, a, result);
         RecordsBuilder.Build(engine, a, t, result);
         BuildMultipliers(engine, a, t, result);
-        result.outOfInkScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Out Of Ink Screen", "Out of ink", "Reach the seat and both wheels with less ink.", "RETRY", red, result.Retry);
+        result.outOfInkScreen = GameHudBuilder.ResultScreen(engine, hud.Canvas, "Out Of Ink Screen", "Out of ink", "", "RETRY", red, result.Retry);
+        GameHudBuilder.NeedsTargets(result.outOfInkScreen.Transform.Find("Panel")!.Find("Line")!.SceneObject.GetComponent<Label>()!, "Reach {0} with less ink.");
 
         // Esc and the pause button; the settings panel's privacy button opens the publisher's screen.
         // Restart level replays the level on the screen, also after a win already saved as the next.

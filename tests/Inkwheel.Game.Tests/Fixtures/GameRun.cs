@@ -18,14 +18,15 @@ namespace Inkwheel.Game.Tests.Fixtures;
 /// The level is chosen as <c>--level</c> chooses it, shown under its own number unless
 /// a shown level is given; a null level starts where the save says, as a
 /// plain start does. A window size other than the default 1280×720 lays the UI out for that window.
+/// Other levels than the shipped ones come as a level library (<see cref="LevelLibrary.With"/>).
 /// </summary>
 internal sealed class GameRun : IDisposable
 {
-    public GameRun(int? level = 1, bool autoplay = false, string? cohort = null, int seed = 1, string? dataFolder = null, int? shownLevel = null, string? frame = null, (int Width, int Height)? window = null)
+    public GameRun(int? level = 1, bool autoplay = false, string? cohort = null, int seed = 1, string? dataFolder = null, int? shownLevel = null, string? frame = null, (int Width, int Height)? window = null, LevelLibrary? levels = null)
     {
         var (width, height) = window ?? (1280, 720);
         Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, DataFolder = dataFolder, ScreenWidth = width, ScreenHeight = height });
-        Content = GameContent.InstallContent(Host.Engine);
+        Content = GameContent.InstallContent(Host.Engine, levels: levels);
         if (autoplay)
         {
             var frames = ReferenceFrameLibrary.LoadDefault();
