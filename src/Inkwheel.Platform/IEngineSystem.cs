@@ -3,9 +3,9 @@ namespace Inkwheel.Platform;
 /// <summary>
 /// A service the main loop drives at fixed points of a frame: input delivery, the physics world,
 /// the camera rig, rendering. Every method is optional. Each point is a phase that every system
-/// passes through before any system reaches the next one, so what a frame does never depends on the
-/// order the systems were added in, only on the phase a system works in (systems of one phase are
-/// walked in the order they were added).
+/// passes through before any system reaches the next one, so a system's place in the frame follows
+/// from the phase it works in, not from when it was added; systems of one phase are walked in the
+/// order they were added, so two that depend on each other belong in different phases.
 /// </summary>
 public interface IEngineSystem
 {

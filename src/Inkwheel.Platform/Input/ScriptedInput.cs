@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Inkwheel.Platform.Input;
 
 /// <summary>
-/// Input from a test script. Calls queue raw events that the next frame delivers (between frames,
-/// as the window does); gestures that last a while are the host's, since only it runs frames.
+/// Input from a test script. Calls queue raw events that the next input delivery hands to the game:
+/// those made between frames reach the next frame, as the window's do, and those a scripted hand
+/// makes in a frame's first phase (<see cref="IEngineSystem.SendScriptedInput"/>) reach that frame;
+/// gestures that last a while are the host's, since only it runs frames.
 /// The mouse calls (<see cref="Down"/>, <see cref="Move"/>, <see cref="Up()"/>) drive the primary
 /// pointer and finger 0; the touch calls drive further fingers.
 /// </summary>
