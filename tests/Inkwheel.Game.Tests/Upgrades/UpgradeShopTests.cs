@@ -69,7 +69,7 @@ public class UpgradeShopTests
 
     /// <summary>A level below 0 (a hand-edited save) once made a price below 0, which the purchase paid out.</summary>
     [Theory]
-    [InlineData("Speed", -1)]
+    [InlineData("Speed", -3)]
     [InlineData("Acceleration", -4)]
     [InlineData("Durability", int.MinValue)]
     public void APurchaseNeverAddsToTheBalanceWhateverTheSavedLevel(string name, int level)
