@@ -173,7 +173,13 @@ public sealed class DataCenter : Component
         }
 
         var which = record.name.Length > 0 ? $"Save record {position} (\"{record.name}\")" : $"Save record {position}, which has no name,";
-        var why = match >= 0 ? "repeats a record already loaded" : record.name.Length > 0 ? "names no saved value" : "stands past the saved values";
+        var why = (match >= 0, record.name.Length > 0) switch
+        {
+            (true, true) => "repeats a record already loaded",
+            (true, false) => "stands where a named record has loaded the value already",
+            (false, true) => "names no saved value",
+            _ => "stands past the saved values",
+        };
         Log.Warning($"{which} {why}; it is left out.");
     }
 
