@@ -57,7 +57,7 @@ public sealed class Coins : Component, ITriggerHandler
         if (!other.SceneObject.Layer.IsInMask(layerMaskToCheck.Value))
             return;
         _hasBeenUsed = true;
-        coinCurrency.MyValue = coinCurrency.MyValue + amountToGive;
+        coinCurrency.Add(amountToGive);
         myMeshRenderer.Enabled = false;
         myParticleSystem.Play();
         OnCoinPickedUp.RaiseVector3(Transform.Position);

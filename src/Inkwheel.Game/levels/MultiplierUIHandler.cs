@@ -98,6 +98,6 @@ public sealed class MultiplierUIHandler : Component
         multiplierWorker.OnMultiplierChosen();
         var won = multiplierWorker.GetResultScore();
         coinWonWithMultiplier.MyValue = won;
-        coinCurrency.MyValue = coinCurrency.MyValue + won;
+        coinCurrency.Add(won);
     }
 }

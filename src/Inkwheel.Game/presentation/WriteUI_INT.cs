@@ -69,7 +69,7 @@ public sealed class WriteUI_INT : Component
         }
     }
 
-    public void TestValue() => intValue.MyValue = intValue.MyValue + 100;
+    public void TestValue() => intValue.Add(100);
 
     /// <summary>Counts the text from <see cref="oldValue"/> to <paramref name="newValue"/> over about half a second, one step per frame.</summary>
     public IEnumerator ValueUpdate(int newValue)

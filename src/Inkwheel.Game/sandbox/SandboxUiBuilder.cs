@@ -91,7 +91,7 @@ public static class SandboxUiBuilder
         sounder.mixer = mixer;
         sounder.MySounds.Add(new SoundIndexerHolder { Name = SynthesizedClips.Coin, index = SoundId(mixer, SynthesizedClips.Coin) });
         var button = obj.AddComponent<Button>();
-        button.OnClick.Add(() => coins.MyValue = coins.MyValue + 25);
+        button.OnClick.Add(() => coins.Add(25));
         button.OnClick.Add(() => sounder.PlaySoundHandler(SynthesizedClips.Coin));
         button.OnClick.Add(() => CallHaptic._aInstance(engine)?.HapticMedium());
         var caption = Text(engine, obj, "Caption", Vector2.Zero, Vector2.Zero, Vector2.Zero, 36f, TextAlignment.Center);

@@ -33,7 +33,12 @@ public static class BootSceneBuilder
         // which writes every change by the end of its frame.
         var data = engine.CreateObject("Data");
         data.AddComponent<DontDestroy>();
-        data.AddComponent<DataCenter>().dataContainers.AddRange(assets.Progress);
+        var center = data.AddComponent<DataCenter>();
+        center.dataContainers.AddRange(assets.Progress);
+
+        // The first saves held the level number and the coins only: the shown number starts from
+        // the level number there, not from the onboarding level's 0.
+        center.seededWhenMissing.Add((assets.LevelForDisplay, assets.PlayerLevel));
         BuildSaveNotice(engine);
         BuildScreenshotKey(engine);
 

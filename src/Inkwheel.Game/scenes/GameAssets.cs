@@ -19,7 +19,7 @@ public sealed class GameAssets
     {
         _engine = engine;
         PlayerLevel = engine.Assets.Add(new IntValue("PlayerLevel"));
-        Coins = engine.Assets.Add(new IntValue("Coins"));
+        Coins = engine.Assets.Add(new IntValue("Coins") { lowestSaved = 0 });
         SoundOn = engine.Assets.Add(new BoolValue("SoundOn") { savable = true, defaultValue = true });
         HapticOn = engine.Assets.Add(new BoolValue("HapticOn") { savable = true, defaultValue = true });
         Fullscreen = engine.Assets.Add(new BoolValue("Fullscreen") { savable = true });
@@ -221,7 +221,7 @@ public sealed class GameAssets
     /// <summary>The saved level number: 0 is the onboarding level, 1..N the regular ones.</summary>
     public IntValue PlayerLevel { get; }
 
-    /// <summary>The player's coin balance.</summary>
+    /// <summary>The player's coin balance: never below 0 as it loads, and it stops at the largest int rather than wrap.</summary>
     public IntValue Coins { get; }
 
     public BoolValue SoundOn { get; }
@@ -298,7 +298,7 @@ public sealed class GameAssets
     /// <summary>Raised whenever the opponent's seat enters the finish line, the race decided or not.</summary>
     public GameEvent OnOpponentReachedFinish { get; }
 
-    /// <summary>The values kept in the save document, in document order. Append only: loading matches by position.</summary>
+    /// <summary>The values kept in the save document, in document order. Append only: loading matches a record by its name, and one without a name by its position.</summary>
     public IReadOnlyList<ISaveDataHolderJson> Progress => new ISaveDataHolderJson[] { PlayerLevel, Coins, LevelForDisplay, BestTimes };
 
     /// <summary>The best race time of each level, saved with the progress.</summary>

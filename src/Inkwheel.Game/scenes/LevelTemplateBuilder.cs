@@ -274,7 +274,7 @@ public static class LevelTemplateBuilder
         coins.spinningPart = face.Transform;
         var tally = assets.CoinsCollectedOnLevel;
         var amount = coin.Amount;
-        coins.CoinPickedUp.Add(() => tally.MyValue = tally.MyValue + amount);
+        coins.CoinPickedUp.Add(() => tally.Add(amount));
         return coins;
     }
 

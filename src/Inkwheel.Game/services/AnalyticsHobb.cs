@@ -5,9 +5,10 @@ using Inkwheel.Platform.Scene;
 namespace Inkwheel.Game.Services;
 
 /// <summary>
-/// Level analytics and the interstitial pacing. The finish reports name the level captured by the
-/// last <see cref="CallGameStart"/>, never the live value, so a level number that moves on before
-/// the report (the "Next" button) is not what gets reported.
+/// Level analytics and the interstitial pacing. Reports name the level as the player sees it,
+/// which counts on where the level files loop back to 1. The finish reports name the level
+/// captured by the last <see cref="CallGameStart"/>, never the live value, so a level number that
+/// moves on before the report (a won race, the "Next" button) is not what gets reported.
 /// </summary>
 public sealed class AnalyticsHobb : Component
 {
@@ -23,7 +24,8 @@ public sealed class AnalyticsHobb : Component
     /// <summary>-1: a watched rewarded video holds no interstitial back.</summary>
     public const int SecondsAfterRewardedVideo = -1;
 
-    [FromAssets("PlayerLevel")]
+    /// <summary>The shown level number.</summary>
+    [FromAssets("LevelForDisplay")]
     public IntValue currentLevel = null!;
 
     private int _currentLevelCached;

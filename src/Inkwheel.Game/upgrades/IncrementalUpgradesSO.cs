@@ -64,7 +64,9 @@ public sealed class IncrementalUpgradesSO : Asset
 
     public void SetValue() => value = incrementPercentPerLevel * Level;
 
-    public void SetCost() => cost = unchecked(costIncrement + costIncrement * Level);
+    // A level below 0 (a hand-edited save) would make a price below 0, which a purchase pays out
+    // instead of taking; one far past the cap would wrap round.
+    public void SetCost() => cost = (int)Math.Clamp(costIncrement * (Level + 1L), 0, int.MaxValue);
 
     public void CheckIfItsMaxUpgraded() => isMaxUpgraded = Level >= maxIncrementalLevel;
 }

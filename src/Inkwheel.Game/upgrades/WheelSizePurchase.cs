@@ -23,9 +23,9 @@ public sealed class WheelSizePurchase : Component
     [Wired]
     public Label statusText = null!;
 
-    /// <summary>Coins the next step costs.</summary>
+    /// <summary>Coins the next step costs; never below 0, which a purchase would pay out, however the saved size reads.</summary>
     public int NextPrice => upgrade.percentIncreasePerUpgrade > 0
-        ? stepPrice * (upgrade.wheelSizePercentIncrease.Value / upgrade.percentIncreasePerUpgrade + 1)
+        ? (int)Math.Clamp(stepPrice * (upgrade.wheelSizePercentIncrease.Value / (long)upgrade.percentIncreasePerUpgrade + 1), 0, int.MaxValue)
         : 0;
 
     public void Buy()

@@ -8,7 +8,8 @@ namespace Inkwheel.Platform.Publisher;
 
 /// <summary>
 /// Appends reports to <c>analytics.jsonl</c>, one JSON object a line
-/// (<c>{"time":…,"kind":…,"level":…,"completed":…,"score":…}</c>, absent values as null). A file
+/// (<c>{"time":…,"kind":…,"level":…,"completed":…,"score":…}</c>; a value a report does not
+/// carry is left out, so a start is its time and kind). A file
 /// that cannot be written costs one warning for the run; later reports are still tried, and the
 /// game goes on either way.
 /// </summary>
@@ -37,16 +38,10 @@ internal sealed class AnalyticsFile
             json.WriteString("kind", report.Kind);
             if (report.Level is { } level)
                 json.WriteString("level", level);
-            else
-                json.WriteNull("level");
             if (report.Completed is { } completed)
                 json.WriteBoolean("completed", completed);
-            else
-                json.WriteNull("completed");
             if (report.Score is { } score && float.IsFinite(score))
                 json.WriteNumber("score", score);
-            else
-                json.WriteNull("score");
             json.WriteEndObject();
         }
 

@@ -52,25 +52,28 @@ public class DataCenterTests
     }
 
     [Fact]
-    public void EqualCountsLoadByPositionAndSkipAPositionWhoseNameDiffers()
+    public void ARecordWhoseNameNoValueHasIsLeftOutWithOneWarningAndTheOthersLoadByName()
     {
         var (a, b, c) = (new IntValue("a"), new IntValue("b"), new IntValue("c"));
-        using var host = DataFixtures.StartWithDocument(DataFixtures.Document(("a", 1), ("renamed", 2), ("c", 3)), [a, b, c]);
+        using var host = DataFixtures.StartWithDocument(DataFixtures.Document(("c", 3), ("renamed", 2), ("a", 1)), [a, b, c]);
 
         Assert.Equal((1, 0, 3), (a.Value, b.Value, c.Value));
+        var warning = Assert.Single(host.LogCapture.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Equal("Save record 1 (\"renamed\") names no saved value; it is left out.", warning.Message);
     }
 
     [Theory]
-    [InlineData(2, 1, 2, 0)]
-    [InlineData(4, 1, 2, 3)]
-    [InlineData(0, 0, 0, 0)]
-    public void DifferentCountsLoadByPositionWithoutComparingNames(int records, int expectedA, int expectedB, int expectedC)
+    [InlineData(2, 1, 2, 0, 0)]
+    [InlineData(4, 1, 2, 3, 1)]
+    [InlineData(0, 0, 0, 0, 0)]
+    public void RecordsWithoutNamesLoadByPositionWhateverTheCounts(int records, int expectedA, int expectedB, int expectedC, int warnings)
     {
         var (a, b, c) = (new IntValue("a"), new IntValue("b"), new IntValue("c"));
-        var stored = Enumerable.Range(1, records).Select(i => ($"old{i}", i)).ToArray();
+        var stored = Enumerable.Range(1, records).Select(i => ("", i)).ToArray();
         using var host = DataFixtures.StartWithDocument(DataFixtures.Document(stored), [a, b, c]);
 
         Assert.Equal((expectedA, expectedB, expectedC), (a.Value, b.Value, c.Value));
+        Assert.Equal(warnings, host.LogCapture.Count(LogLevel.Warning));
     }
 
     [Fact]

@@ -65,6 +65,22 @@ public class CoinTests
         Assert.Equal(Quaternion.Identity, coin.Transform.Rotation);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MaxValue - 10)]
+    public void ACoinOnAFullBalanceStopsItAtTheLargestIntInsteadOfWrappingIntoADebt(int balance)
+    {
+        using var scene = new ZoneScene();
+        scene.Coin(-10f, amount: 18);
+        scene.Assets.Coins.MyValue = balance;
+
+        scene.Part(Layers.PlayerVehicle, x: -5f, speed: 10f);
+        scene.Host.RunSeconds(1.5f);
+
+        Assert.Equal(int.MaxValue, scene.Assets.Coins.Value);
+        Assert.Equal(18, scene.Assets.CoinsCollectedOnLevel.Value);
+    }
+
     [Fact]
     public void TwoCoinsEnteredInTheSameStepEachAddTheirOwnAmount()
     {

@@ -130,6 +130,19 @@ public class MultiplierTests
     }
 
     [Fact]
+    public void APayoutOnAFullBalanceStopsItAtTheLargestInt()
+    {
+        using var run = WinScreen(RewardedMode.Always);
+        run.Assets.Coins.MyValue = int.MaxValue - 1;
+
+        PauseMenuTests.Click(run, "Multiplier Button");
+        run.Host.Frame(3);
+
+        Assert.True(run.Assets.CoinsWonWithMultiplier.Value > 1, "the multiplier paid more than the balance has room for");
+        Assert.Equal(int.MaxValue, run.Assets.Coins.Value);
+    }
+
+    [Fact]
     public void WithNoCoinsCollectedTheDialNeverShowsTheMultiplierIsOverAtOnceAndNoCoinsWonLineShows()
     {
         using var run = new GameRun(level: 1, autoplay: true, seed: 1);

@@ -1,5 +1,6 @@
 using DataSystem;
 using Inkwheel.Game.Services;
+using Inkwheel.Game.Tests.Fixtures;
 using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Publisher;
 
@@ -44,6 +45,20 @@ public class AnalyticsHobbTests
                 [(AnalyticsReport.Started, (string?)null), (AnalyticsReport.Finished, "7"), (AnalyticsReport.Finished, "7")],
                 publisher.Reports.Select(r => (r.Kind, r.Level)));
         }
+    }
+
+    /// <summary>Past the last level file the level number loops back to 1 while the shown one counts on.</summary>
+    [Fact]
+    public void InTheGameTheReportsNameTheLevelAsShownNotTheLoopedLevelFile()
+    {
+        using var run = new GameRun(level: 1, shownLevel: 13);
+        run.WaitForDrawing();
+        var analytics = run.Engine.FindObjectOfType<AnalyticsHobb>()!;
+
+        analytics.CallGameSuccess();
+
+        Assert.Contains(run.Host.LogCapture.Entries, e => e.Message == "#analytics Started, level: 13");
+        Assert.Equal("13", run.Assets.Publisher.Reports.Last().Level);
     }
 
     [Fact]

@@ -156,6 +156,22 @@ public class GarageTests
         Assert.Equal(radius * 1.2f, radius * wheel.Transform.LossyScale.X, 3);
     }
 
+    [Theory]
+    [InlineData(-30)]
+    [InlineData(-70)]
+    public void ASavedSizeBelowZeroNeverMakesABiggerWheelPayTheBalance(int size)
+    {
+        using var run = new GameRun(level: 1);
+        run.WaitForDrawing();
+        PauseMenuTests.Click(run, "Garage Button");
+        run.Assets.WheelSizePercentIncrease.MyValue = size;
+        run.Assets.Coins.MyValue = 10;
+
+        PauseMenuTests.Click(run, "Bigger Wheels");
+
+        Assert.True(run.Assets.Coins.Value is >= 0 and <= 10, $"the balance went from 10 to {run.Assets.Coins.Value}");
+    }
+
     [Fact]
     public void TheChoicesLastIntoTheNextRunAndTheRaceFrameWearsTheMaterial()
     {

@@ -67,6 +67,21 @@ public class UpgradeShopTests
         Assert.DoesNotContain(run.Host.LogCapture.Entries, e => e.Message.StartsWith("#ads IncrementalUpgradeWithAd", StringComparison.Ordinal));
     }
 
+    /// <summary>A level below 0 (a hand-edited save) once made a price below 0, which the purchase paid out.</summary>
+    [Theory]
+    [InlineData("Speed", -3)]
+    [InlineData("Acceleration", -4)]
+    [InlineData("Durability", int.MinValue)]
+    public void APurchaseNeverAddsToTheBalanceWhateverTheSavedLevel(string name, int level)
+    {
+        using var run = ShopOpen(name, level, coins: 10);
+
+        Click(run, $"{name} Buy");
+
+        Assert.True(run.Assets.Coins.Value is >= 0 and <= 10, $"the balance went from 10 to {run.Assets.Coins.Value}");
+        Assert.True(Track(run, name).cost >= 0, $"the price reads {Track(run, name).cost}");
+    }
+
     [Fact]
     public void TheLastCoinLevelTurnsThePanelToMaxAndTheVideoButton()
     {

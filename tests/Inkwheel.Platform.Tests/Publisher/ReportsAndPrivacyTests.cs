@@ -10,7 +10,7 @@ namespace Inkwheel.Platform.Tests.Publisher;
 public class ReportsAndPrivacyTests
 {
     [Fact]
-    public void EachReportIsOneJsonLineInTheDataFolder()
+    public void EachReportIsOneJsonLineInTheDataFolderHoldingOnlyTheValuesItCarries()
     {
         using var folder = new TempFolder();
         var (host, publisher) = PublisherHosts.Start(folder.Path);
@@ -19,29 +19,17 @@ public class ReportsAndPrivacyTests
             publisher.TrackGameStarted();
             publisher.TrackGameFinished(completed: true, score: 1f, level: "3");
             publisher.TrackGameStarted();
-            publisher.TrackGameFinished(completed: false, score: 1f, level: "4");
+            publisher.TrackGameFinished(completed: false, score: float.NaN, level: "4");
         }
 
         var lines = File.ReadAllLines(folder["analytics.jsonl"]).Select(l => JsonDocument.Parse(l).RootElement).ToList();
-        Assert.Equal(4, lines.Count);
-        Assert.All(lines, l => Assert.Equal(["time", "kind", "level", "completed", "score"], l.EnumerateObject().Select(p => p.Name)));
-        Assert.All(lines, l => Assert.True(DateTimeOffset.TryParse(l.GetProperty("time").GetString(), out _)));
         Assert.Equal(
-            [("started", "", ""), ("finished", "3", "True"), ("started", "", ""), ("finished", "4", "False")],
-            lines.Select(l => (l.GetProperty("kind").GetString()!, Text(l, "level"), Text(l, "completed"))));
-        Assert.Equal(JsonValueKind.Null, lines[0].GetProperty("score").ValueKind);
-        Assert.Equal(1.0, lines[1].GetProperty("score").GetDouble());
-
-        static string Text(JsonElement line, string name)
-        {
-            var value = line.GetProperty(name);
-            return value.ValueKind switch
-            {
-                JsonValueKind.Null => "",
-                JsonValueKind.String => value.GetString()!,
-                _ => value.GetBoolean().ToString(),
-            };
-        }
+            [["time", "kind"], ["time", "kind", "level", "completed", "score"], ["time", "kind"], ["time", "kind", "level", "completed"]],
+            lines.Select(l => l.EnumerateObject().Select(p => p.Name).ToArray()));
+        Assert.All(lines, l => Assert.True(DateTimeOffset.TryParse(l.GetProperty("time").GetString(), out _)));
+        Assert.Equal(["started", "finished", "started", "finished"], lines.Select(l => l.GetProperty("kind").GetString()));
+        Assert.Equal(("3", true, 1.0), (lines[1].GetProperty("level").GetString(), lines[1].GetProperty("completed").GetBoolean(), lines[1].GetProperty("score").GetDouble()));
+        Assert.Equal(("4", false), (lines[3].GetProperty("level").GetString(), lines[3].GetProperty("completed").GetBoolean()));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Inkwheel.Platform.Scene;
 using Inkwheel.Platform.Storage;
 
@@ -28,6 +29,12 @@ public sealed class DataCenter : Component
     /// <summary>Designers' flag; the first-run test reads the preference key of the same name instead.</summary>
     public bool FRESHBUILD;
 
+    /// <summary>
+    /// Values that a later start takes from another value when the document has no record for
+    /// them: a record added to the list after players had saved without it.
+    /// </summary>
+    public List<(IntValue Missing, IntValue From)> seededWhenMissing = new();
+
     protected override void Awake()
     {
         for (var i = 0; i < dataContainers.Count; i++)
@@ -54,8 +61,11 @@ public sealed class DataCenter : Component
     public void SaveUsingSaveDataHolder() => SaveSet.Of(Engine).WriteDocument();
 
     /// <summary>
-    /// Loads the document into the raw fields: by position with a name check when the counts agree,
-    /// by position alone when the list has grown or shrunk since the document was written.
+    /// Loads the document into the raw fields. A record loads into the value of its name, wherever
+    /// it stands; only a record without a name goes by its position. A record that finds no value
+    /// (an unknown name, a name already loaded, a position past the list) is left out with one
+    /// warning. A value the document has no record for keeps what it holds, or starts from its
+    /// seed (<see cref="seededWhenMissing"/>).
     /// </summary>
     public void LoadUsingSaveDataHolder()
     {
@@ -70,26 +80,28 @@ public sealed class DataCenter : Component
 
         var records = SaveDocumentReader.Read(text, out var problem);
         var containers = Containers();
-        if (containers.Count == records.Count)
+        var names = containers.ConvertAll(c => c.GetMyData().name);
+        var loaded = new bool[containers.Count];
+
+        // Names first, so a nameless record never takes the place of a value whose named record
+        // comes later in the document.
+        for (var i = 0; i < records.Count; i++)
         {
-            for (var i = 0; i < containers.Count; i++)
-            {
-                if (records[i] is { } record && string.Equals(containers[i].GetMyData().name, record.name, StringComparison.Ordinal))
-                    containers[i].SetMyData(record);
-            }
-        }
-        else
-        {
-            var shared = Math.Min(containers.Count, records.Count);
-            for (var i = 0; i < shared; i++)
-            {
-                if (records[i] is { } record)
-                    containers[i].SetMyData(record);
-            }
+            if (records[i] is { name.Length: > 0 } record)
+                Load(record, i, names.IndexOf(record.name), containers, loaded);
         }
 
+        for (var i = 0; i < records.Count; i++)
+        {
+            if (records[i] is { name.Length: 0 } record)
+                Load(record, i, i < containers.Count ? i : -1, containers, loaded);
+        }
+
+        var seeded = Seed(containers, loaded);
         if (problem is not null)
             SetAsideDamaged(text, problem, records.Count(r => r is not null));
+        else if (seeded)
+            SaveUsingSaveDataHolder();
     }
 
     public void ResetData()
@@ -149,6 +161,42 @@ public sealed class DataCenter : Component
             ? $"The save document under \"{JsonDataKey}\" is damaged ({problem}); kept it under \"{CorruptJsonDataKey}\", loaded its {loaded} good records, kept the current values for the rest and wrote the document anew."
             : $"The save document under \"{JsonDataKey}\" could not be read ({problem}); kept it under \"{CorruptJsonDataKey}\", kept the current values and wrote a fresh document.");
         SaveUsingSaveDataHolder();
+    }
+
+    private void Load(SaveDataHolder record, int position, int match, List<ISaveDataHolderJson> containers, bool[] loaded)
+    {
+        if (match >= 0 && !loaded[match])
+        {
+            loaded[match] = true;
+            containers[match].SetMyData(record);
+            return;
+        }
+
+        var which = record.name.Length > 0 ? $"Save record {position} (\"{record.name}\")" : $"Save record {position}, which has no name,";
+        var why = (match >= 0, record.name.Length > 0) switch
+        {
+            (true, true) => "repeats a record already loaded",
+            (true, false) => "stands where a named record has loaded the value already",
+            (false, true) => "names no saved value",
+            _ => "stands past the saved values",
+        };
+        Log.Warning($"{which} {why}; it is left out.");
+    }
+
+    private bool Seed(List<ISaveDataHolderJson> containers, bool[] loaded)
+    {
+        var seeded = false;
+        foreach (var (missing, from) in seededWhenMissing)
+        {
+            var index = containers.IndexOf(missing);
+            if (index < 0 || loaded[index])
+                continue;
+            missing.Restore(from.Value);
+            seeded = true;
+            Log.Info($"The save document has no record for '{missing.Name}'; it starts from '{from.Name}' ({from.Value.ToString(CultureInfo.InvariantCulture)}).");
+        }
+
+        return seeded;
     }
 
     // Empty entries are left out everywhere alike, so saving and loading still agree on positions.

@@ -7,9 +7,9 @@ namespace DataSystem;
 /// Reads a save document as far as it is good. A document that breaks off (a cut file) or stops
 /// being JSON keeps the records read before the break; a record that is not one (not an object,
 /// or a name or inner record that is a number or an object instead of text) keeps its position
-/// as a gap, since loading matches records to values by position. Members are matched by their
+/// as a gap, since a record without a name loads by its position. Members are matched by their
 /// exact names, as the serialiser reads them; other members are ignored, and a null name or inner
-/// record reads as empty text, whose value then says it has nothing to load.
+/// record reads as empty text (a nameless record, or one whose value says it has nothing to load).
 /// </summary>
 internal static class SaveDocumentReader
 {
