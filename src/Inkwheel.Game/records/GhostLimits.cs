@@ -17,31 +17,29 @@ public readonly record struct GhostLimits(int MaxBodies, int MaxSamples)
     /// <summary>
     /// The most joint pairs a drawing can place in a <paramref name="width"/> × <paramref name="height"/>
     /// area with <paramref name="paidPairs"/> pairs' worth of ink, <paramref name="targets"/> attach
-    /// targets reaching <paramref name="targetReach"/> from their centres and joints
-    /// <paramref name="spacing"/> apart.
+    /// targets reaching <paramref name="targetReach"/> from their centres, joints
+    /// <paramref name="spacing"/> apart and no pair spawned within <paramref name="reuseReach"/> of
+    /// another (the reach of the drawing's reuse query in its plane; 0 when it finds none).
     /// </summary>
     /// <remarks>
-    /// Two bounds, the smaller holds. A pair is spawned only where no joint body lies within the
-    /// reuse radius, so the area holds no more pairs than discs of that diameter it can pack. And
-    /// only a joint placed by the spacing costs ink: the free ones are a stroke's first and last
-    /// (at most two for each paid joint of that stroke) and those placed on an attach target,
-    /// which, as every joint of a stroke that paid nothing, lie within the spacing of a target.
+    /// Two bounds, the smaller holds. The area holds no more pairs than discs of the reuse reach's
+    /// diameter it can pack. And only a joint placed by the spacing costs ink: the free ones are a
+    /// stroke's first and last (at most two for each paid joint of that stroke) and those placed on
+    /// an attach target, which, as every joint of a stroke that paid nothing, lie within the
+    /// spacing of a target.
     /// </remarks>
-    public static int MostPairs(float width, float height, int paidPairs, int targets, float targetReach, float spacing)
+    public static int MostPairs(float width, float height, int paidPairs, int targets, float targetReach, float spacing, float reuseReach)
     {
-        var reach = 2f * (spacing + StrokeDrawer.TargetQueryRadius + targetReach);
-        var byInk = (3L * paidPairs) + ((long)targets * Packed(reach, reach));
-        return (int)Math.Min(Math.Min(Packed(width, height), byInk), int.MaxValue);
+        var near = 2f * (spacing + StrokeDrawer.TargetQueryRadius + targetReach);
+        var byInk = (3L * paidPairs) + ((long)targets * Packed(near, near, reuseReach));
+        return (int)Math.Min(Math.Min(Packed(width, height, reuseReach), byInk), int.MaxValue);
     }
 
     /// <summary>The samples a run of <paramref name="maxSeconds"/> takes, one every <paramref name="interval"/> seconds from the first at "GO!".</summary>
     public static int SamplesIn(float maxSeconds, float interval) => (int)MathF.Ceiling(maxSeconds / interval) + 1;
 
-    // Points at least the reuse radius apart are centres of discs of half that radius that do not
+    // Points at least `apart` from each other are centres of discs of half that which do not
     // overlap, and all of them lie within the area grown by that half on every side.
-    private static long Packed(float width, float height)
-    {
-        var apart = StrokeDrawer.JointReuseRadius;
-        return (long)((width + apart) * (height + apart) / (MathF.PI * apart * apart / 4f)) + 1;
-    }
+    private static long Packed(float width, float height, float apart) =>
+        apart <= 0f ? int.MaxValue : (long)((width + apart) * (height + apart) / (MathF.PI * apart * apart / 4f)) + 1;
 }

@@ -86,9 +86,9 @@ public static class GameContent
         // the check for an empty budget runs once a frame, so a fill can end a joint over it.
         var ink = level.InkBudget * (1f + (tuning.Boosters.ExtraInkPercentToGiveAlso / 100f)) * 2f;
         var increment = tuning.Drawing.InkSpendAmountIncrement;
-        var paid = increment <= 0f ? int.MaxValue / 4 : (int)Math.Min(MathF.Ceiling(ink / increment) + 2f, int.MaxValue / 4);
+        var paid = increment <= 0f ? int.MaxValue : (int)Math.Min(Math.Ceiling(ink / increment) + 2d, int.MaxValue);
         var area = level.Player.DrawingArea;
-        var pairs = Records.GhostLimits.MostPairs(area.MaxX - area.MinX, area.MaxY - area.MinY, paid, targets.Count, reach, tuning.Drawing.DistanceForPointCreation);
+        var pairs = Records.GhostLimits.MostPairs(area.MaxX - area.MinX, area.MaxY - area.MinY, paid, targets.Count, reach, tuning.Drawing.DistanceForPointCreation, tuning.JointPair.ReuseReach);
         var bodies = (int)Math.Min(vehicleBodies + ((long)pairs * pairBodies), int.MaxValue);
         var samples = Records.GhostLimits.SamplesIn(tuning.Ghost.MaxSeconds, tuning.Ghost.StepsPerSample * tuning.Physics.FixedStep);
         return new Records.GhostLimits(bodies, samples);
