@@ -149,22 +149,22 @@ public static class GameOptionsParser
         return $"Unknown option '{word}'.";
     }
 
-    /// <summary>A whole number in [<paramref name="min"/>, <paramref name="max"/>]; a number of any size is told which end it passed.</summary>
+    /// <summary>
+    /// A whole number in [<paramref name="min"/>, <paramref name="max"/>], written as plain digits
+    /// with a minus in front at most; a number of any size is told which end it passed.
+    /// </summary>
     private static int Int(string flag, string text, int min, int max)
     {
-        if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-        {
-            var trimmed = text.Trim();
-            if (trimmed.Length > 0 && trimmed.TrimStart('-', '+').All(char.IsAsciiDigit) && trimmed.TrimStart('-', '+').Length > 0)
-                value = trimmed.StartsWith('-') ? long.MinValue : long.MaxValue;
-            else
-                throw new OptionException($"{flag} expects a whole number, got '{text}'.");
-        }
-
+        // The framework's integer style would also take spaces around the number and a plus.
+        var digits = text.StartsWith('-') ? text.AsSpan(1) : text.AsSpan();
+        if (digits.IsEmpty || digits.ContainsAnyExceptInRange('0', '9'))
+            throw new OptionException($"{flag} expects a whole number, got '{text}'.");
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            value = text.StartsWith('-') ? long.MinValue : long.MaxValue;
         if (value < min)
-            throw new OptionException($"{flag} must be at least {min}, got {text.Trim()}.");
+            throw new OptionException($"{flag} must be at least {min}, got {text}.");
         if (value > max)
-            throw new OptionException($"{flag} must be at most {max}, got {text.Trim()}.");
+            throw new OptionException($"{flag} must be at most {max}, got {text}.");
         return (int)value;
     }
 

@@ -6,6 +6,8 @@ namespace Inkwheel.Game.Content;
 /// </summary>
 public sealed class LevelLibrary
 {
+    private const string OnboardingFile = "level-00.json";
+
     private LevelLibrary(LevelDefinition onboarding, IReadOnlyList<LevelDefinition> regular)
     {
         Onboarding = onboarding;
@@ -39,11 +41,16 @@ public sealed class LevelLibrary
         if (!Directory.Exists(folder))
             throw new ContentException($"levels: the folder '{folder}' is missing");
         var files = Directory.GetFiles(folder, "level-*.json").OrderBy(Path.GetFileName, StringComparer.Ordinal).ToList();
+        var names = files.Select(Path.GetFileName).ToList();
+        // The names are checked before any file is read, so the message is about the file that is
+        // missing rather than about the first one that happens to be there.
+        if (!names.Contains(OnboardingFile, StringComparer.Ordinal))
+            throw new ContentException($"levels: {OnboardingFile} (the onboarding level) is missing from '{folder}'");
+        if (names[0] != OnboardingFile)
+            throw new ContentException($"{names[0]}: the onboarding level must be named {OnboardingFile}, and no level file sorts before it");
         if (files.Count < 2)
-            throw new ContentException($"levels: '{folder}' needs level-00.json (onboarding) and at least one regular level, has {files.Count} file(s)");
+            throw new ContentException($"levels: '{folder}' needs at least one regular level beside {OnboardingFile} (level-01.json on)");
         var levels = files.Select(file => LevelFileReader.Read(file, kinds)).ToList();
-        if (!string.Equals(Path.GetFileName(files[0]), "level-00.json", StringComparison.Ordinal))
-            throw new ContentException($"{Path.GetFileName(files[0])}: the onboarding level must be named level-00.json");
         return new LevelLibrary(levels[0], levels.Skip(1).ToList());
     }
 }

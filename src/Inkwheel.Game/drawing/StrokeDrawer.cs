@@ -25,7 +25,8 @@ public abstract partial class StrokeDrawer : Component, IDrawnFrame
     /// </summary>
     public const float JointReuseRadius = 1f;
 
-    private const float TargetQueryRadius = 0.5f;
+    /// <summary>How far from a joint point the drawing looks for an attach target.</summary>
+    public const float TargetQueryRadius = 0.5f;
 
     /// <summary>Copied for each stroke; its polyline renderer starts with two points.</summary>
     [Wired]

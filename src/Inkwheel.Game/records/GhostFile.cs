@@ -25,6 +25,9 @@ public static class GhostFile
     // A 90-second run of a frame far beyond any ink budget unpacks to a few megabytes.
     public const int MaxUnpackedBytes = 32 << 20;
     private const int MaxName = 200;
+
+    // The level, the interval, the finish time and the counts of bodies, samples and parts.
+    private const int HeaderBytes = 24;
     private const float PositionStep = 1f / 1024f;
     private const float RotationStep = 1f / 32767f;
     private static readonly byte[] Magic = "IWGH"u8.ToArray();
@@ -81,7 +84,10 @@ public static class GhostFile
     /// Reads a ghost file; null with the reason in <paramref name="problem"/> for anything that is
     /// not a whole file of this format. Never throws for the file's contents.
     /// </summary>
-    public static GhostRun? Decode(byte[] bytes, out string problem)
+    public static GhostRun? Decode(byte[] bytes, out string problem) => Decode(bytes, GhostLimits.Format, out problem);
+
+    /// <summary>As <see cref="Decode(byte[], out string)"/>, refusing a run that claims more than <paramref name="limits"/> let a run of its level hold.</summary>
+    public static GhostRun? Decode(byte[] bytes, GhostLimits limits, out string problem)
     {
         if (bytes.Length < Magic.Length + 1 || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
         {
@@ -97,26 +103,42 @@ public static class GhostFile
 
         try
         {
-            var inflated = new MemoryStream();
-            using (var deflate = new DeflateStream(new MemoryStream(bytes, Magic.Length + 1, bytes.Length - Magic.Length - 1), CompressionMode.Decompress))
-            {
-                // A few bytes can unpack to gigabytes: stop at what no run needs.
-                var chunk = new byte[81920];
-                int read;
-                while ((read = deflate.Read(chunk)) > 0)
-                {
-                    if (inflated.Length + read > MaxUnpackedBytes)
-                    {
-                        problem = "it unpacks to more than any run holds";
-                        return null;
-                    }
+            using var deflate = new DeflateStream(new MemoryStream(bytes, Magic.Length + 1, bytes.Length - Magic.Length - 1), CompressionMode.Decompress);
 
-                    inflated.Write(chunk, 0, read);
+            // The counts come first and are judged before the rest is unpacked, so a file that
+            // claims a run no level holds costs no more than its header.
+            var header = new byte[HeaderBytes];
+            if (deflate.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) < HeaderBytes)
+            {
+                problem = "cut short";
+                return null;
+            }
+
+            var counts = Counts.Read(header);
+            if (counts.Problem(limits) is { } refused)
+            {
+                problem = refused;
+                return null;
+            }
+
+            var inflated = new MemoryStream();
+            inflated.Write(header);
+            var most = Math.Min(counts.MostBytes, MaxUnpackedBytes);
+            var chunk = new byte[81920];
+            int read;
+            while ((read = deflate.Read(chunk)) > 0)
+            {
+                if (inflated.Length + read > most)
+                {
+                    problem = "it unpacks to more than its run holds";
+                    return null;
                 }
+
+                inflated.Write(chunk, 0, read);
             }
 
             var all = inflated.ToArray();
-            if (all.Length < 8)
+            if (all.Length < HeaderBytes + 8)
             {
                 problem = "cut short";
                 return null;
@@ -130,8 +152,8 @@ public static class GhostFile
                 return null;
             }
 
-            using var r = new BinaryReader(new MemoryStream(all, 0, length), Encoding.UTF8);
-            return ReadRun(r, out problem);
+            using var r = new BinaryReader(new MemoryStream(all, HeaderBytes, length - HeaderBytes), Encoding.UTF8);
+            return ReadRun(r, counts, out problem);
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException or IOException or ArgumentException or FormatException)
         {
@@ -140,20 +162,9 @@ public static class GhostFile
         }
     }
 
-    private static GhostRun? ReadRun(BinaryReader r, out string problem)
+    private static GhostRun? ReadRun(BinaryReader r, Counts counts, out string problem)
     {
-        var level = r.ReadInt32();
-        var interval = r.ReadSingle();
-        var finish = r.ReadSingle();
-        var bodies = r.ReadInt32();
-        var samples = r.ReadInt32();
-        var parts = r.ReadInt32();
-        if (!float.IsFinite(interval) || interval is <= 0f or > 10f || !float.IsFinite(finish) || finish < 0f
-            || bodies is < 0 or > MaxBodies || samples is < 0 or > MaxSamples || parts is < 0 or > MaxParts)
-        {
-            problem = "its counts are out of range";
-            return null;
-        }
+        var (bodies, samples) = (counts.Bodies, counts.Samples);
 
         // Every value of every sample takes at least a byte: counts the data cannot hold are not
         // believed, before the run's memory is set aside for them.
@@ -163,8 +174,8 @@ public static class GhostFile
             return null;
         }
 
-        var run = new GhostRun(level, bodies, Math.Max(samples, 1), interval) { FinishTime = finish };
-        for (var i = 0; i < parts; i++)
+        var run = new GhostRun(counts.Level, bodies, Math.Max(samples, 1), counts.Interval) { FinishTime = counts.Finish };
+        for (var i = 0; i < counts.Parts; i++)
         {
             var part = ReadPart(r);
             if (part.Body < 0 || part.Body >= bodies)
@@ -226,6 +237,40 @@ public static class GhostFile
         part.LocalRotation = new Quaternion(Finite(r), Finite(r), Finite(r), Finite(r));
         part.Scale = ReadVector(r);
         return part;
+    }
+
+    /// <summary>The counts at the head of a file's body, read before the rest is unpacked.</summary>
+    private readonly record struct Counts(int Level, float Interval, float Finish, int Bodies, int Samples, int Parts)
+    {
+        // What one value of a sample or one part can take at most: a 64-bit variable-length
+        // integer is ten bytes; a part is its body, two names of UTF-8 with their lengths, and
+        // fourteen numbers and a flag.
+        private const int MostValueBytes = 10;
+        private const int MostPartBytes = 4 + (2 * (2 + (3 * MaxName))) + (14 * 4) + 1;
+
+        /// <summary>The most the body of a file with these counts unpacks to, its length and checksum included.</summary>
+        public long MostBytes => HeaderBytes + ((long)Parts * MostPartBytes) + ((long)Bodies * Samples * GhostRun.Stride * MostValueBytes) + 8;
+
+        public static Counts Read(byte[] header) => new(
+            BitConverter.ToInt32(header, 0),
+            BitConverter.ToSingle(header, 4),
+            BitConverter.ToSingle(header, 8),
+            BitConverter.ToInt32(header, 12),
+            BitConverter.ToInt32(header, 16),
+            BitConverter.ToInt32(header, 20));
+
+        /// <summary>Why a run with these counts cannot be one of its level's; null when it can.</summary>
+        public string? Problem(GhostLimits limits)
+        {
+            if (!float.IsFinite(Interval) || Interval is <= 0f or > 10f || !float.IsFinite(Finish) || Finish < 0f
+                || Bodies < 0 || Samples < 0 || Parts is < 0 or > MaxParts)
+                return "its counts are out of range";
+            if (Bodies > Math.Min(limits.MaxBodies, MaxBodies))
+                return $"it claims {Bodies} bodies, and a run of its level has at most {Math.Min(limits.MaxBodies, MaxBodies)}";
+            if (Samples > Math.Min(limits.MaxSamples, MaxSamples))
+                return $"it claims {Samples} samples, and a run of its level has at most {Math.Min(limits.MaxSamples, MaxSamples)}";
+            return null;
+        }
     }
 
     private static string Clip(string text) => text.Length <= MaxName ? text : text[..MaxName];

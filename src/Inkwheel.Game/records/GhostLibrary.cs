@@ -6,8 +6,9 @@ namespace Inkwheel.Game.Records;
 /// <summary>
 /// The best run of each level, one file per level beside the preferences (<c>ghost-NN.bin</c>),
 /// written with the same atomic replace. Without a data folder (a test's in-memory store) runs are
-/// kept for the session only. A damaged file is refused with one warning and set aside, so the
-/// level plays without a ghost until the next best replaces it; nothing here throws for a file.
+/// kept for the session only. A damaged file, or one claiming more than a run of its level holds,
+/// is refused with one warning and set aside under a time-stamped name, so the level plays without
+/// a ghost until the next best replaces it; nothing here throws for a file.
 /// </summary>
 public sealed class GhostLibrary : Asset
 {
@@ -19,6 +20,9 @@ public sealed class GhostLibrary : Asset
 
     private readonly Dictionary<int, GhostRun> _session = new();
     private Action? _holdInWrite;
+    private readonly HashSet<int> _folderSaid = new();
+    private GhostLimits[] _limits = [];
+    private GhostLimits _largest = GhostLimits.Format;
     private bool _writeTroubleSaid;
 
     public GhostLibrary(string name)
@@ -28,6 +32,19 @@ public sealed class GhostLibrary : Asset
 
     /// <summary>Where ghost files go; null keeps them in memory.</summary>
     public string? Folder => Engine?.Prefs.FilePath is { } prefs ? Path.GetDirectoryName(prefs) : null;
+
+    /// <summary>
+    /// What a run of each level can hold, by level number; a level beyond the list is held to the
+    /// largest of them. Until it is given, the file format's own caps hold.
+    /// </summary>
+    public void HoldRunsTo(IReadOnlyList<GhostLimits> byLevel)
+    {
+        _limits = byLevel.ToArray();
+        _largest = _limits.Length == 0 ? GhostLimits.Format : new GhostLimits(_limits.Max(l => l.MaxBodies), _limits.Max(l => l.MaxSamples));
+    }
+
+    /// <summary>What a run of <paramref name="level"/> can hold.</summary>
+    public GhostLimits LimitsOf(int level) => (uint)level < (uint)_limits.Length ? _limits[level] : _largest;
 
     /// <summary>The stored best run of <paramref name="level"/>, or null when there is none (or it is damaged).</summary>
     public GhostRun? Load(int level)
@@ -40,8 +57,22 @@ public sealed class GhostLibrary : Asset
         byte[] bytes;
         try
         {
+            if (Directory.Exists(path))
+            {
+                // Not the player's file to move: it stays, and the level plays without a ghost.
+                if (_folderSaid.Add(level))
+                    Engine?.Log.Warning($"The ghost of level {level} cannot be read: '{path}' is a folder, not a file; the level plays without a ghost.");
+                return null;
+            }
+
             if (!File.Exists(path))
                 return null;
+            if (new FileInfo(path).Length > GhostFile.MaxUnpackedBytes)
+            {
+                SetAside(path, "it is larger than any run's file");
+                return null;
+            }
+
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (AtomicFile.IsFileSystemFailure(e))
@@ -50,7 +81,7 @@ public sealed class GhostLibrary : Asset
             return null;
         }
 
-        var run = GhostFile.Decode(bytes, out var problem);
+        var run = GhostFile.Decode(bytes, LimitsOf(level), out var problem);
         if (run is null || run.Level != level)
         {
             SetAside(path, run is null ? problem : $"it holds level {run.Level}");
@@ -83,13 +114,15 @@ public sealed class GhostLibrary : Asset
             Engine?.Log.Info(message);
     }
 
-    // Kept rather than deleted: it may be the player's only copy of a run worth looking into.
+    // Kept rather than deleted: it may be the player's only copy of a run worth looking into. Named
+    // by the time as the preferences' damaged files are, so a later damaged file keeps this one.
     private void SetAside(string path, string problem)
     {
-        var aside = path + ".corrupt";
+        var aside = path;
         try
         {
-            File.Move(path, aside, overwrite: true);
+            aside = PreferenceStore.ChooseAsidePath(path, DateTime.Now);
+            File.Move(path, aside, overwrite: false);
             Engine?.Log.Warning($"The ghost file '{path}' is damaged ({problem}); moved it to '{aside}', the level plays without a ghost until a new best.");
         }
         catch (Exception e) when (AtomicFile.IsFileSystemFailure(e))

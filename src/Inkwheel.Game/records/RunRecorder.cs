@@ -80,7 +80,7 @@ public sealed class RunRecorder : Component
         root!.GetComponentsInChildren(_bodies);
         var fixedStep = Engine.Clock.FixedDeltaTime;
         var interval = Math.Max(1, stepsPerSample) * fixedStep;
-        _run = new GhostRun(_level, _bodies.Count, (int)MathF.Ceiling(maxSeconds / interval) + 1, interval);
+        _run = new GhostRun(_level, _bodies.Count, GhostLimits.SamplesIn(maxSeconds, interval), interval);
         CaptureParts(root);
         _steps = 0;
         _recording = true;

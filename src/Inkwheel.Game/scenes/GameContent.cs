@@ -45,6 +45,7 @@ public static class GameContent
         var opponentParts = new PartTemplates(engine, tuning, Layers.OpponentFrame, Palette.OpponentInk);
         SceneObject Build(LevelDefinition level) => BuildLevel(engine, level, tuning, assets, parts, opponentParts);
         var content = new GameContentSet(assets, tuning, parts, opponentParts, Build(levels.Onboarding), levels.Regular.Select(Build).ToList(), obstacleKinds);
+        assets.Ghosts.HoldRunsTo([GhostLimitsOf(levels.Onboarding, content.OnboardingLevel, tuning, parts), .. levels.Regular.Select((level, i) => GhostLimitsOf(level, content.RegularLevels[i], tuning, parts))]);
         engine.Scenes.Register(SceneIndex.Boot, "Boot", e => BootSceneBuilder.Build(e, assets, sceneAfterBoot));
         engine.Scenes.Register(SceneIndex.Game, "Game", e => GameSceneBuilder.Build(e, content));
         return content;
@@ -66,6 +67,31 @@ public static class GameContent
         }
 
         return template;
+    }
+
+    /// <summary>
+    /// What the player's recorded run of a level can hold: the bodies its vehicle is built with
+    /// (counted on the level's template, the extra axes included) and those of every joint pair
+    /// the level's ink and drawing area let it place, and the recorder's longest run.
+    /// </summary>
+    public static Records.GhostLimits GhostLimitsOf(LevelDefinition level, SceneObject template, GameTuning tuning, PartTemplates parts)
+    {
+        var vehicle = template.GetComponent<Levels.LevelSettings>()!.playerDriveHolder!;
+        var vehicleBodies = vehicle.GetComponentsInChildren<RigidBody>(includeInactive: true).Count;
+        var pairBodies = parts.JointPair.GetComponentsInChildren<RigidBody>(includeInactive: true).Count;
+        var targets = vehicle.GetComponentsInChildren<SphereCollider>(includeInactive: true).Where(c => c.SceneObject.Layer == Layers.AttachTargets).ToList();
+        var reach = targets.Count == 0 ? 0f : targets.Max(c => c.Radius * MathF.Max(c.Transform.LossyScale.X, c.Transform.LossyScale.Y));
+
+        // The extra-wheels booster raises the budget and the extra-ink one fills it once more;
+        // the check for an empty budget runs once a frame, so a fill can end a joint over it.
+        var ink = level.InkBudget * (1f + (tuning.Boosters.ExtraInkPercentToGiveAlso / 100f)) * 2f;
+        var increment = tuning.Drawing.InkSpendAmountIncrement;
+        var paid = increment <= 0f ? int.MaxValue : (int)Math.Min(Math.Ceiling(ink / increment) + 2d, int.MaxValue);
+        var area = level.Player.DrawingArea;
+        var pairs = Records.GhostLimits.MostPairs(area.MaxX - area.MinX, area.MaxY - area.MinY, paid, targets.Count, reach, tuning.Drawing.DistanceForPointCreation, tuning.JointPair.ReuseReach);
+        var bodies = (int)Math.Min(vehicleBodies + ((long)pairs * pairBodies), int.MaxValue);
+        var samples = Records.GhostLimits.SamplesIn(tuning.Ghost.MaxSeconds, tuning.Ghost.StepsPerSample * tuning.Physics.FixedStep);
+        return new Records.GhostLimits(bodies, samples);
     }
 
     /// <summary>The physics the game runs with: the fixed step and substeps of the tuning, and the game's layers.</summary>

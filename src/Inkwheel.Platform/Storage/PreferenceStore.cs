@@ -260,7 +260,7 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Where an unreadable file is moved: a timestamped name, with a counter if that name is taken.</summary>
-    internal static string ChooseAsidePath(string filePath, DateTime now)
+    public static string ChooseAsidePath(string filePath, DateTime now)
     {
         var stem = filePath + ".corrupt-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var candidate = stem;

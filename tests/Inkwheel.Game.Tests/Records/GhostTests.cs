@@ -31,6 +31,10 @@ public sealed class GhostTests : IDisposable
             var recorder = RecordsRun.Recorder(first);
             seatBody = recorder.Bodies.ToList().FindIndex(b => b.SceneObject == first.Seat.SceneObject);
             Assert.True(seatBody >= 0, "the seat is among the recorded bodies");
+            // What the file reader holds a run of this level to is what a recorded run can take.
+            var limits = recorder.ghosts.LimitsOf(1);
+            Assert.Equal(limits.MaxSamples, recorder.Recording!.Capacity);
+            Assert.InRange(recorder.Bodies.Count, 1, limits.MaxBodies);
             first.Host.RunUntil(() =>
             {
                 seatPath.Add((recorder.RaceTime, RecordsRun.SeatPosition(first)));
@@ -124,7 +128,94 @@ public sealed class GhostTests : IDisposable
             Assert.Null(assets.Ghosts.Load(3));
             Assert.Equal(1, host.LogCapture.Count(LogLevel.Warning));
             Assert.False(File.Exists(path));
-            Assert.True(File.Exists(path + ".corrupt"), "the damaged file is kept aside");
+            Assert.Single(KeptAside(3));
+        }
+    }
+
+    // Each damaged file is the player's only copy of what it held: a second one is kept beside the
+    // first, never over it.
+    [Fact]
+    public void EveryDamagedGhostFileIsKeptAsideUnderANameOfItsOwn()
+    {
+        var path = _folder[GhostFile.FileName(3)];
+        var (host, assets) = SavedGame.Start(_folder.Path);
+        using (host)
+        {
+            byte[][] damaged = ["IWGH\u0001 the first"u8.ToArray(), "IWGH\u0001 the second"u8.ToArray(), "IWGH\u0001 the third"u8.ToArray()];
+            foreach (var bytes in damaged)
+            {
+                File.WriteAllBytes(path, bytes);
+                Assert.Null(assets.Ghosts.Load(3));
+            }
+
+            Assert.Equal(3, host.LogCapture.Count(LogLevel.Warning));
+            var kept = KeptAside(3);
+            Assert.Equal(damaged.Select(Convert.ToHexString).Order(), kept.Select(f => Convert.ToHexString(File.ReadAllBytes(f))).Order());
+            Assert.All(kept, f => Assert.Matches(@"^ghost-03\.bin\.corrupt-\d{8}-\d{6}(-\d+)?$", Path.GetFileName(f)));
+        }
+    }
+
+    [Fact]
+    public void AFolderWhereTheGhostFileBelongsIsSaidOnceAndLeftAlone()
+    {
+        var path = _folder[GhostFile.FileName(3)];
+        Directory.CreateDirectory(Path.Combine(path, "inside"));
+        var (host, assets) = SavedGame.Start(_folder.Path);
+        using (host)
+        {
+            Assert.Null(assets.Ghosts.Load(3));
+            Assert.Null(assets.Ghosts.Load(3));
+
+            var warning = Assert.Single(host.LogCapture.Entries, e => e.Level == LogLevel.Warning);
+            Assert.Contains("is a folder", warning.Message);
+            Assert.True(Directory.Exists(Path.Combine(path, "inside")), "the folder is the player's and stays");
+            Assert.Empty(KeptAside(3));
+        }
+    }
+
+    // A file that looks whole (its length and checksum agree) is still refused when it claims more
+    // than a run of its level can hold: more bodies than the level's vehicle and ink can build, or
+    // more samples than the recorder's longest run. Zeros pack a few kilobytes into the whole
+    // unpacked cap, so the format's own caps alone let one file take hundreds of megabytes.
+    [Theory]
+    [InlineData("at the limits")]
+    [InlineData("a body more")]
+    [InlineData("a sample more")]
+    [InlineData("the format's most bodies")]
+    public void ARunIsHeldToWhatItsLevelCanHold(string claim)
+    {
+        var (host, assets) = SavedGame.Start(_folder.Path);
+        using (host)
+        {
+            var limits = assets.Ghosts.LimitsOf(1);
+            Assert.InRange(limits.MaxBodies, 50, GhostFile.MaxBodies / 4);
+            var (bodies, samples) = claim switch
+            {
+                "a body more" => (limits.MaxBodies + 1, limits.MaxSamples),
+                "a sample more" => (limits.MaxBodies, limits.MaxSamples + 1),
+                "the format's most bodies" => (GhostFile.MaxBodies, (GhostFile.MaxUnpackedBytes - 4096) / (GhostFile.MaxBodies * GhostRun.Stride)),
+                _ => (limits.MaxBodies, limits.MaxSamples),
+            };
+            var loads = claim == "at the limits";
+            var path = _folder[GhostFile.FileName(1)];
+            File.WriteAllBytes(path, Crafted(1, bodies, samples, bodies * samples * GhostRun.Stride));
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var run = assets.Ghosts.Load(1);
+            var taken = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            if (loads)
+            {
+                Assert.Equal((bodies, samples), (run!.BodyCount, run.SampleCount));
+                Assert.Equal(0, host.LogCapture.Count(LogLevel.Warning));
+                return;
+            }
+
+            Assert.Null(run);
+            Assert.Equal(1, host.LogCapture.Count(LogLevel.Warning));
+            Assert.Contains("a run of its level has at most", host.LogCapture.Entries.Single(e => e.Level == LogLevel.Warning).Message);
+            Assert.Single(KeptAside(1));
+            Assert.True(taken < 4L << 20, $"refusing it took {taken >> 20} MiB");
         }
     }
 
@@ -136,16 +227,32 @@ public sealed class GhostTests : IDisposable
     [InlineData("unpacks to half a gigabyte")]
     public void AFileThatClaimsMoreThanItHoldsIsRefusedWithoutTheMemory(string craft)
     {
+        var bytes = craft == "claims the biggest run"
+            ? Crafted(3, GhostFile.MaxBodies, GhostFile.MaxSamples, 64)
+            : Crafted(3, 1, 1, 512 << 20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var run = GhostFile.Decode(bytes, out var problem);
+        var taken = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Null(run);
+        Assert.NotEqual("", problem);
+        Assert.True(taken < 100L << 20, $"{craft}: reading it took {taken >> 20} MiB ({problem})");
+    }
+
+    // A file written to look whole: its counts, then zeros (every change of every sample nothing),
+    // with the length and checksum the reader asks for.
+    private static byte[] Crafted(int level, int bodies, int samples, int dataBytes)
+    {
         var raw = new MemoryStream();
         using (var w = new BinaryWriter(raw, System.Text.Encoding.UTF8, leaveOpen: true))
         {
-            w.Write(3);
+            w.Write(level);
             w.Write(0.08f);
             w.Write(30f);
-            w.Write(craft == "claims the biggest run" ? GhostFile.MaxBodies : 1);
-            w.Write(craft == "claims the biggest run" ? GhostFile.MaxSamples : 1);
+            w.Write(bodies);
+            w.Write(samples);
             w.Write(0);
-            w.Write(new byte[craft == "claims the biggest run" ? 64 : 512 << 20]);
+            w.Write(new byte[dataBytes]);
         }
 
         var body = raw.ToArray();
@@ -162,16 +269,10 @@ public sealed class GhostTests : IDisposable
             deflate.Write(BitConverter.GetBytes(hash));
         }
 
-        var bytes = file.ToArray();
-        body = [];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var run = GhostFile.Decode(bytes, out var problem);
-        var taken = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Null(run);
-        Assert.NotEqual("", problem);
-        Assert.True(taken < 100L << 20, $"{craft}: reading it took {taken >> 20} MiB ({problem})");
+        return file.ToArray();
     }
+
+    private string[] KeptAside(int level) => Directory.GetFileSystemEntries(_folder.Path, GhostFile.FileName(level) + ".corrupt*");
 
     private static GhostRun Relevel(GhostRun run, int level)
     {
