@@ -62,7 +62,7 @@ public static class VehicleSetupBuilder
         driving.rocketHolder = BoostersBuilder.Rocket(engine, seat.SceneObject);
         driving.wheelTorques.AddRange(wheels);
         BuildExtraAxes(engine, root, driving, extraWheelsAt, tuning, parts, assets, side);
-        DressPlayerWheels(root);
+        DressPlayerWheels(root, tuning);
         VehicleSoundsBuilder.Build(root, driving);
         return root;
     }
@@ -93,15 +93,15 @@ public static class VehicleSetupBuilder
     /// The player's cosmetics on the wheels: each axis shows the wheel tier in use and each wheel
     /// grows by the size bonus, from the first frame of every level and at once on a change.
     /// </summary>
-    private static void DressPlayerWheels(SceneObject root)
+    private static void DressPlayerWheels(SceneObject root, GameTuning tuning)
     {
         foreach (var axis in root.GetComponentsInChildren<WheelAxisController>(includeInactive: true))
         {
             var looks = axis.SceneObject.AddComponent<WheelsLookControler>();
             looks.frontWheelLook = axis.frontWheel.GetComponent<WheelLook>()!;
             looks.backWheelLook = axis.backWheel.GetComponent<WheelLook>()!;
-            axis.frontWheel.AddComponent<WheelSizeControler>();
-            axis.backWheel.AddComponent<WheelSizeControler>();
+            axis.frontWheel.AddComponent<WheelSizeControler>().maxPercentIncrease = tuning.Garage.MaxWheelSizePercent;
+            axis.backWheel.AddComponent<WheelSizeControler>().maxPercentIncrease = tuning.Garage.MaxWheelSizePercent;
         }
     }
 

@@ -13,6 +13,12 @@ public sealed class WheelSizeControler : Component
     [FromAssets]
     public IntValue wheelSizePercentIncrease = null!;
 
+    /// <summary>
+    /// The largest bonus the garage sells. A saved size is the player's file and may say anything;
+    /// a wheel grown past what can be bought (or shrunk below its build) only breaks the physics.
+    /// </summary>
+    public int maxPercentIncrease = int.MaxValue;
+
     private System.Numerics.Vector3 _wheelOriginalScale = System.Numerics.Vector3.One;
 
     /// <summary>The wheel's local scale as built.</summary>
@@ -20,7 +26,7 @@ public sealed class WheelSizeControler : Component
 
     public void ChangeWheelScale()
     {
-        var bonus = wheelSizePercentIncrease.Value * 0.01f;
+        var bonus = Math.Clamp(wheelSizePercentIncrease.Value, 0, maxPercentIncrease) * 0.01f;
         Transform.LocalScale = _wheelOriginalScale + _wheelOriginalScale * bonus;
     }
 

@@ -172,6 +172,30 @@ public class GarageTests
         Assert.True(run.Assets.Coins.Value is >= 0 and <= 10, $"the balance went from 10 to {run.Assets.Coins.Value}");
     }
 
+    [Theory]
+    [InlineData(int.MinValue, 1f)]
+    [InlineData(-30, 1f)]
+    [InlineData(15, 1.15f)]
+    [InlineData(int.MaxValue, 1.2f)]
+    public void ASavedSizeOutsideWhatTheGarageSellsGrowsTheWheelsOnlyWithinItAndRaces(int size, float scale)
+    {
+        using var folder = new TempFolder();
+        using (var first = new GameRun(level: 1, dataFolder: folder.Path))
+        {
+            first.WaitForDrawing();
+            first.Assets.WheelSizePercentIncrease.MyValue = size;
+            first.Host.Frame();
+        }
+
+        using var run = new GameRun(level: 1, autoplay: true, dataFolder: folder.Path);
+        Assert.True(run.Host.RunUntil(() => run.Player is { ShouldDrive: true }, 40f), "the race starts");
+        run.Host.RunSeconds(2f);
+
+        var wheel = run.Axes[0].frontWheel!;
+        Assert.Equal(scale, wheel.Transform.LocalScale.X / wheel.GetComponent<WheelSizeControler>()!.WheelOriginalScale.X, 3);
+        Assert.Equal(0, run.Engine.HookErrorCount);
+    }
+
     [Fact]
     public void TheChoicesLastIntoTheNextRunAndTheRaceFrameWearsTheMaterial()
     {
