@@ -27,7 +27,6 @@ public sealed class CountdownController : Component
     public Platform.Events.ResponseList<int> OnCountShown = new();
 
     private Label? _countDownText;
-    private bool _finished;
 
     protected override void OnEnable()
     {
@@ -39,20 +38,18 @@ public sealed class CountdownController : Component
 
     private IEnumerator CountdownToStart()
     {
+        var finished = false;
         while (countdownTime > 0)
         {
             Show(countdownTime.ToString(CultureInfo.InvariantCulture));
             OnCountShown.Invoke(countdownTime);
             yield return Wait.Seconds(countdownWaitAmount);
             countdownTime--;
-        }
-
-        // Raised once, also by a count of no numbers at all, which starts the race at once.
-        var finished = !_finished;
-        if (finished)
-        {
-            _finished = true;
-            OnCountdownFinished.RaiseEmpty();
+            if (countdownTime == 0)
+            {
+                OnCountdownFinished.RaiseEmpty();
+                finished = true;
+            }
         }
 
         Show("GO!");

@@ -27,8 +27,8 @@ public sealed class TuningRangeEndsTests(ITestOutputHelper output)
     private const int Frames = 15_000;
 
     // Ends that once broke a race, raced in every run: a seat box of no depth, a frame too deep
-    // for the drawing to reach its seat, a count of no numbers that never said "GO!", a spacing
-    // that needs a deeper pair, a pair that needs a wider spacing, the needle's far angle.
+    // for the drawing to reach its seat, a count of one number, a spacing that needs a deeper
+    // pair, a pair that needs a wider spacing, the needle's far angle, an ordered pair.
     private static readonly string[] Known =
     [
         "JointPair.depth=min", "JointPair.depth=max", "RaceStart.countdownTime=min", "Drawing.distanceForPointCreation=min",
