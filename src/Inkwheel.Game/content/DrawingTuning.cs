@@ -4,6 +4,6 @@ namespace Inkwheel.Game.Content;
 public sealed record DrawingTuning(
     [Within(0.6f, 10f)] float DistanceForPointCreation,
     [Within(0f, 100f)] float InkSpendAmountIncrement,
-    [Within(-10f, 10f)] float ZPosForJointSpawn,
+    [Within(-2f, 2f)] float ZPosForJointSpawn,
     [Within(-10f, 10f)] float ZPosForDrawnLine,
     [Within(0.01f, 2f)] float LineWidth);
