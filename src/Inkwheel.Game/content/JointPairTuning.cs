@@ -4,7 +4,7 @@ namespace Inkwheel.Game.Content;
 
 /// <summary>The two joint bodies a drawn point becomes, one either side of the drawing plane (tuning.json <c>JointPair</c>).</summary>
 public sealed record JointPairTuning(
-    [Within(0.1f, 10f)] float Depth,
+    [Within(0.1f, 2f)] float Depth,
     [Within(0.01f, 100f)] float Mass,
     [Within(0.01f, 2f)] float Radius,
     [Within(1f, 1_000_000f)] float BreakThreshold,

@@ -6,7 +6,7 @@ namespace Inkwheel.Game.Content;
 /// <param name="NeedleSpeed">Angular frequency of the needle's swing, radians per second.</param>
 /// <param name="Sectors">The dial's sectors from <paramref name="MinAngle"/> on.</param>
 public sealed record MultiplierTuning(
-    [Within(-180f, 180f)] float MinAngle,
-    [Within(-180f, 180f)] float MaxAngle,
+    [Within(-179f, 180f)] float MinAngle,
+    [Within(-180f, 179f)] float MaxAngle,
     [Within(0.1f, 50f)] float NeedleSpeed,
     [Count(1, 32)] IReadOnlyList<MultiplierSectorDefinition> Sectors);

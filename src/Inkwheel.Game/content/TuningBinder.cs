@@ -84,7 +84,8 @@ public sealed class TuningBinder
 
     private static void AddFields(List<TuningField> fields, string group, string prefix, Type record)
     {
-        foreach (var m in ShapeOf(record).Members)
+        var members = ShapeOf(record).Members;
+        foreach (var m in members)
         {
             if (m.Kind is null)
             {
@@ -92,7 +93,8 @@ public sealed class TuningBinder
                 continue;
             }
 
-            fields.Add(new TuningField(group, prefix + m.Field, m.Kind.Value, m.Min, m.Max, m.Fallback is not null));
+            var notBelow = m.NotBelow is { } min ? prefix + members[min].Field : null;
+            fields.Add(new TuningField(group, prefix + m.Field, m.Kind.Value, m.Min, m.Max, m.Fallback is not null, notBelow));
             if (m.Kind == TuningKind.List)
                 AddFields(fields, group, $"{prefix}{m.Field}[].", m.Type);
         }

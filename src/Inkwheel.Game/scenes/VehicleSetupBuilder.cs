@@ -190,7 +190,8 @@ public static class VehicleSetupBuilder
         body.Mass = tuning.Seat.Mass;
         body.IsKinematic = true;
         body.UseGravity = false;
-        seatObject.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 0.5f, depth - 0.2f);
+        // The box keeps a little inside the two seat locks, and a shallow pair still gets a box of some depth.
+        seatObject.AddComponent<BoxCollider>().Size = new Vector3(1.1f, 0.5f, MathF.Max(depth - 0.2f, depth / 2f));
         var visual = Visual(engine, seatObject, "Seat Shell", Mesh.Cube(), side.Seat);
         visual.Transform.LocalScale = new Vector3(1.2f, 0.35f, depth + 0.3f);
         var back = Visual(engine, seatObject, "Seat Back", Mesh.Cube(), side.Seat);

@@ -47,7 +47,7 @@ public class ContentRangeTests
     [Theory]
     [InlineData("Physics", "substeps", 100000f, "tuning.json: Physics.substeps: must be 1–32, is 100000")]
     [InlineData("Physics", "fixedStep", 1000f, "tuning.json: Physics.fixedStep: must be 0.001–0.25, is 1000")]
-    [InlineData("RaceStart", "countdownTime", 2e9f, "tuning.json: RaceStart.countdownTime: must be 0–10, is 2E+09")]
+    [InlineData("RaceStart", "countdownTime", 2e9f, "tuning.json: RaceStart.countdownTime: must be 1–10, is 2E+09")]
     [InlineData("Wheel", "radius", 1e30f, "tuning.json: Wheel.radius: must be 0.05–10, is 1E+30")]
     [InlineData("JointPair", "radius", 1e30f, "tuning.json: JointPair.radius: must be 0.01–2, is 1E+30")]
     [InlineData("Wheel", "radius", -1f, "tuning.json: Wheel.radius: must be 0.05–10, is -1")]

@@ -112,8 +112,8 @@ public partial class TuningBinderTests
     [InlineData("RaceStart.breakDelay", "1e30", "Finish.delayToShowUI", "1e30", "tuning.json: RaceStart.breakDelay: must be")]
     [InlineData("CrashDummy.timeDelayBetweenBoneActivation", "1e30", "FrameLock.mass", "1e30", "tuning.json: FrameLock.mass: must be")]
     [InlineData("CrashDummy.flyDirectionY", "1e30", "FrameLock.mass", "1e30", "tuning.json: CrashDummy.flyDirectionY: must be")]
-    [InlineData("JointPair.breakThreshold", "0", "Drawing.distanceForPointCreation", "0.5", "tuning.json: Drawing.distanceForPointCreation: must be more than")]
-    [InlineData("JointPair.radius", "1e30", "Drawing.distanceForPointCreation", "0.5", "tuning.json: JointPair.radius: must be")]
+    [InlineData("JointPair.breakThreshold", "0", "JointPair.radius", "0.5", "tuning.json: Drawing.distanceForPointCreation: must be more than")]
+    [InlineData("JointPair.radius", "1e30", "Drawing.distanceForPointCreation", "0.7", "tuning.json: JointPair.radius: must be")]
     [InlineData("Multiplier.maxAngle", "90", "Multiplier.sectors[0].anglesTaken", "1e30", "tuning.json: Multiplier.sectors[0].anglesTaken: must be")]
     [InlineData("Camera.playMinDistance", "100", "Camera.blendSeconds", "1e30", "tuning.json: Camera.playMaxDistance: must be at least playMinDistance (100)")]
     public void AFileWithTwoFaultsIsRefusedForTheOneReadFirst(string first, string firstValue, string second, string secondValue, string expected)

@@ -90,14 +90,15 @@ public class TuningTests
         Assert.Equal(expected, Assert.Throws<ContentException>(() => new GameTuning(Tuning.LoadDefault().With(group, name, value))).Message);
 
     // The shipped pair (depth 1.2, collider radius 0.154) is within reach of the reuse query
-    // (radius 1) up to about 0.986 units in the drawing plane; a deeper pair sits farther from it.
+    // (radius 1) up to about 0.986 units in the drawing plane; a deeper pair sits farther from it
+    // (0.832 at depth 1.6, 0.576 at the deepest, 2).
     [Theory]
     [InlineData(1.2f, 1.2f, true)]
     [InlineData(1.2f, 1.0f, true)]
     [InlineData(1.2f, 0.98f, false)]
-    [InlineData(1.2f, 0.5f, false)]
+    [InlineData(1.2f, 0.7f, false)]
     [InlineData(2f, 0.6f, true)]
-    [InlineData(2f, 0.55f, false)]
+    [InlineData(1.6f, 0.8f, false)]
     public void TheSpacingMustKeepTheNextPointOutOfTheReuseReachOfThePreviousPair(float depth, float spacing, bool accepted)
     {
         var tuning = Tuning.LoadDefault().With("JointPair", "depth", depth).With("Drawing", "distanceForPointCreation", spacing);

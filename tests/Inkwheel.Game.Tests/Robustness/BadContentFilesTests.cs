@@ -39,7 +39,7 @@ public class BadContentFilesTests
     [MemberData(nameof(Cases))]
     public void ASpoiltFileStopsTheLauncherWithOneMessageNamingItAndExitCodeTwo(string file, ContentMutation mutation, int seed)
     {
-        using var content = CopyOfTheShippedContent();
+        using var content = ContentCopy.OfTheShipped();
         var (bytes, field) = ContentMutator.Apply(mutation, file, File.ReadAllText(Path.Combine(content.Path, file)), seed);
         File.WriteAllBytes(Path.Combine(content.Path, file), bytes);
 
@@ -60,7 +60,7 @@ public class BadContentFilesTests
     [Fact]
     public void TheUnspoiltCopyStarts()
     {
-        using var content = CopyOfTheShippedContent();
+        using var content = ContentCopy.OfTheShipped();
 
         var (code, output, errors) = Launch(content.Path);
 
@@ -74,14 +74,5 @@ public class BadContentFilesTests
         var errors = new StringWriter();
         var code = Launcher.Run([.. Args, "--data-dir", data.Path], output, errors, contentFolder);
         return (code, output.ToString(), errors.ToString());
-    }
-
-    private static TempFolder CopyOfTheShippedContent()
-    {
-        var folder = new TempFolder();
-        Directory.CreateDirectory(ContentPaths.LevelsIn(folder.Path));
-        foreach (var file in Directory.GetFiles(ContentPaths.Folder, "*.json").Concat(Directory.GetFiles(ContentPaths.Levels, "*.json")))
-            File.Copy(file, Path.Combine(folder.Path, Path.GetRelativePath(ContentPaths.Folder, file)));
-        return folder;
     }
 }
