@@ -47,12 +47,15 @@ internal static class CohortFile
         return null;
     }
 
-    /// <summary>Stores <paramref name="cohort"/> through a temporary file, so a crash never leaves half a name.</summary>
-    public static void Write(string folder, string cohort, Log log)
+    /// <summary>
+    /// Stores <paramref name="cohort"/> through a temporary file, so a crash never leaves half a
+    /// name; a folder that refuses it is said once for the data folder, through the store.
+    /// </summary>
+    public static void Write(string folder, string cohort, PreferenceStore prefs)
     {
         var path = Path.Combine(folder, FileName);
         if (!AtomicFile.TryWrite(path, Encoding.UTF8.GetBytes(cohort), out var error))
-            log.Warning($"The cohort cannot be stored in '{path}' ({error}); the next run decides it again.");
+            prefs.SayNotSaved(path, error, "playing on, the next run decides the cohort again.");
     }
 
     /// <summary>Null with the name in <paramref name="name"/>, or what keeps the file from holding one.</summary>

@@ -280,16 +280,31 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Logs the session's first trouble (I/O errors only once) and keeps it for <see cref="Trouble"/>.</summary>
+    /// <summary>
+    /// Says that <paramref name="path"/>, a file kept beside the store in the data folder (the
+    /// publisher's cohort and reports), could not be written, ending with what that costs. A folder
+    /// that refuses writes is said once a session, whichever of its files meets it first: the store
+    /// said it already, or says nothing more of its own later. <see cref="Trouble"/> is left to the
+    /// store's own file, since only that one holds progress.
+    /// </summary>
+    public void SayNotSaved(string path, string error, string consequence)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        SayOnce($"Could not save '{path}' ({error}); {consequence}");
+    }
+
+    /// <summary>Keeps the session's first trouble for <see cref="Trouble"/> and logs it, unless the folder's trouble was said already.</summary>
     private void Say(PreferenceTrouble trouble, string message)
     {
-        if (Interlocked.Exchange(ref _troubleSaid, 1) != 0)
-        {
-            return;
-        }
+        if (_trouble == PreferenceTrouble.None)
+            _trouble = trouble;
+        SayOnce(message);
+    }
 
-        _trouble = trouble;
-        _log.Error(message);
+    private void SayOnce(string message)
+    {
+        if (Interlocked.Exchange(ref _troubleSaid, 1) == 0)
+            _log.Error(message);
     }
 
     private bool TryGet(string key, EntryKind kind, out Entry entry)
