@@ -259,10 +259,13 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Where an unreadable file is moved: a timestamped name, with a counter if that name is taken.</summary>
-    internal static string ChooseAsidePath(string filePath, DateTime now)
+    /// <summary>
+    /// Where a file is copied aside, <c>.corrupt-</c> (or <paramref name="why"/>) and a timestamp,
+    /// with a counter if that name is taken.
+    /// </summary>
+    internal static string ChooseAsidePath(string filePath, DateTime now, string why = "corrupt")
     {
-        var stem = filePath + ".corrupt-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stem = filePath + "." + why + "-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var candidate = stem;
         for (var counter = 1; File.Exists(candidate) || Directory.Exists(candidate); counter++)
         {
@@ -362,25 +365,28 @@ public sealed class PreferenceStore
             return;
         }
 
-        if (PreferenceFile.TryRead(bytes, _entries, out var problem))
-        {
-            return;
-        }
-
-        KeepAside(path, bytes, problem);
+        var good = PreferenceFile.TryRead(bytes, _entries, out var problem, out var setAside);
+        if (!good)
+            KeepAside(path, bytes, problem);
+        else if (setAside > 0)
+            KeepAside(path, bytes, null, setAside);
     }
 
     /// <summary>
-    /// A damaged file: its bytes are copied aside first, then what could be read of it is written
-    /// back at once, so a crash before the first save does not meet the damage again. When no copy
-    /// can be made the file itself stays untouched, as the only copy of what the player had.
+    /// A damaged file (<paramref name="problem"/>), or one with <paramref name="setAside"/> entries
+    /// too large to be the game's: its bytes are copied aside first, then what could be read of it
+    /// (what the game uses) is written back at once, so a crash before the first save does not meet
+    /// the damage again and no save writes the large entries again. When no copy can be made the
+    /// file itself stays untouched, as the only copy of what the player had.
     /// </summary>
-    private void KeepAside(string path, byte[] bytes, string problem)
+    private void KeepAside(string path, byte[] bytes, string? problem, int setAside = 0)
     {
+        var damaged = problem is not null;
+        problem ??= $"{setAside} entries larger than any of the game's, {PreferenceFile.MaxEntryBytes / 1024} KB";
         string aside;
         try
         {
-            aside = ChooseAsidePath(path, DateTime.Now);
+            aside = ChooseAsidePath(path, DateTime.Now, damaged ? "corrupt" : "large");
             using (var copy = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 copy.Write(bytes);
@@ -390,15 +396,17 @@ public sealed class PreferenceStore
         catch (Exception e) when (AtomicFile.IsFileSystemFailure(e))
         {
             _keepFileAsItIs = true;
-            RecoveredFromDamage = _entries.Count > 0;
+            RecoveredFromDamage = damaged && _entries.Count > 0;
             _troubleSaid = 1;
             _trouble = PreferenceTrouble.Unwritable;
-            _log.Warning($"Preferences file '{path}' is damaged ({problem}) and no copy of it could be kept ({e.Message}); started from the {_entries.Count} good entries, without saving, so the file stays as it is.");
+            _log.Warning($"Preferences file '{path}' {(damaged ? "is damaged" : "holds what the game does not use")} ({problem}) and no copy of it could be kept ({e.Message}); started from the {_entries.Count} good entries, without saving, so the file stays as it is.");
             return;
         }
 
-        RecoveredFromDamage = _entries.Count > 0;
-        _log.Warning(_entries.Count > 0
+        RecoveredFromDamage = damaged && _entries.Count > 0;
+        _log.Warning(!damaged
+            ? $"Preferences file '{path}' holds what the game does not use ({problem}); kept the whole file at '{aside}' and went on with the {_entries.Count} other entries."
+            : _entries.Count > 0
             ? $"Preferences file '{path}' is damaged ({problem}); kept a copy at '{aside}' and started from the {_entries.Count} good entries it still holds."
             : $"Preferences file '{path}' was unreadable ({problem}); kept a copy at '{aside}' and started with empty preferences.");
         WriteAtomically(path, PreferenceFile.Write(_entries));
