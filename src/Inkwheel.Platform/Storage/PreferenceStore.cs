@@ -12,8 +12,9 @@ namespace Inkwheel.Platform.Storage;
 /// Typed key/value preferences kept in memory and written to one JSON file on <see cref="Flush"/>.
 /// Each entry keeps its kind (int, float or string): reading it as another kind gives the default.
 /// A flush replaces the file atomically, so a crash leaves either the old or the new file, never a
-/// half-written one. What was saved is never lost to trouble: a damaged file is copied aside and
-/// the store starts from its good entries; a file that cannot be read at all is never written over
+/// half-written one. What was saved is never lost to trouble: a damaged file, or one holding an
+/// entry larger than any the game writes (<see cref="PreferenceFile.MaxEntryBytes"/>), is copied
+/// aside and the store starts from its good entries; a file that cannot be read at all is never written over
 /// (the session plays on in memory); a folder that refuses a save keeps the file it has. Each such
 /// trouble is logged once, not at every save, and stays readable in <see cref="Trouble"/> for the
 /// game to tell the player. No operation throws for I/O trouble or bad file contents. A flush
@@ -366,10 +367,8 @@ public sealed class PreferenceStore
         }
 
         var good = PreferenceFile.TryRead(bytes, _entries, out var problem, out var setAside);
-        if (!good)
-            KeepAside(path, bytes, problem);
-        else if (setAside > 0)
-            KeepAside(path, bytes, null, setAside);
+        if (!good || setAside > 0)
+            KeepAside(path, bytes, good ? null : problem, setAside);
     }
 
     /// <summary>
@@ -379,7 +378,7 @@ public sealed class PreferenceStore
     /// the damage again and no save writes the large entries again. When no copy can be made the
     /// file itself stays untouched, as the only copy of what the player had.
     /// </summary>
-    private void KeepAside(string path, byte[] bytes, string? problem, int setAside = 0)
+    private void KeepAside(string path, byte[] bytes, string? problem, int setAside)
     {
         var damaged = problem is not null;
         problem ??= $"{setAside} entries larger than any of the game's, {PreferenceFile.MaxEntryBytes / 1024} KB";
@@ -404,11 +403,12 @@ public sealed class PreferenceStore
         }
 
         RecoveredFromDamage = damaged && _entries.Count > 0;
-        _log.Warning(!damaged
-            ? $"Preferences file '{path}' holds what the game does not use ({problem}); kept the whole file at '{aside}' and went on with the {_entries.Count} other entries."
-            : _entries.Count > 0
-            ? $"Preferences file '{path}' is damaged ({problem}); kept a copy at '{aside}' and started from the {_entries.Count} good entries it still holds."
-            : $"Preferences file '{path}' was unreadable ({problem}); kept a copy at '{aside}' and started with empty preferences.");
+        _log.Warning((damaged, _entries.Count) switch
+        {
+            (false, _) => $"Preferences file '{path}' holds what the game does not use ({problem}); kept the whole file at '{aside}' and went on with the {_entries.Count} other entries.",
+            (true, > 0) => $"Preferences file '{path}' is damaged ({problem}); kept a copy at '{aside}' and started from the {_entries.Count} good entries it still holds.",
+            (true, _) => $"Preferences file '{path}' was unreadable ({problem}); kept a copy at '{aside}' and started with empty preferences.",
+        });
         WriteAtomically(path, PreferenceFile.Write(_entries));
     }
 }
