@@ -4,20 +4,13 @@ using Inkwheel.Platform.Tests.Fixtures;
 
 namespace Inkwheel.Platform.Tests.Storage;
 
-public sealed class DataFolderLockTests : IDisposable
+public class DataFolderLockTests
 {
-    private readonly TempFolder _folder = new();
-
-    public void Dispose()
-    {
-        FilePermissions.Set(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        _folder.Dispose();
-    }
-
     [Fact]
     public void AFolderIsHeldByOneLockAtATimeAndFreeAgainOnceItsHolderLetsGo()
     {
-        var data = _folder["data"];
+        using var folder = new TempFolder();
+        var data = folder["data"];
         var first = DataFolderLock.Take(data);
         Assert.False(first.HeldElsewhere);
 
@@ -35,22 +28,25 @@ public sealed class DataFolderLockTests : IDisposable
     [InlineData("a read-only folder")]
     public void AFolderThatCannotHoldTheLockFileIsNoOtherGamesAndGainsNoFile(string kind)
     {
-        var data = _folder.Path;
-        if (kind == "a file in the folder's place")
-        {
-            data = _folder["data"];
-            File.WriteAllText(data, "someone else's file");
-        }
-        else
-        {
+        using var folder = new TempFolder();
+        var data = kind == "a read-only folder" ? folder.Path : folder["data"];
+        if (kind == "a read-only folder")
             FilePermissions.Set(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        }
+        else
+            File.WriteAllText(data, "someone else's file");
 
-        FilePermissions.Enforced(() =>
+        try
         {
-            using var held = DataFolderLock.Take(data);
-            Assert.False(held.HeldElsewhere);
-        });
+            FilePermissions.Enforced(() =>
+            {
+                using var held = DataFolderLock.Take(data);
+                Assert.False(held.HeldElsewhere);
+            });
+        }
+        finally
+        {
+            FilePermissions.Set(folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
 
         Assert.False(File.Exists(Path.Combine(data, DataFolderLock.FileName)));
     }
