@@ -42,7 +42,7 @@ public static class GameOptionsParser
     public const int MaxWindowSide = 8192;
 
     /// <summary>The longest cohort or frame name the command line takes.</summary>
-    public const int MaxNameLength = 64;
+    public const int MaxNameLength = CohortName.MaxLength;
 
     /// <summary>The longest path or address the command line takes.</summary>
     public const int MaxPathLength = 1024;
@@ -103,7 +103,7 @@ public static class GameOptionsParser
                 options = flag switch
                 {
                     "--level" => options with { Level = Int(flag, Next(), min: 0, max: MaxLevel) },
-                    "--cohort" => options with { Cohort = Text(MaxNameLength) },
+                    "--cohort" => options with { Cohort = Cohort(flag, Next()) },
                     "--data-dir" => options with { DataDir = Text(MaxPathLength) },
                     "--seed" => options with { Seed = Int(flag, Next(), min: int.MinValue, max: int.MaxValue) },
                     "--reset" => options with { Reset = true },
@@ -167,6 +167,16 @@ public static class GameOptionsParser
             throw new OptionException($"{flag} must be at most {max}, got {text}.");
         return (int)value;
     }
+
+    /// <summary>A name the publisher's rules take (the stored cohort is held to the same ones).</summary>
+    private static string Cohort(string flag, string name) => CohortName.Problem(name) switch
+    {
+        null => name,
+
+        // A word that starts like an option is a value forgotten, as for every flag's text.
+        { } problem when name.StartsWith('-') => throw new OptionException($"{flag} needs a value; '{name}' {problem}."),
+        { } problem => throw new OptionException($"{flag} {problem}."),
+    };
 
     private static RewardedMode Rewarded(string text) => text switch
     {

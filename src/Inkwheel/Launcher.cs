@@ -24,13 +24,17 @@ public static class Launcher
     /// <summary>The exit code of a build whose scene left a declared need unmet (a programming error).</summary>
     public const int WiringFailure = 70;
 
+    /// <summary>The exit code of a start refused because another game is running on the same data folder.</summary>
+    public const int FolderInUse = 3;
+
     /// <summary>The moment right after a headless result line is printed, for <c>--hold-at</c>.</summary>
     public const string ResultHoldPoint = "result";
 
     /// <summary>
     /// Runs the game as the command line asks and returns the exit code: 2 for a bad option or
-    /// unplayable content, <see cref="WiringFailure"/> for a scene its builder left unwired (one
-    /// message on <paramref name="stderr"/> each), 0 otherwise. The content
+    /// unplayable content, <see cref="FolderInUse"/> for a data folder another game holds,
+    /// <see cref="WiringFailure"/> for a scene its builder left unwired (one message on
+    /// <paramref name="stderr"/> each), 0 otherwise. The content
     /// comes from <paramref name="contentFolder"/>, the shipped folder when null (tests point it
     /// at a folder of their own).
     /// </summary>
@@ -61,6 +65,17 @@ public static class Launcher
 
         var log = new Log(new ConsoleLogSink(stdout, stderr));
         var dataFolder = options.DataDir ?? DataFolder.Default();
+
+        // A second game on the folder is refused rather than played on without saving: whatever
+        // the player did in it would be gone at its exit, while the first game, still open, keeps
+        // everything. Held until the run returns, past the exit's last save.
+        using var folderLock = DataFolderLock.Take(dataFolder);
+        if (folderLock.HeldElsewhere)
+        {
+            stderr.WriteLine($"Inkwheel: another Inkwheel is already running on the data folder '{dataFolder}'; close it first, or start this one with another --data-dir.");
+            return FolderInUse;
+        }
+
         PreferenceStore prefs;
         try
         {

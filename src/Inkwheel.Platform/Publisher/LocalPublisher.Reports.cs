@@ -43,7 +43,7 @@ public sealed partial class LocalPublisher
             return;
         if (_analyticsFile is null || _analyticsFolder != folder)
         {
-            _analyticsFile = new AnalyticsFile(folder, _engine.Log);
+            _analyticsFile = new AnalyticsFile(folder, _engine.Prefs);
             _analyticsFolder = folder;
         }
 

@@ -118,7 +118,7 @@ public sealed partial class LocalPublisher : IPublisherSdk, IEngineSystem
         {
             _storedCohort = RequestedCohort ?? "";
             if (DataFolder is { } store && !unreadable)
-                CohortFile.Write(store, _storedCohort, _engine.Log);
+                CohortFile.Write(store, _storedCohort, _engine.Prefs);
         }
 
         IsInitialized = true;

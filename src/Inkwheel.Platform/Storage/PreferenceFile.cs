@@ -17,6 +17,16 @@ internal static class PreferenceFile
     private const string FloatKind = "float";
     private const string StringKind = "string";
 
+    /// <summary>
+    /// The largest key or text an entry may hold, in the file's bytes. Every entry the game writes
+    /// stays far below it: numbers and settings are a few bytes, and the largest, the save
+    /// document (<c>JsonData</c>, and its kept copy when damaged) is at most some 10 KB, since its
+    /// best times are bounded at 1,000 levels. A larger entry is none of the game's, and kept in
+    /// the store it would be written again with every save; so it is set aside, and the store
+    /// learns what is the game's without knowing the game.
+    /// </summary>
+    public const int MaxEntryBytes = 256 * 1024;
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         // Keeps non-ASCII text and quotes readable in the file; the reader does not care.
@@ -114,7 +124,16 @@ internal static class PreferenceFile
     /// <c>version</c> and <c>entries</c> are ignored; when a member is repeated, the last one counts.
     /// </summary>
     public static bool TryRead(ReadOnlySpan<byte> bytes, Dictionary<string, Entry> entries, out string problem)
+        => TryRead(bytes, entries, out problem, out _);
+
+    /// <summary>
+    /// <see cref="TryRead(ReadOnlySpan{byte}, Dictionary{string, Entry}, out string)"/>, counting in
+    /// <paramref name="setAside"/> the entries left out for a key or text beyond
+    /// <see cref="MaxEntryBytes"/>: those are never decoded, and are no damage.
+    /// </summary>
+    public static bool TryRead(ReadOnlySpan<byte> bytes, Dictionary<string, Entry> entries, out string problem, out int setAside)
     {
+        setAside = 0;
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
         if (bytes.StartsWith(bom))
         {
@@ -151,6 +170,15 @@ internal static class PreferenceFile
 
         foreach (var read in list)
         {
+            if (read.Oversized)
+            {
+                // The last entry of a key counts, and this one is set aside.
+                if (read.Key.Value is { } key)
+                    entries.Remove(key);
+                setAside++;
+                continue;
+            }
+
             var failure = read.Failure ?? read.Key.Failure;
             if (failure is null && read.Entry is { } valid)
             {
@@ -231,9 +259,11 @@ internal static class PreferenceFile
     {
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var key = Decode(ref reader);
+            var keyOversized = IsOversized(ref reader);
+            var key = keyOversized ? default : Decode(ref reader);
             reader.Read();
-            list.Add(ReadEntryValue(key, ref reader));
+            var read = ReadEntryValue(key, ref reader);
+            list.Add(keyOversized ? read with { Oversized = true } : read);
         }
     }
 
@@ -253,10 +283,12 @@ internal static class PreferenceFile
         if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName)
             return invalid; // an empty object: already on its end
 
-        var kind = Decode(ref reader);
+        var oversized = IsOversized(ref reader);
+        var kind = oversized ? default : Decode(ref reader);
         reader.Read();
-        var value = kind.Failure is null ? ReadValue(kind.Value, ref reader) : (null, null);
-        var read = new ReadEntry(key, value.Entry, kind.Failure ?? value.Failure);
+        oversized |= reader.TokenType == JsonTokenType.String && IsOversized(ref reader);
+        var value = kind.Failure is null && !oversized ? ReadValue(kind.Value, ref reader) : (null, null);
+        var read = new ReadEntry(key, value.Entry, kind.Failure ?? value.Failure, oversized);
         reader.Skip();
         if (reader.Read() && reader.TokenType == JsonTokenType.EndObject)
             return read;
@@ -308,6 +340,10 @@ internal static class PreferenceFile
         }
     }
 
+    /// <summary>Whether the current string or property name is beyond <see cref="MaxEntryBytes"/>, judged on its bytes before any decoding.</summary>
+    private static bool IsOversized(ref Utf8JsonReader reader)
+        => (reader.HasValueSequence ? reader.ValueSequence.Length : reader.ValueSpan.Length) > MaxEntryBytes;
+
     private static string NameOf(float nonFinite)
         => float.IsNaN(nonFinite) ? "NaN" : nonFinite > 0f ? "Infinity" : "-Infinity";
 
@@ -325,8 +361,11 @@ internal static class PreferenceFile
 
     private readonly record struct Text(string? Value, string? Failure);
 
-    /// <summary>An entry as read: <see cref="Entry"/> when valid; <see cref="Failure"/> when its kind or value is no text.</summary>
-    private readonly record struct ReadEntry(Text Key, Entry? Entry, string? Failure);
+    /// <summary>
+    /// An entry as read: <see cref="Entry"/> when valid; <see cref="Failure"/> when its kind or
+    /// value is no text; <see cref="Oversized"/> when its key or text is beyond <see cref="MaxEntryBytes"/>.
+    /// </summary>
+    private readonly record struct ReadEntry(Text Key, Entry? Entry, string? Failure, bool Oversized = false);
 
     /// <summary>What the reader found, judged only once the whole document has been read.</summary>
     private sealed class Document

@@ -12,8 +12,9 @@ namespace Inkwheel.Platform.Storage;
 /// Typed key/value preferences kept in memory and written to one JSON file on <see cref="Flush"/>.
 /// Each entry keeps its kind (int, float or string): reading it as another kind gives the default.
 /// A flush replaces the file atomically, so a crash leaves either the old or the new file, never a
-/// half-written one. What was saved is never lost to trouble: a damaged file is copied aside and
-/// the store starts from its good entries; a file that cannot be read at all is never written over
+/// half-written one. What was saved is never lost to trouble: a damaged file, or one holding an
+/// entry larger than any the game writes (<see cref="PreferenceFile.MaxEntryBytes"/>), is copied
+/// aside and the store starts from its good entries; a file that cannot be read at all is never written over
 /// (the session plays on in memory); a folder that refuses a save keeps the file it has. Each such
 /// trouble is logged once, not at every save, and stays readable in <see cref="Trouble"/> for the
 /// game to tell the player. No operation throws for I/O trouble or bad file contents. A flush
@@ -259,10 +260,13 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Where an unreadable file is moved: a timestamped name, with a counter if that name is taken.</summary>
-    public static string ChooseAsidePath(string filePath, DateTime now)
+    /// <summary>
+    /// Where a file is copied aside, <c>.corrupt-</c> (or <paramref name="why"/>) and a timestamp,
+    /// with a counter if that name is taken.
+    /// </summary>
+    public static string ChooseAsidePath(string filePath, DateTime now, string why = "corrupt")
     {
-        var stem = filePath + ".corrupt-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stem = filePath + "." + why + "-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var candidate = stem;
         for (var counter = 1; File.Exists(candidate) || Directory.Exists(candidate); counter++)
         {
@@ -280,16 +284,31 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Logs the session's first trouble (I/O errors only once) and keeps it for <see cref="Trouble"/>.</summary>
+    /// <summary>
+    /// Says that <paramref name="path"/>, a file kept beside the store in the data folder (the
+    /// publisher's cohort and reports), could not be written, ending with what that costs. A folder
+    /// that refuses writes is said once a session, whichever of its files meets it first: the store
+    /// said it already, or says nothing more of its own later. <see cref="Trouble"/> is left to the
+    /// store's own file, since only that one holds progress.
+    /// </summary>
+    public void SayNotSaved(string path, string error, string consequence)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        SayOnce($"Could not save '{path}' ({error}); {consequence}");
+    }
+
+    /// <summary>Keeps the session's first trouble for <see cref="Trouble"/> and logs it, unless the folder's trouble was said already.</summary>
     private void Say(PreferenceTrouble trouble, string message)
     {
-        if (Interlocked.Exchange(ref _troubleSaid, 1) != 0)
-        {
-            return;
-        }
+        if (_trouble == PreferenceTrouble.None)
+            _trouble = trouble;
+        SayOnce(message);
+    }
 
-        _trouble = trouble;
-        _log.Error(message);
+    private void SayOnce(string message)
+    {
+        if (Interlocked.Exchange(ref _troubleSaid, 1) == 0)
+            _log.Error(message);
     }
 
     private bool TryGet(string key, EntryKind kind, out Entry entry)
@@ -347,25 +366,26 @@ public sealed class PreferenceStore
             return;
         }
 
-        if (PreferenceFile.TryRead(bytes, _entries, out var problem))
-        {
-            return;
-        }
-
-        KeepAside(path, bytes, problem);
+        var good = PreferenceFile.TryRead(bytes, _entries, out var problem, out var setAside);
+        if (!good || setAside > 0)
+            KeepAside(path, bytes, good ? null : problem, setAside);
     }
 
     /// <summary>
-    /// A damaged file: its bytes are copied aside first, then what could be read of it is written
-    /// back at once, so a crash before the first save does not meet the damage again. When no copy
-    /// can be made the file itself stays untouched, as the only copy of what the player had.
+    /// A damaged file (<paramref name="problem"/>), or one with <paramref name="setAside"/> entries
+    /// too large to be the game's: its bytes are copied aside first, then what could be read of it
+    /// (what the game uses) is written back at once, so a crash before the first save does not meet
+    /// the damage again and no save writes the large entries again. When no copy can be made the
+    /// file itself stays untouched, as the only copy of what the player had.
     /// </summary>
-    private void KeepAside(string path, byte[] bytes, string problem)
+    private void KeepAside(string path, byte[] bytes, string? problem, int setAside)
     {
+        var damaged = problem is not null;
+        problem ??= $"{setAside} entries larger than any of the game's, {PreferenceFile.MaxEntryBytes / 1024} KB";
         string aside;
         try
         {
-            aside = ChooseAsidePath(path, DateTime.Now);
+            aside = ChooseAsidePath(path, DateTime.Now, damaged ? "corrupt" : "large");
             using (var copy = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 copy.Write(bytes);
@@ -375,17 +395,20 @@ public sealed class PreferenceStore
         catch (Exception e) when (AtomicFile.IsFileSystemFailure(e))
         {
             _keepFileAsItIs = true;
-            RecoveredFromDamage = _entries.Count > 0;
+            RecoveredFromDamage = damaged && _entries.Count > 0;
             _troubleSaid = 1;
             _trouble = PreferenceTrouble.Unwritable;
-            _log.Warning($"Preferences file '{path}' is damaged ({problem}) and no copy of it could be kept ({e.Message}); started from the {_entries.Count} good entries, without saving, so the file stays as it is.");
+            _log.Warning($"Preferences file '{path}' {(damaged ? "is damaged" : "holds what the game does not use")} ({problem}) and no copy of it could be kept ({e.Message}); started from the {_entries.Count} good entries, without saving, so the file stays as it is.");
             return;
         }
 
-        RecoveredFromDamage = _entries.Count > 0;
-        _log.Warning(_entries.Count > 0
-            ? $"Preferences file '{path}' is damaged ({problem}); kept a copy at '{aside}' and started from the {_entries.Count} good entries it still holds."
-            : $"Preferences file '{path}' was unreadable ({problem}); kept a copy at '{aside}' and started with empty preferences.");
+        RecoveredFromDamage = damaged && _entries.Count > 0;
+        _log.Warning((damaged, _entries.Count) switch
+        {
+            (false, _) => $"Preferences file '{path}' holds what the game does not use ({problem}); kept the whole file at '{aside}' and went on with the {_entries.Count} other entries.",
+            (true, > 0) => $"Preferences file '{path}' is damaged ({problem}); kept a copy at '{aside}' and started from the {_entries.Count} good entries it still holds.",
+            (true, _) => $"Preferences file '{path}' was unreadable ({problem}); kept a copy at '{aside}' and started with empty preferences.",
+        });
         WriteAtomically(path, PreferenceFile.Write(_entries));
     }
 }

@@ -9,7 +9,8 @@ namespace Inkwheel.Game.Tests.Robustness;
 
 /// <summary>
 /// A data folder that refuses every save, met by the whole game: the player is told once, by a
-/// small notice in the corner that goes again after a few seconds, the log says it once, the level
+/// small notice in the corner that goes again after a few seconds, the log says it once (for the
+/// preferences, the cohort and the reports alike), the level
 /// plays to its end, and what was saved there before is left as it was.
 /// </summary>
 public sealed class UnsavableFolderTests : IDisposable
@@ -24,6 +25,7 @@ public sealed class UnsavableFolderTests : IDisposable
 
     [Theory]
     [InlineData("read-only folder")]
+    [InlineData("a fresh read-only folder")]
     [InlineData("a file in the folder's place")]
     public void TheGameSaysOnceOnScreenAndInTheLogThatItCannotSaveAndPlaysTheLevelToItsEnd(string kind)
     {
@@ -33,13 +35,13 @@ public sealed class UnsavableFolderTests : IDisposable
             data = _folder["data"];
             File.WriteAllText(data, "someone else's file");
         }
-        else
+        else if (kind == "read-only folder")
         {
             SavedGame.Leave(data, level: 2, coins: 40);
         }
 
         var before = Saved();
-        if (kind == "read-only folder")
+        if (kind.EndsWith("read-only folder", StringComparison.Ordinal))
             FilePermissions.Set(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
 
         FilePermissions.Enforced(() =>
@@ -53,8 +55,9 @@ public sealed class UnsavableFolderTests : IDisposable
             Assert.True(run.Host.RunUntil(() => run.Engine.FindObjectOfType<RaceResult>() is { IsShowing: true }, 90f), "the level plays to its end");
             Assert.True(run.Assets.CoinsCollectedOnLevel.Value > 0, "coins were collected, each a save that failed");
             Assert.Null(run.Engine.Find("Save Notice"));
-            var errors = run.Host.LogCapture.Entries.Where(e => e.Level == LogLevel.Error).ToArray();
-            Assert.True(errors.Length == 1, $"one error, not one per save: {string.Join(" | ", errors)}");
+            // The preferences, the cohort and the reports all meet the same folder: it is said once.
+            var said = run.Host.LogCapture.Entries.Where(e => e.Level >= LogLevel.Warning).ToArray();
+            Assert.True(said.Length == 1 && said[0].Level == LogLevel.Error, $"one error, not one per save or per file: {string.Join(" | ", said)}");
         });
 
         FilePermissions.Set(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);

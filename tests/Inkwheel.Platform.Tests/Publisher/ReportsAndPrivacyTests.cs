@@ -33,7 +33,48 @@ public class ReportsAndPrivacyTests
     }
 
     [Fact]
-    public void AnUnwritableAnalyticsFileGivesOneWarningAndTheGameGoesOn()
+    public void AReportAfterALastLineCutShortStartsALineOfItsOwn()
+    {
+        using var folder = new TempFolder();
+        const string cut = "{\"time\":\"2024-05-01T10:00:00.000Z\",\"kind\":\"fini";
+        File.WriteAllText(folder["analytics.jsonl"], cut);
+        var (host, publisher) = PublisherHosts.Start(folder.Path);
+        using (host)
+        {
+            publisher.TrackGameStarted();
+            publisher.TrackGameStarted();
+        }
+
+        var lines = File.ReadAllLines(folder["analytics.jsonl"]);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal(cut, lines[0]);
+        Assert.All(lines[1..], l => Assert.Equal("started", JsonDocument.Parse(l).RootElement.GetProperty("kind").GetString()));
+    }
+
+    [Fact]
+    public void AFullReportFileBecomesTheOlderOneAndTheOneBeforeItGoes()
+    {
+        using var folder = new TempFolder();
+        var line = "{\"time\":\"2024-05-01T10:00:00.000Z\",\"kind\":\"started\",\"level\":null,\"completed\":null,\"score\":null}\n";
+        var lines = (int)(AnalyticsFile.MaxBytes / line.Length) - 1;
+        var full = string.Concat(Enumerable.Repeat(line, lines)) + new string('x', (int)AnalyticsFile.MaxBytes - lines * line.Length - 11) + "\n";
+        File.WriteAllText(folder["analytics.jsonl"], full);
+        File.WriteAllText(folder["analytics.jsonl.1"], "the reports of long ago\n");
+        var (host, publisher) = PublisherHosts.Start(folder.Path);
+        using (host)
+        {
+            publisher.TrackGameFinished(completed: true, score: 2f, level: "7");
+            publisher.TrackGameStarted();
+        }
+
+        Assert.Equal(full, File.ReadAllText(folder["analytics.jsonl.1"]));
+        var reports = File.ReadAllLines(folder["analytics.jsonl"]);
+        Assert.Equal(["finished", "started"], reports.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("kind").GetString()));
+        Assert.Equal(["analytics.jsonl", "analytics.jsonl.1"], folder.FileNames().Where(n => n.StartsWith("analytics", StringComparison.Ordinal)).Order());
+    }
+
+    [Fact]
+    public void AnUnwritableAnalyticsFileIsSaidOnceAndTheGameGoesOn()
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder["blocker"], "a file where the folder should be");
@@ -45,8 +86,8 @@ public class ReportsAndPrivacyTests
             publisher.TrackGameFinished(true, 1f, "1");
             host.Frame();
 
-            Assert.Equal(1, host.LogCapture.Count(LogLevel.Warning));
-            Assert.Contains("analytics", host.LogCapture.Entries.Single(e => e.Level == LogLevel.Warning).Message, StringComparison.OrdinalIgnoreCase);
+            var said = Assert.Single(host.LogCapture.Entries, e => e.Level >= LogLevel.Warning);
+            Assert.Contains("analytics", said.Message, StringComparison.OrdinalIgnoreCase);
             Assert.Equal(2, publisher.Reports.Count);
         }
     }
