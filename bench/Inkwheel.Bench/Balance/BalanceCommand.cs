@@ -35,13 +35,12 @@ public static class BalanceCommand
         var content = Path.Combine(Path.GetDirectoryName(game)!, "content");
         LevelLibrary library;
         ReferenceFrameLibrary frameLibrary;
-        List<MarkedFrame> marks, family;
+        List<MarkedFrame> family;
         GameTuning tuning;
         try
         {
             library = LevelLibrary.Load(Path.Combine(content, "levels"), ObstacleKinds.Shipped);
             frameLibrary = FrameFileReader.Read(Path.Combine(content, "frames.json"));
-            marks = MarkedFrames.Read(Path.Combine(content, "frames.json"));
             family = options.FamilyOutlines == 0 ? [] : MarkedFrames.Read(options.FamilyFile ?? CommittedFamily());
             tuning = new GameTuning(Tuning.LoadFrom(content));
         }
@@ -65,7 +64,7 @@ public static class BalanceCommand
             frames.Add(frame);
         }
 
-        var reference = frames.Select(f => marks.First(m => m.Name == f.Name)).ToList();
+        var reference = frames.Select(f => ReferenceMarks.TryGetValue(f.Name, out var m) ? new MarkedFrame(f, m.Outline, m.Braced, m.Minimal) : new MarkedFrame(f, null, null, false)).ToList();
         var perturbSeeds = options.PerturbSeeds ?? [options.Seeds[0]];
         var (referencePerturbed, referenceCopies) = Perturbed(reference, options.Perturb);
         var (familyPerturbed, familyCopies) = Perturbed(family, options.Perturb);
@@ -142,6 +141,16 @@ public static class BalanceCommand
         Console.WriteLine($"balance: {counted.Count(g => g.Met == true)} of {counted.Count} goals met");
         return 0;
     }
+
+    /// <summary>
+    /// The reference frames' marks, kept here rather than in the game's frames file: "cheap" is the
+    /// triangle's outline without its bottom bar, and the least frame there is.
+    /// </summary>
+    private static readonly Dictionary<string, (string Outline, bool Braced, bool Minimal)> ReferenceMarks = new()
+    {
+        ["triangle"] = ("triangle", true, false),
+        ["cheap"] = ("triangle", false, true),
+    };
 
     private static void PrintGoal(BalanceGoal goal) =>
         Console.WriteLine($"  {(goal.Met switch { true => "PASS", false => "MISS", null => "n/a " })}  {goal.Text,-100} {goal.Measured}");
