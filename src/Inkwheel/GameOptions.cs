@@ -63,6 +63,18 @@ public sealed record GameOptions
     public string? HoldAt { get; init; }
 
     /// <summary>
+    /// A frames file to take <c>--autoplay</c>'s frame from instead of the shipped one
+    /// (<c>--frame-file</c>): the balance bench's generated frames. Null in every ordinary run.
+    /// </summary>
+    public string? FrameFile { get; init; }
+
+    /// <summary>Frames the pilot holds back each of its moves (<c>--input-delay</c>, balance bench only); 0 otherwise.</summary>
+    public int InputDelay { get; init; }
+
+    /// <summary>End each headless result line with the player's broken joints (<c>--report-broken</c>, balance bench only).</summary>
+    public bool ReportBroken { get; init; }
+
+    /// <summary>
     /// Whether the window opens in full screen: --fullscreen asks for it, a size given on the command
     /// line asks for a window of that size, and otherwise the player's saved choice holds. The flags
     /// rule this run only; the saved choice stays as the player left it.

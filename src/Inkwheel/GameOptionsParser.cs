@@ -47,9 +47,12 @@ public static class GameOptionsParser
     /// <summary>The longest path or address the command line takes.</summary>
     public const int MaxPathLength = 1024;
 
-    private static readonly string[] FlagsWithoutValue = ["--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--sandbox", "--help", "-h"];
+    /// <summary>The most frames <c>--input-delay</c> holds the pilot's moves back: ten seconds.</summary>
+    public const int MaxInputDelay = 600;
 
-    private static readonly string[] FlagsWithValue = ["--level", "--cohort", "--data-dir", "--seed", "--autoplay", "--frames", "--screenshot", "--width", "--height", "--rewarded", "--connectivity-url", "--hold-at"];
+    private static readonly string[] FlagsWithoutValue = ["--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--sandbox", "--help", "-h", "--report-broken"];
+
+    private static readonly string[] FlagsWithValue = ["--level", "--cohort", "--data-dir", "--seed", "--autoplay", "--frames", "--screenshot", "--width", "--height", "--rewarded", "--connectivity-url", "--hold-at", "--frame-file", "--input-delay"];
 
     /// <summary>The moments <c>--hold-at</c> names: right after a result line, and inside the write of a best run's ghost file.</summary>
     private static readonly string[] HoldPoints = [Launcher.ResultHoldPoint, Inkwheel.Game.Records.GhostLibrary.HoldPoint];
@@ -120,6 +123,9 @@ public static class GameOptionsParser
                     "--connectivity-url" => options with { ConnectivityUrl = Url(Text(MaxPathLength)) },
                     "--sandbox" => options with { Sandbox = true },
                     "--hold-at" => options with { HoldAt = HoldPoint(Next()) },
+                    "--frame-file" => options with { FrameFile = Text(MaxPathLength) },
+                    "--input-delay" => options with { InputDelay = Int(flag, Next(), min: 0, max: MaxInputDelay) },
+                    "--report-broken" => options with { ReportBroken = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new OptionException(Unknown(flag, i > 0 ? args[i - 1] : null)),
                 };
@@ -131,7 +137,23 @@ public static class GameOptionsParser
             }
         }
 
-        return true;
+        error = BenchOnlyMisuse(options);
+        return error.Length == 0;
+    }
+
+    /// <summary>
+    /// The balance bench's options steer the pilot and the headless report: without them there is
+    /// nothing for them to do, and a run that quietly ignored one would race something else than asked.
+    /// </summary>
+    private static string BenchOnlyMisuse(GameOptions o)
+    {
+        if (o.FrameFile is not null && !o.Autoplay)
+            return "--frame-file names the frames --autoplay draws; it needs --autoplay.";
+        if (o.InputDelay > 0 && !o.Autoplay)
+            return "--input-delay holds back the pilot's moves; it needs --autoplay.";
+        if (o.ReportBroken && !o.Headless)
+            return "--report-broken adds to the headless result line; it needs --headless.";
+        return "";
     }
 
     /// <summary>What to say about a word that is no option: the likely slip, where one is plain.</summary>

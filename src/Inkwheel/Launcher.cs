@@ -57,7 +57,7 @@ public static class Launcher
         }
 
         ReferenceFrameDefinition? frame = null;
-        if (options.Autoplay && !TryFindFrame(contentFolder, options.AutoplayFrame, out frame, out error))
+        if (options.Autoplay && !TryFindFrame(options.FrameFile ?? Path.Combine(contentFolder, ReferenceFrameLibrary.FileName), options.AutoplayFrame, out frame, out error))
         {
             stderr.WriteLine($"Inkwheel: {error}");
             return 2;
@@ -127,7 +127,7 @@ public static class Launcher
             engine.Post(() => assets.ChooseLevel(level));
         var script = frame is not null ? new ScriptedInput() : null;
         if (script is not null)
-            engine.AddSystem(new AutoplayPilot(script, frame!) { AdvanceAfterResult = !options.WatchOpponent });
+            engine.AddSystem(new AutoplayPilot(script, frame!) { AdvanceAfterResult = !options.WatchOpponent, InputDelayFrames = options.InputDelay });
 
         try
         {
@@ -150,6 +150,7 @@ public static class Launcher
                 engine.Hold(ResultHoldPoint);
             };
             assets.Results.WatchOpponent = options.WatchOpponent;
+            assets.Results.ReportBrokenJoints = options.ReportBroken;
             // Nothing more happens on a watched level: the pilot stays on its result screen.
             if (options.WatchOpponent)
                 assets.Results.LevelReported = () => engine.GetSystem<WindowSystem>()?.RequestClose();
@@ -176,15 +177,15 @@ public static class Launcher
         }
     }
 
-    /// <summary>The reference frame <c>--autoplay</c> names, or the frames file's default.</summary>
-    private static bool TryFindFrame(string contentFolder, string? name, out ReferenceFrameDefinition? frame, out string error)
+    /// <summary>The reference frame <c>--autoplay</c> names in <paramref name="framesFile"/>, or that file's default.</summary>
+    private static bool TryFindFrame(string framesFile, string? name, out ReferenceFrameDefinition? frame, out string error)
     {
         frame = null;
         error = "";
         ReferenceFrameLibrary frames;
         try
         {
-            frames = ReferenceFrameLibrary.LoadFrom(contentFolder);
+            frames = FrameFileReader.Read(framesFile);
         }
         catch (ContentException e)
         {

@@ -1,12 +1,17 @@
 using System.Diagnostics;
+using System.Globalization;
+using Inkwheel.Game.Testing;
 
 namespace Inkwheel.Bench.Balance;
 
 /// <summary>
 /// Runs the built game, one headless process per race, several at once. Each process has a data
 /// folder of its own, started afresh (<c>--reset</c>), so no race sees another's progress, coins or
-/// upgrades; the pilot stays on its result screen and the game ends itself once the level is
-/// reported (<c>--watch-opponent</c>).
+/// upgrades; a race with upgrades finds them in the folder's prefs.json instead, written as the
+/// game saves them. A frame that is not shipped is written into the folder for the pilot
+/// (<c>--frame-file</c>). The pilot stays on its result screen and the game ends itself once the
+/// level is reported (<c>--watch-opponent</c>); the result line says how many joints of the
+/// player's frame broke (<c>--report-broken</c>).
 /// </summary>
 public sealed class GameProcesses
 {
@@ -16,13 +21,20 @@ public sealed class GameProcesses
     /// <summary>Wall-clock limit of one process; a run still going then is ended and reported.</summary>
     public static readonly TimeSpan WallLimit = TimeSpan.FromMinutes(4);
 
+    private const string FrameFileName = "frame.json";
+
     private readonly string _gameDll;
     private readonly int _jobs;
+    private readonly IReadOnlyDictionary<string, MarkedFrame> _ownFrames;
+    private readonly Func<BalanceCase, UpgradeLevels> _upgrades;
 
-    public GameProcesses(string gameDll, int jobs)
+    /// <summary><paramref name="ownFrames"/>: the frames that are not in the game's frames.json, by name; <paramref name="upgrades"/>: what a race's upgrade state buys on its level.</summary>
+    public GameProcesses(string gameDll, int jobs, IReadOnlyDictionary<string, MarkedFrame> ownFrames, Func<BalanceCase, UpgradeLevels> upgrades)
     {
         _gameDll = gameDll;
         _jobs = jobs;
+        _ownFrames = ownFrames;
+        _upgrades = upgrades;
     }
 
     /// <summary>Runs every case; <paramref name="onDone"/> is told how many have finished.</summary>
@@ -48,6 +60,10 @@ public sealed class GameProcesses
         var outcome = new RaceOutcome();
         try
         {
+            if (_ownFrames.TryGetValue(race.Frame, out var frame))
+                await File.WriteAllTextAsync(Path.Combine(data.FullName, FrameFileName), FrameFileWriter.Write([frame], []));
+            if (race.Upgrades != UpgradeState.None)
+                await File.WriteAllTextAsync(Path.Combine(data.FullName, "prefs.json"), _upgrades(race).PrefsJson());
             var start = new ProcessStartInfo("dotnet")
             {
                 RedirectStandardOutput = true,
@@ -106,16 +122,31 @@ public sealed class GameProcesses
         yield return "--headless";
         yield return "--autoplay";
         yield return race.Frame;
+        if (_ownFrames.ContainsKey(race.Frame))
+        {
+            yield return "--frame-file";
+            yield return Path.Combine(dataDir, FrameFileName);
+        }
+
+        if (race.InputDelay > 0)
+        {
+            yield return "--input-delay";
+            yield return race.InputDelay.ToString(CultureInfo.InvariantCulture);
+        }
+
         yield return "--watch-opponent";
+        yield return "--report-broken";
         yield return "--level";
-        yield return race.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        yield return race.Level.ToString(CultureInfo.InvariantCulture);
         yield return "--seed";
-        yield return race.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        yield return race.Seed.ToString(CultureInfo.InvariantCulture);
         yield return "--frames";
-        yield return FrameCap.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        yield return FrameCap.ToString(CultureInfo.InvariantCulture);
         yield return "--data-dir";
         yield return dataDir;
-        yield return "--reset";
+        // The upgrades written into the folder are the start; a reset would forget them.
+        if (race.Upgrades == UpgradeState.None)
+            yield return "--reset";
         if (race.Crash)
         {
             yield return "--cohort";

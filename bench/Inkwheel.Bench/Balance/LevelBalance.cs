@@ -160,7 +160,7 @@ public sealed class LevelBalance
 
     private static string Reason(RaceOutcome race) => race.LossReason is "unknown" ? "none" : race.LossReason;
 
-    private static double? Median(IEnumerable<float> values)
+    internal static double? Median(IEnumerable<float> values)
     {
         var sorted = values.OrderBy(v => v).ToList();
         if (sorted.Count == 0)
@@ -169,7 +169,7 @@ public sealed class LevelBalance
         return sorted.Count % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2.0;
     }
 
-    private static string Share(int part, int whole) =>
+    internal static string Share(int part, int whole) =>
         whole == 0 ? "-" : Invariant($"{part * 100.0 / whole:F0} % ({part}/{whole})");
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

@@ -26,6 +26,9 @@ public sealed class RaceOutcome
 
     public int Score { get; private set; }
 
+    /// <summary>Joints of the player's frame that broke before the result (the line's <c>broken</c>); null when it did not say.</summary>
+    public int? Broken { get; private set; }
+
     /// <summary>What went wrong with the process itself (exit code, time-out), for the report.</summary>
     public string? Problem { get; set; }
 
@@ -36,6 +39,16 @@ public sealed class RaceOutcome
 
     /// <summary>Why the race counts as lost, for the table: the game's reason, or "none" for a run without a result.</summary>
     public string LossReason => Result is null ? "none" : Why ?? "unknown";
+
+    /// <summary>
+    /// What the race came to: "win", "rival" (the opponent first), "break" (lost with a frame that
+    /// came apart, whatever ended it then), "fall", "stall" (standing still or the seat on the
+    /// ground), "ink" (the frame never raced) or "none" (no result).
+    /// </summary>
+    public string Class => Won ? "win"
+        : Result is null ? "none"
+        : Broken > 0 ? "break"
+        : Why switch { "opponent" => "rival", "fall" => "fall", "idle" or "ground" => "stall", "ink" => "ink", _ => "none" };
 
     /// <summary>Reads one output line; lines that are not the game's reports (log lines) are ignored.</summary>
     public void Read(string line)
@@ -50,6 +63,7 @@ public sealed class RaceOutcome
             Result ??= result;
             Time = Number(fields, "time");
             Why = fields.GetValueOrDefault("why");
+            Broken = fields.TryGetValue("broken", out var broken) && int.TryParse(broken, CultureInfo.InvariantCulture, out var joints) ? joints : null;
         }
         else if (fields.TryGetValue("bones", out var bones) && bones.Split('/') is [var lit, var total]
             && int.TryParse(lit, CultureInfo.InvariantCulture, out var litCount) && int.TryParse(total, CultureInfo.InvariantCulture, out var icons))

@@ -44,6 +44,7 @@ public sealed partial class AutoplayPilot : IEngineSystem
     private SceneObject? _startButtonFound;
     private Phase _phase;
     private float _wait;
+    private int _late;
     private bool _throttle;
 
     /// <summary>A pilot whose hands are <paramref name="input"/>, drawing <paramref name="frame"/> on every level.</summary>
@@ -70,6 +71,13 @@ public sealed partial class AutoplayPilot : IEngineSystem
     /// to start the race (a test pressing START through the UI) and drives once it is on.
     /// </summary>
     public bool PressesStart { get; set; } = true;
+
+    /// <summary>
+    /// Frames the pilot holds back each of its moves (the first touch of the drawing, the press of
+    /// START, the first throttle after "GO!"): the same frame drawn by a slightly slower hand,
+    /// which the balance bench races to see that a result is the frame's and not the moment's.
+    /// </summary>
+    public int InputDelayFrames { get; init; }
 
     /// <summary>Whether the pilot has finished drawing and seen the gate open (and asked for the start, when it <see cref="PressesStart"/>).</summary>
     public bool HasStarted => _phase >= Phase.WaitForGo;
@@ -114,6 +122,9 @@ public sealed partial class AutoplayPilot : IEngineSystem
             case Phase.WaitForGate:
                 if (Current(engine, "Start Button", ref _startButtonFound) is { ActiveInHierarchy: true })
                 {
+                    if (Late())
+                        break;
+
                     if (PressesStart)
                     {
                         _input.KeyDown(Key.Enter);
@@ -121,6 +132,7 @@ public sealed partial class AutoplayPilot : IEngineSystem
                     }
 
                     _phase = Phase.WaitForGo;
+                    _late = InputDelayFrames;
                 }
                 else
                 {
@@ -133,6 +145,7 @@ public sealed partial class AutoplayPilot : IEngineSystem
                 {
                     _phase = Phase.Racing;
                     _wait = 0f;
+                    _late = InputDelayFrames;
                 }
 
                 break;
@@ -172,6 +185,16 @@ public sealed partial class AutoplayPilot : IEngineSystem
         PlanFrame(engine);
         _phase = Phase.Drawing;
         _wait = 0f;
+        _late = InputDelayFrames;
+    }
+
+    // Counts down the frames a move is held back; true while it still waits.
+    private bool Late()
+    {
+        if (_late <= 0)
+            return false;
+        _late--;
+        return true;
     }
 
     private void PlanFrame(Engine engine)
@@ -198,6 +221,8 @@ public sealed partial class AutoplayPilot : IEngineSystem
             _strokes.Clear();
         }
 
+        if (Late())
+            return;
         if (_moves.Count == 0)
         {
             if (_input.IsDown)
@@ -230,7 +255,7 @@ public sealed partial class AutoplayPilot : IEngineSystem
     private void Throttle(Engine engine)
     {
         var seat = Current(engine, ref _drivingFound)?.seatHolder;
-        if (seat is null)
+        if (seat is null || Late())
             return;
         if (_throttle && engine.GetSystem<InputSystem>() is { Held: false })
         {

@@ -33,6 +33,7 @@ public static class ReferenceFrameLayout
             {
                 FrameRepeat.EachWheel => wheels.Count,
                 FrameRepeat.EachSpan => Math.Max(0, wheels.Count - 1),
+                FrameRepeat.EachInner => Math.Max(0, wheels.Count - 2),
                 _ => 1,
             };
             for (var i = 0; i < times; i++)
@@ -60,7 +61,7 @@ public static class ReferenceFrameLayout
                 FrameAnchor.Last => wheels[^1],
                 FrameAnchor.Middle => (wheels[0] + wheels[^1]) / 2f,
                 FrameAnchor.WheelAt => point.WheelIndex < wheels.Count ? wheels[point.WheelIndex] : null,
-                FrameAnchor.Wheel => wheels[repeat],
+                FrameAnchor.Wheel => wheels[stroke.Repeat == FrameRepeat.EachInner ? repeat + 1 : repeat],
                 FrameAnchor.Next => repeat + 1 < wheels.Count ? wheels[repeat + 1] : null,
                 _ => null,
             };

@@ -71,7 +71,8 @@ public static class FrameFileReader
             {
                 "wheel" => FrameRepeat.EachWheel,
                 "span" => FrameRepeat.EachSpan,
-                var other => throw r.Fail(path + ".each", $"must be \"wheel\" or \"span\", is \"{other}\""),
+                "inner" => FrameRepeat.EachInner,
+                var other => throw r.Fail(path + ".each", $"must be \"wheel\", \"span\" or \"inner\", is \"{other}\""),
             };
         }
 
@@ -104,7 +105,7 @@ public static class FrameFileReader
             _ => throw r.Fail(path + ".at", $"must be {AnchorNames}, is \"{at}\""),
         };
         if (anchor == FrameAnchor.Wheel && repeat == FrameRepeat.Once)
-            throw r.Fail(path + ".at", "\"wheel\" means the wheel a repeated stroke is drawn for: the stroke needs \"each\": \"wheel\" or \"span\"");
+            throw r.Fail(path + ".at", "\"wheel\" means the wheel a repeated stroke is drawn for: the stroke needs \"each\": \"wheel\", \"span\" or \"inner\"");
         if (anchor == FrameAnchor.Next && repeat != FrameRepeat.EachSpan)
             throw r.Fail(path + ".at", "\"next\" means the right wheel of a span: the stroke needs \"each\": \"span\"");
         if (index >= LevelFileReader.MaxWheels * 2)

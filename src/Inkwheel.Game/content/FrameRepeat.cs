@@ -11,4 +11,7 @@ public enum FrameRepeat
 
     /// <summary>Once for every pair of neighbouring wheels: "wheel" is the left one, "next" the right one.</summary>
     EachSpan,
+
+    /// <summary>Once for every wheel between the first and the last: "wheel" is that wheel; a two-wheeled set-up has none.</summary>
+    EachInner,
 }

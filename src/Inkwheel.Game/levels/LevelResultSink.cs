@@ -15,4 +15,11 @@ public sealed class LevelResultSink
 
     /// <summary>Runs once everything there is to say about a watched level has been written.</summary>
     public Action? LevelReported { get; set; }
+
+    /// <summary>
+    /// End the result line with " broken=N", the joints of the player's frame that broke between
+    /// "GO!" and the result (<c>--report-broken</c>, for the balance bench): a fall or a stall
+    /// alone does not say whether the frame came apart first.
+    /// </summary>
+    public bool ReportBrokenJoints { get; set; }
 }

@@ -77,6 +77,7 @@ public sealed class RaceResult : Component
     private bool _decided;
     private bool _showing;
     private float _raceStart = -1f;
+    private int _jointsAtStart;
     private Action? _enterAction;
 
     /// <summary>The level being played, as the saved level number has it until a win steps it on.</summary>
@@ -88,7 +89,12 @@ public sealed class RaceResult : Component
     /// <summary>The race is decided (won, lost, crashed or out of ink), whether or not its screen shows yet.</summary>
     public bool IsDecided => _decided;
 
-    public void OnRaceBegan() => _raceStart = Clock.Time;
+    public void OnRaceBegan()
+    {
+        _raceStart = Clock.Time;
+        if (resultSink is { ReportBrokenJoints: true })
+            _jointsAtStart = PlayerJoints();
+    }
 
     public void OnPlayerCrossed(Transform target)
     {
@@ -269,6 +275,21 @@ public sealed class RaceResult : Component
         if (resultSink?.Write is not { } sink)
             return;
         var time = _raceStart < 0f ? 0f : Clock.Time - _raceStart;
-        sink(string.Create(CultureInfo.InvariantCulture, $"level={level} result={result} time={time:F2} coins={coins.Value}{(why is null ? "" : " why=" + why)}"));
+        var line = string.Create(CultureInfo.InvariantCulture, $"level={level} result={result} time={time:F2} coins={coins.Value}{(why is null ? "" : " why=" + why)}");
+        if (resultSink.ReportBrokenJoints)
+            line += string.Create(CultureInfo.InvariantCulture, $" broken={(_raceStart < 0f ? 0 : Math.Max(0, _jointsAtStart - PlayerJoints()))}");
+        sink(line);
+    }
+
+    // The fixed joints the player's frame still holds; each breaks out of its controller's list.
+    private int PlayerJoints()
+    {
+        var root = playerDriveHolder.sceneObjectReference;
+        if (!root.IsAlive())
+            return 0;
+        var joints = 0;
+        foreach (var controller in root!.GetComponentsInChildren<JointController>(includeInactive: true))
+            joints += controller.listOfFixed.Count;
+        return joints;
     }
 }

@@ -51,7 +51,7 @@ public class FrameFileReaderTests
     [InlineData("frames[0].sensible", null, "frames[0].sensible: is missing")]
     [InlineData("frames[0].sensible", "\"yes\"", "frames[0].sensible: must be true or false")]
     [InlineData("frames[0].strokes", "[]", "frames[0].strokes: needs at least 1 entries")]
-    [InlineData("frames[0].strokes[0].each", "\"axle\"", "frames[0].strokes[0].each: must be \"wheel\" or \"span\", is \"axle\"")]
+    [InlineData("frames[0].strokes[0].each", "\"axle\"", "frames[0].strokes[0].each: must be \"wheel\", \"span\" or \"inner\", is \"axle\"")]
     [InlineData("frames[0].strokes[0].points", "[ { \"at\": \"seat\" } ]", "frames[0].strokes[0].points: needs at least 2 entries, has 1")]
     [InlineData("frames[0].strokes[0].points[1].at", "\"hub\"", "frames[0].strokes[0].points[1].at: must be seat, first, last, middle, wheel, next or wheelN, is \"hub\"")]
     [InlineData("frames[0].strokes[0].points[1].at", "\"next\"", "frames[0].strokes[0].points[1].at: \"next\" means the right wheel of a span")]

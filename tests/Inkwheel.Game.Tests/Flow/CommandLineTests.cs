@@ -82,6 +82,8 @@ public class CommandLineTests
         Assert.Equal(0, Launcher.Run(new[] { "--help" }, output, errors));
         Assert.Contains("--autoplay", output.ToString());
         Assert.DoesNotContain("--hold-at", output.ToString()); // the kill tests' own
+        foreach (var benchOnly in new[] { "--frame-file", "--input-delay", "--report-broken" })
+            Assert.DoesNotContain(benchOnly, output.ToString());
     }
 
     /// <summary>
@@ -159,8 +161,20 @@ public class CommandLineTests
                 { ["--LEVEL", "3"], "Unknown option '--LEVEL'" },
                 { ["--level=3"], "--level takes its value as the next word: --level 3" },
                 { ["3"], "Unexpected '3': options start with --" },
+
+                // The balance bench's own: checked like the rest, and refused where they would do nothing.
+                { ["--autoplay", "--frame-file", ""], "--frame-file needs a value" },
+                { ["--autoplay", "--frame-file", "-f.json"], "--frame-file needs a value; '-f.json' looks like an option" },
+                { ["--autoplay", "--frame-file", longText], "--frame-file is too long (5000 characters, at most 1024)" },
+                { ["--frame-file", "family.json"], "--frame-file names the frames --autoplay draws; it needs --autoplay" },
+                { ["--autoplay", "--input-delay", "-1"], "--input-delay must be at least 0, got -1" },
+                { ["--autoplay", "--input-delay", "601"], "--input-delay must be at most 600, got 601" },
+                { ["--autoplay", "--input-delay", "soon"], "--input-delay expects a whole number, got 'soon'" },
+                { ["--autoplay", "--input-delay", ""], "--input-delay needs a value" },
+                { ["--input-delay", "2"], "--input-delay holds back the pilot's moves; it needs --autoplay" },
+                { ["--report-broken"], "--report-broken adds to the headless result line; it needs --headless" },
             };
-            foreach (var flag in new[] { "--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--sandbox", "--help" })
+            foreach (var flag in new[] { "--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--sandbox", "--help", "--report-broken" })
                 data.Add([flag, "yes"], $"Unexpected 'yes' after {flag}, which takes no value");
             return data;
         }
@@ -191,6 +205,8 @@ public class CommandLineTests
         ["--screenshot", "abc"],
         ["--width", "8192", "--height", "8192"],
         ["--frames", "2147483647"],
+        ["--autoplay", "g01-open", "--frame-file", "family.json", "--input-delay", "3"],
+        ["--headless", "--report-broken"],
     ];
 
     [Theory]
