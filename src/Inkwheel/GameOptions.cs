@@ -40,6 +40,9 @@ public sealed record GameOptions
 
     public bool Dev { get; init; }
 
+    /// <summary>Print the development readout's figures to stdout once a second (<c>--dev-log</c>, which implies <see cref="Dev"/>).</summary>
+    public bool DevLog { get; init; }
+
     /// <summary>What <c>--rewarded</c> asked for; null when it was not given.</summary>
     public RewardedMode? Rewarded { get; init; }
 

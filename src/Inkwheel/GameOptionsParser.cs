@@ -27,6 +27,8 @@ public static class GameOptionsParser
           --fullscreen              start in full screen (F11 and the settings toggle)
           --dev                     development build: frame-time readout, V shows a rewarded
                                     video, C the privacy settings
+          --dev-log                 --dev, and its readout's figures (fps, render, update and
+                                    physics ms a frame) printed to stdout once a second
           --rewarded always|never|ask   how rewarded videos answer: always at once, never (none
                                     available), ask on an advert card (default; always with --autoplay)
           --connectivity-url URL    http(s) address the connectivity check GETs every 20 s
@@ -50,7 +52,7 @@ public static class GameOptionsParser
     /// <summary>The most frames <c>--input-delay</c> holds the pilot's moves back: ten seconds.</summary>
     public const int MaxInputDelay = 600;
 
-    private static readonly string[] FlagsWithoutValue = ["--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--sandbox", "--help", "-h", "--report-broken"];
+    private static readonly string[] FlagsWithoutValue = ["--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--dev-log", "--sandbox", "--help", "-h", "--report-broken"];
 
     private static readonly string[] FlagsWithValue = ["--level", "--cohort", "--data-dir", "--seed", "--autoplay", "--frames", "--screenshot", "--width", "--height", "--rewarded", "--connectivity-url", "--hold-at", "--frame-file", "--input-delay"];
 
@@ -119,6 +121,7 @@ public static class GameOptionsParser
                     "--height" => options with { Height = Int(flag, Next(), min: 240, max: MaxWindowSide), SizeGiven = true },
                     "--fullscreen" => options with { Fullscreen = true },
                     "--dev" => options with { Dev = true },
+                    "--dev-log" => options with { Dev = true, DevLog = true },
                     "--rewarded" => options with { Rewarded = Rewarded(Next()) },
                     "--connectivity-url" => options with { ConnectivityUrl = Url(Text(MaxPathLength)) },
                     "--sandbox" => options with { Sandbox = true },

@@ -125,6 +125,8 @@ public static class Launcher
         // After the boot scene has loaded the save, before the game scene reads the level number.
         if (options.Level is int level)
             engine.Post(() => assets.ChooseLevel(level));
+        if (options.DevLog)
+            engine.AddSystem(new FrameTimeLog(stdout));
         var script = frame is not null ? new ScriptedInput() : null;
         if (script is not null)
             engine.AddSystem(new AutoplayPilot(script, frame!) { AdvanceAfterResult = !options.WatchOpponent, InputDelayFrames = options.InputDelay });

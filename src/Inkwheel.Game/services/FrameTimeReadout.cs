@@ -1,4 +1,5 @@
 using System.Globalization;
+using Inkwheel.Platform.Diagnostics;
 using Inkwheel.Platform.Physics;
 using Inkwheel.Platform.Scene;
 using Inkwheel.Platform.Ui;
@@ -18,35 +19,25 @@ public sealed class FrameTimeReadout : Component
 
     public float refreshSeconds = 0.5f;
 
-    private int _frames;
-    private double _seconds;
-    private double _update;
-    private double _physics;
-    private double _render;
+    private readonly FrameTimeAverage _average = new();
     private (int Fps, int Update, int Physics, int Render, int Bodies, int Joints) _shown = (-1, -1, -1, -1, -1, -1);
 
     protected override void Update()
     {
         // The engine's timings are those of the frame before this one, a whole measured frame.
-        var timings = Engine.Timings;
-        _frames++;
-        _seconds += Clock.UnscaledDeltaTime;
-        _update += timings.UpdateSeconds;
-        _physics += timings.PhysicsSeconds;
-        _render += timings.RenderSeconds;
-        if (_seconds < refreshSeconds)
+        _average.Add(Engine.Timings, Clock.UnscaledDeltaTime);
+        if (_average.Seconds < refreshSeconds)
             return;
 
         var world = PhysicsWorld.Of(Engine);
         var figures = (
-            Fps: (int)Math.Round(_frames / _seconds),
-            Update: Hundredths(_update),
-            Physics: Hundredths(_physics),
-            Render: Hundredths(_render),
+            Fps: (int)Math.Round(_average.FramesPerSecond),
+            Update: Hundredths(_average.UpdateMilliseconds),
+            Physics: Hundredths(_average.PhysicsMilliseconds),
+            Render: Hundredths(_average.RenderMilliseconds),
             Bodies: world.BodyCount,
             Joints: world.JointCount);
-        _frames = 0;
-        _seconds = _update = _physics = _render = 0;
+        _average.Clear();
         if (figures == _shown)
             return;
         _shown = figures;
@@ -54,6 +45,6 @@ public sealed class FrameTimeReadout : Component
             CultureInfo.InvariantCulture,
             $"{figures.Fps} fps\nupdate {figures.Update / 100.0:0.00} ms\nphysics {figures.Physics / 100.0:0.00} ms\nrender {figures.Render / 100.0:0.00} ms\n{figures.Bodies} bodies, {figures.Joints} joints");
 
-        int Hundredths(double total) => (int)Math.Round(total / _frames * 100000.0);
+        static int Hundredths(double milliseconds) => (int)Math.Round(milliseconds * 100.0);
     }
 }

@@ -4,7 +4,6 @@ using Raylib_cs;
 using Camera = Inkwheel.Platform.Rendering.Camera;
 using EngineColor = Inkwheel.Platform.Rendering.Color;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Inkwheel.Platform.Desktop.Rendering;
 
@@ -17,6 +16,9 @@ namespace Inkwheel.Platform.Desktop.Rendering;
 public sealed class RaylibRenderer : IRenderBackend, IFrameCapture, IDisposable
 {
     private readonly GpuResources _gpu = new();
+    private readonly MeshBatches _opaque = new();
+    private readonly MeshBatches _translucent = new();
+    private readonly InstanceBuffer _instances = new();
     private readonly List<System.Numerics.Vector3> _linePoints = new();
     private System.Numerics.Vector3[] _ribbon = new System.Numerics.Vector3[256];
     private readonly Shader _lit;
@@ -27,8 +29,8 @@ public sealed class RaylibRenderer : IRenderBackend, IFrameCapture, IDisposable
     private readonly int _texScaleLoc;
     private readonly int _litAmountLoc;
     private readonly int _roundShapeLoc;
-    private readonly Texture2D _white;
-    private RlMaterial _material;
+    private readonly int _viewProjectionLoc;
+    private readonly uint _white;
     private string? _capturePath;
     private string? _requestPath;
     private Action<string, string?>? _requestDone;
@@ -48,12 +50,8 @@ public sealed class RaylibRenderer : IRenderBackend, IFrameCapture, IDisposable
         _texScaleLoc = Raylib.GetShaderLocation(_lit, "texScale");
         _litAmountLoc = Raylib.GetShaderLocation(_lit, "litAmount");
         _roundShapeLoc = Raylib.GetShaderLocation(_unlit, "roundShape");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
-        unsafe
-        {
-            _white = _material.Maps[0].Texture;
-        }
+        _viewProjectionLoc = Raylib.GetShaderLocation(_lit, "viewProjection");
+        _white = Rlgl.GetTextureIdDefault();
     }
 
     /// <summary>Where the next frame is saved as PNG (once), before it is shown.</summary>
@@ -114,6 +112,7 @@ public sealed class RaylibRenderer : IRenderBackend, IFrameCapture, IDisposable
             return;
         _disposed = true;
         _gpu.Dispose();
+        _instances.Dispose();
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_unlit);
     }
@@ -150,7 +149,7 @@ public sealed class RaylibRenderer : IRenderBackend, IFrameCapture, IDisposable
 
         SetFrameUniforms(_lit, _litLoc, scene.Settings, eye);
         SetFrameUniforms(_unlit, _unlitLoc, scene.Settings, eye);
-        DrawSolidsThenTranslucents(scene, camera, eye);
+        DrawSolidsThenTranslucents(scene, camera, eye, Matrix4x4.Transpose(view * camera.Projection));
         DrawParticles(scene, camera);
 
         Rlgl.DrawRenderBatchActive();
@@ -177,37 +176,49 @@ public sealed class RaylibRenderer : IRenderBackend, IFrameCapture, IDisposable
     // writing depth: a translucent mesh drawn first would hide whatever lies behind it from the
     // later meshes, and a line drawn after one would show through it (the opponent's line behind
     // the player's paper).
-    private void DrawSolidsThenTranslucents(RenderSystem scene, Camera camera, System.Numerics.Vector3 eye)
+    private void DrawSolidsThenTranslucents(RenderSystem scene, Camera camera, System.Numerics.Vector3 eye, Matrix4x4 viewProjection)
     {
-        DrawMeshes(scene, translucent: false);
+        DrawMeshes(scene, _opaque, translucent: false, viewProjection);
         DrawPolylines(scene, camera, eye);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawMeshes(scene, translucent: true);
+        DrawMeshes(scene, _translucent, translucent: true, viewProjection);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    private unsafe void DrawMeshes(RenderSystem scene, bool translucent)
+    // One instanced draw per mesh and material: the draws of a frame do not grow with its bars.
+    // The batches are drawn in the order their first renderer came, as the renderers were before.
+    private unsafe void DrawMeshes(RenderSystem scene, MeshBatches batches, bool translucent, Matrix4x4 viewProjection)
     {
-        var renderers = scene.MeshRenderers;
-        for (var r = 0; r < renderers.Count; r++)
+        batches.Collect(scene.MeshRenderers, translucent);
+        if (batches.Batches.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        _instances.Upload(batches.Instances);
+        Rlgl.EnableShader(_lit.Id);
+        Rlgl.SetUniformMatrix(_viewProjectionLoc, viewProjection);
+        Rlgl.ActiveTextureSlot(0);
+        var list = batches.Batches;
+        for (var b = 0; b < list.Count; b++)
         {
-            var renderer = renderers[r];
-            var mesh = renderer.Mesh;
-            var material = renderer.SharedMaterial;
-            if (mesh is null || !_gpu.TryGetMesh(mesh, out var gpuMesh))
+            var batch = list[b];
+            if (!_gpu.TryGetMesh(batch.Mesh, out var gpuMesh))
                 continue;
-            var color = renderer.DrawnColor;
-            if (color.A <= 0f || (color.A < 1f) != translucent)
-                continue;
-            _material.Maps[0].Color = ToRaylib(color);
-            _material.Maps[0].Texture = material?.Texture is { } texture ? _gpu.GetTexture(texture) : _white;
-            Raylib.SetShaderValue(_lit, _texOffsetLoc, material?.TextureOffset ?? Vector2.Zero, ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(_lit, _texScaleLoc, material?.TextureScale ?? Vector2.One, ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(_lit, _litAmountLoc, material is { Lit: false } ? 0f : 1f, ShaderUniformDataType.Float);
-            Raylib.DrawMesh(gpuMesh, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+            var material = batch.Material;
+            Rlgl.EnableTexture(material?.Texture is { } texture ? _gpu.GetTexture(texture).Id : _white);
+            var offset = material?.TextureOffset ?? Vector2.Zero;
+            var scale = material?.TextureScale ?? Vector2.One;
+            var lit = material is { Lit: false } ? 0f : 1f;
+            // Straight to the bound program: raylib's shader-value calls switch programs themselves.
+            Rlgl.SetUniform(_texOffsetLoc, &offset, (int)ShaderUniformDataType.Vec2, 1);
+            Rlgl.SetUniform(_texScaleLoc, &scale, (int)ShaderUniformDataType.Vec2, 1);
+            Rlgl.SetUniform(_litAmountLoc, &lit, (int)ShaderUniformDataType.Float, 1);
+            _instances.Draw(gpuMesh, batch.Start, batch.Count);
         }
+
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     private void DrawPolylines(RenderSystem scene, Camera camera, System.Numerics.Vector3 eye)

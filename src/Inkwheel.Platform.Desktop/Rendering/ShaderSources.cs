@@ -1,30 +1,39 @@
 namespace Inkwheel.Platform.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 sources. Attribute and uniform names are the ones raylib binds by default (mvp,
-/// matModel, matNormal, colDiffuse, texture0), so its mesh and batch drawing feed them.
+/// GLSL 330 sources. Vertex attribute names are the ones raylib binds by default
+/// (vertexPosition, vertexTexCoord, vertexNormal, vertexColor), so its meshes' vertex arrays and
+/// its batch drawing feed them.
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// Meshes are drawn instanced: each instance brings its model matrix and its colour (the
+    /// material's with the renderer's tint), so a group of renderers sharing a mesh and a
+    /// material is one draw. The normal matrix is the model's inverse transpose, as raylib's own.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        layout(location = 10) in mat4 instanceTransform;
+        layout(location = 14) in vec4 instanceColor;
+        uniform mat4 viewProjection;
         uniform vec2 texOffset;
         uniform vec2 texScale;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        out vec4 fragColor;
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             fragTexCoord = vertexTexCoord * texScale + texOffset;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragColor = instanceColor;
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -33,8 +42,8 @@ internal static class ShaderSources
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -46,7 +55,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 albedo = texture(texture0, fragTexCoord) * fragColor;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDirection), 0.0);

@@ -1,4 +1,5 @@
 using Inkwheel.Game.Tests.Fixtures;
+using Inkwheel.Platform.Hosting;
 using Inkwheel.Platform.Publisher;
 
 namespace Inkwheel.Game.Tests.Flow;
@@ -62,6 +63,35 @@ public class CommandLineTests
     {
         Assert.True(GameOptionsParser.TryParse(args, out var o, out _));
         Assert.Equal((true, frame, watch, level), (o.Autoplay, o.AutoplayFrame, o.WatchOpponent, o.Level));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--dev" }, true, false)]
+    [InlineData(new[] { "--dev-log" }, true, true)]
+    [InlineData(new[] { "--dev", "--dev-log" }, true, true)]
+    [InlineData(new string[0], false, false)]
+    public void TheDevLogIsADevelopmentBuildThatAlsoPrints(string[] args, bool dev, bool devLog)
+    {
+        Assert.True(GameOptionsParser.TryParse(args, out var o, out _));
+        Assert.Equal((dev, devLog), (o.Dev, o.DevLog));
+        Assert.Contains("--dev-log", GameOptionsParser.Usage);
+    }
+
+    [Fact]
+    public void TheDevLogPrintsTheReadoutsFiguresOnceASecondOfRealTime()
+    {
+        using var folder = new TempFolder();
+        var output = new StringWriter();
+        // A headless frame is a sixtieth of a second: 150 frames are two and a half seconds.
+        Assert.Equal(0, Launcher.Run(new[] { "--headless", "--dev-log", "--frames", "150", "--data-dir", folder.Path }, output, new StringWriter()));
+        var lines = output.ToString().Split('\n').Where(l => l.StartsWith("dev ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, lines.Length);
+        foreach (var line in lines)
+            Assert.Matches(@"^dev fps=60\.0 render=\d+\.\d\dms update=\d+\.\d\dms physics=\d+\.\d\dms steps=\d+\.\d bodies=\d+ joints=\d+\r?$", line);
+
+        var quiet = new StringWriter();
+        Assert.Equal(0, Launcher.Run(new[] { "--headless", "--dev", "--frames", "150", "--data-dir", folder.Path }, quiet, new StringWriter()));
+        Assert.DoesNotContain("dev fps=", quiet.ToString());
     }
 
     [Fact]
@@ -174,7 +204,7 @@ public class CommandLineTests
                 { ["--input-delay", "2"], "--input-delay holds back the pilot's moves; it needs --autoplay" },
                 { ["--report-broken"], "--report-broken adds to the headless result line; it needs --headless" },
             };
-            foreach (var flag in new[] { "--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--sandbox", "--help", "--report-broken" })
+            foreach (var flag in new[] { "--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--dev-log", "--sandbox", "--help", "--report-broken" })
                 data.Add([flag, "yes"], $"Unexpected 'yes' after {flag}, which takes no value");
             return data;
         }
