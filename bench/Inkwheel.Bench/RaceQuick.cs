@@ -10,11 +10,13 @@ namespace Inkwheel.Bench;
 /// a heavy frame needs more of them to reach racing speed), and a tangled 2,000-point scribble drawn through
 /// the input path. The opponent draws its own frame before the start; Enter starts the race and
 /// the countdown runs. From "GO!" a window of <see cref="WindowFrames"/> frames (1/60 s each) is
-/// measured: frame times (mean, p50, p99, max), bytes per frame, both seats' travel and broken
-/// joints, and whether a result (a finish, a game over such as the idle rule) ended the window
-/// early. Every two seconds the engine's physics world is copied onto bare Jitter2 and stepped
-/// beside it, which gives the engine/bare ratio of the physics step and the headless race speed
-/// of the whole game against bare Jitter2 stepping the same bodies and joints.
+/// measured: frame times (mean, p50, p99, max), the game's bytes per frame (before GO too, coin
+/// frames apart), both seats' travel and broken joints, and whether a result (a finish, a game over
+/// such as the idle rule) ended the window early. In turns with the engine, copies of its physics
+/// world are stepped on a fresh Jitter2 world with the engine's own filters and friction callback
+/// (<see cref="BareSide"/>), which gives the engine/bare ratio of the physics step, the engine's
+/// step against its own call into Jitter2, and the headless race speed of the whole game against
+/// bare Jitter2 stepping the same bodies and joints.
 /// </summary>
 public static class RaceQuick
 {
