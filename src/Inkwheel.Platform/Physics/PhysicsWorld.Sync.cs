@@ -213,8 +213,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// <see cref="AncestorSum"/> kept for the last parent asked about: links come in runs of
-    /// siblings (a pair's two joint bodies, a vehicle's parts), and the walk up the hierarchy was a
-    /// good part of the engine's time around Jitter2's step. Valid while no ancestor of that parent
+    /// siblings (a pair's two joint bodies, a vehicle's parts), so one walk up the hierarchy serves
+    /// the run instead of one per link, twice a step. Valid while no ancestor of that parent
     /// moves, which holds inside one pass: a pass writes a link's own transform only, and a parent
     /// comes before its children.
     /// </summary>
