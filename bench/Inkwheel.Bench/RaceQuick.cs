@@ -10,18 +10,23 @@ namespace Inkwheel.Bench;
 /// a heavy frame needs more of them to reach racing speed), and a tangled 2,000-point scribble drawn through
 /// the input path. The opponent draws its own frame before the start; Enter starts the race and
 /// the countdown runs. From "GO!" a window of <see cref="WindowFrames"/> frames (1/60 s each) is
-/// measured: frame times (mean, p50, p99, max), bytes per frame, both seats' travel and broken
-/// joints, and whether a result (a finish, a game over such as the idle rule) ended the window
-/// early. Every two seconds the engine's physics world is copied onto bare Jitter2 and stepped
-/// beside it, which gives the engine/bare ratio of the physics step and the headless race speed
-/// of the whole game against bare Jitter2 stepping the same bodies and joints.
+/// measured: frame times (mean, p50, p99, max), the game's bytes per frame (before GO too, coin
+/// frames apart), both seats' travel and broken joints, and whether a result (a finish, a game over
+/// such as the idle rule) ended the window early. In turns with the engine, copies of its physics
+/// world are stepped on a fresh Jitter2 world with the engine's own filters and friction callback
+/// (<see cref="BareSide"/>), which gives the engine/bare ratio of the physics step, the engine's
+/// step against its own call into Jitter2, and the headless race speed of the whole game against
+/// bare Jitter2 stepping the same bodies and joints.
 /// </summary>
 public static class RaceQuick
 {
     private const int WindowFrames = 720;
     private const int CheckpointEvery = 120;
-    private const int BareWarmSteps = 20;
-    private const int BareTimedSteps = 20;
+
+    // A copy is stepped for as many steps as the engine ran since the last one. Longer turns
+    // drift from the race: the copy has no drive, drag or spin limit, and a 60-pair copy stepped
+    // 120 steps on its own went to NaN.
+    private const int BlockSteps = 20;
 
     /// <summary>
     /// Races every case, or only those named (60, 300, scribble); "mt" lets both worlds solve on
@@ -35,7 +40,7 @@ public static class RaceQuick
         bool Wanted(string name) => only.Count == 0 || only.Contains(name);
         Console.WriteLine($"Race on level 1, the opponent drawn before the start, Enter, the countdown, then from \"GO!\" {WindowFrames} frames of 1/60 s ({WindowFrames / 60f:F0} s) with Space held.");
         Console.WriteLine(threaded ? "Both worlds solve on Jitter2's worker threads." : "Both worlds solve on one thread.");
-        Console.WriteLine("Every 2 s the physics world is copied onto bare Jitter2 (same bodies, shapes, joints, substeps, solve order) and stepped beside the engine.");
+        Console.WriteLine($"Every {BlockSteps} engine steps the physics world is copied onto a fresh Jitter2 world (same bodies, shapes, joints, substeps, solve order, the engine's own pair filters and friction callback), warmed up and stepped as many times, so both sides take turns through the race.");
         Console.WriteLine(cold
             ? "Cold: each race is measured in a fresh process state, on .NET's first, instrumented code."
             : "Each race is run once unmeasured first, so that both run on .NET's optimised code rather than its first, instrumented code (\"cold\" skips that).");
@@ -66,7 +71,6 @@ public static class RaceQuick
         using var scene = new RaceScene(setup);
         var countdown = scene.StartRace();
         var world = scene.Physics;
-        world.MeasureSteps = true;
         world.Multithreaded = threaded;
         var (playerJoints, opponentJoints) = scene.Joints;
         var playerStart = scene.Seat.Transform.Position.X;
@@ -75,54 +79,43 @@ public static class RaceQuick
         var coins = scene.Coins;
 
         var frameTicks = new List<long>(WindowFrames);
-        long bytes = 0, bareTicks = 0;
-        var bareSteps = 0;
-        var bodies = 0;
+        var bare = new BareSide(threaded);
         var stepTicks = world.StepTicks;
         var solverTicks = world.SolverTicks;
         var steps = world.StepsRun;
         var solverBytes = world.SolverAllocatedBytes;
-        var (solverSeen, coinsSeen, soundSeen) = (solverBytes, coins, scene.SoundBookkeepingBytes);
-        long coinBytes = 0, otherBytes = 0;
+        var (coinFrames, otherFrames) = (new FrameBytes(), new FrameBytes());
         string? ended = null;
+        var stepsMatched = steps;
         for (var f = 0; f < WindowFrames; f++)
         {
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var coinsBefore = scene.Coins;
             var start = Stopwatch.GetTimestamp();
-            scene.Frame();
+            var bytes = scene.MeasuredFrame();
             frameTicks.Add(Stopwatch.GetTimestamp() - start);
-            var frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            bytes += frameBytes;
-            var (solverNow, coinsNow, soundNow) = (world.SolverAllocatedBytes, scene.Coins, scene.SoundBookkeepingBytes);
-            var game = frameBytes - (solverNow - solverSeen) - (soundNow - soundSeen);
-            if (coinsNow != coinsSeen)
-                coinBytes += game;
-            else
-                otherBytes += game;
-            (solverSeen, coinsSeen, soundSeen) = (solverNow, coinsNow, soundNow);
+            (scene.Coins != coinsBefore ? coinFrames : otherFrames).Add(bytes);
             ended = scene.Ended;
             if (ended is not null)
                 break;
-            if (f % CheckpointEvery != CheckpointEvery / 2)
-                continue;
 
-            // Beside the engine, outside the frames measured: what bare Jitter2 takes for this world.
-            using var bare = new BareRaceWorld(world, scene.StepSeconds, threaded);
-            bodies = bare.Bodies;
-            for (var i = 0; i < BareWarmSteps; i++)
-                bare.Step();
-            var bareStart = Stopwatch.GetTimestamp();
-            for (var i = 0; i < BareTimedSteps; i++)
-                bare.Step();
-            bareTicks += Stopwatch.GetTimestamp() - bareStart;
-            bareSteps += BareTimedSteps;
+            // Beside the engine, between frames and outside their times: bare Jitter2 steps a copy
+            // of this world as many times as the engine stepped since the last copy, so both sides
+            // run in turns through the same stretch of the race.
+            if (world.StepsRun - stepsMatched >= BlockSteps)
+            {
+                bare.Run(world, scene.StepSeconds, (int)(world.StepsRun - stepsMatched));
+                stepsMatched = world.StepsRun;
+            }
         }
+
+        if (world.StepsRun > stepsMatched)
+            bare.Run(world, scene.StepSeconds, (int)(world.StepsRun - stepsMatched));
 
         var frames = frameTicks.Count;
         var engineSteps = world.StepsRun - steps;
         var engineStep = Milliseconds(world.StepTicks - stepTicks) / engineSteps;
         var solverStep = Milliseconds(world.SolverTicks - solverTicks) / engineSteps;
-        var bareStep = bareSteps > 0 ? Milliseconds(bareTicks) / bareSteps : double.NaN;
+        var bareStep = bare.Steps > 0 ? Milliseconds(bare.Ticks) / bare.Steps : double.NaN;
         var sorted = frameTicks.Order().ToArray();
         var mean = Milliseconds(frameTicks.Sum()) / frames;
         var p50 = Milliseconds(sorted[(int)Math.Ceiling(0.50 * frames) - 1]);
@@ -136,11 +129,16 @@ public static class RaceQuick
         var seconds = frames * scene.FrameSeconds;
 
         Console.WriteLine();
-        Console.WriteLine($"{setup.Name} + opponent: {scene.PairCount} pairs (spacing {scene.Spacing:F2}), opponent {scene.OpponentPairs} pairs; {bodies} bodies, {playerJoints + opponentJoints} joints at GO; countdown {countdown} frames");
+        Console.WriteLine($"{setup.Name} + opponent: {scene.PairCount} pairs (spacing {scene.Spacing:F2}), opponent {scene.OpponentPairs} pairs; {bare.Bodies} bodies, {playerJoints + opponentJoints} joints at GO; countdown {countdown} frames");
         Console.WriteLine($"  frame ms: mean {mean:F2}  p50 {p50:F2}  p99 {p99:F2}  max {max:F2};  log {scene.Complaints - complaints}");
-        Console.WriteLine($"  bytes/frame {bytes / (double)frames:F1}: Jitter2's own step {(world.SolverAllocatedBytes - solverBytes) / (double)frames:F1}, the frames of the {scene.Coins - coins} coin pickups {coinBytes / (double)frames:F1} (each saves the balance and flies a coin to the counter), all other frames {otherBytes / (double)frames:F1} ({otherBytes} B in all, goal 0; the headless sound recorder's memory of what played is left out)");
+        Console.WriteLine($"  game bytes (goal 0 outside coin frames, a coin frame under 1 KB):");
+        Console.WriteLine($"    drawing, until Enter: {scene.DrawingBytes}");
+        Console.WriteLine($"    countdown, Enter to GO: {scene.CountdownBytes}");
+        Console.WriteLine($"    race, the {scene.Coins - coins} coin frames: {coinFrames}");
+        Console.WriteLine($"    race, all other frames: {otherFrames}");
+        Console.WriteLine($"    beside them, Jitter2's own step: {(world.SolverAllocatedBytes - solverBytes) / (double)frames:F1} B/frame in the race");
         Console.WriteLine($"  travel: player {playerTravel:F1}, opponent {opponentTravel:F1};  broken: player {playerJoints - playerNow}, opponent {opponentJoints - opponentNow};  window {seconds:F1} s of {WindowFrames / 60f:F1}: {(ended is null ? "full" : $"ENDED EARLY, {ended}")}");
-        Console.WriteLine($"  race world: engine/bare ratio {engineStep / bareStep:F2} (goal ≤ 1.15)   engine step {engineStep:F3} ms (Jitter2 inside it {solverStep:F3}), bare {bareStep:F3} ms");
+        Console.WriteLine($"  race world: engine/bare {engineStep / bareStep:F2} (goal ≤ 1.10), engine/its own Jitter2 step {engineStep / solverStep:F2};  engine step {engineStep:F3} ms over {engineSteps} steps (its Jitter2 step {solverStep:F3}), bare {bareStep:F3} ms over {bare.Steps} steps in {bare.Blocks} turns");
         Console.WriteLine($"  headless race speed: {gameSpeed / bareSpeed:F2} of bare Jitter2 on the same bodies and joints (goal ≥ 0.85)   game {gameSpeed:F1} s/s, bare {bareSpeed:F1} s/s");
         Console.WriteLine($"  p99 {p99:F2} ms (goal ≤ {p99Goal:F0} ms)");
         var raced = ended is null && playerTravel < -10f;
@@ -163,11 +161,8 @@ public static class RaceQuick
         for (var f = 0; f < WindowFrames && scene.Ended is null; f++)
         {
             scene.Frame();
-            if (f % CheckpointEvery != CheckpointEvery / 2)
-                continue;
-            using var bare = new BareRaceWorld(scene.Physics, scene.StepSeconds, threaded);
-            for (var i = 0; i < BareWarmSteps + BareTimedSteps; i++)
-                bare.Step();
+            if (f % CheckpointEvery == CheckpointEvery / 2)
+                new BareSide(threaded).Run(scene.Physics, scene.StepSeconds, BlockSteps);
         }
     }
 

@@ -121,6 +121,12 @@ public sealed class RaceScene : IDisposable
         }
     }
 
+    /// <summary>The game's bytes in the frames from the drawing opening until Enter (the opponent drawing; the bench's own laying out is not in a frame).</summary>
+    public FrameBytes DrawingBytes { get; } = new();
+
+    /// <summary>The game's bytes in the frames from Enter until "GO!".</summary>
+    public FrameBytes CountdownBytes { get; } = new();
+
     /// <summary>
     /// Waits for the opponent's drawing, opens the start gate, presses Enter as a player would and
     /// runs the countdown; from "GO!" Space is held. Returns the frames the countdown took.
@@ -128,9 +134,13 @@ public sealed class RaceScene : IDisposable
     public int StartRace()
     {
         var engine = _host.Engine;
-        if (!_host.RunUntil(() => OpponentPairs > _opponentPairsAtOpening, timeoutSeconds: 5f))
+        Physics.MeasureSteps = true;
+        var waited = 0;
+        while (OpponentPairs <= _opponentPairsAtOpening && waited++ < 5 * 60)
+            DrawingBytes.Add(MeasuredFrame());
+        if (OpponentPairs <= _opponentPairsAtOpening)
             throw new InvalidOperationException("The opponent drew nothing within 5 s of the drawing opening.");
-        _host.Frame();
+        DrawingBytes.Add(MeasuredFrame());
 
         var assets = _content.Assets;
         if (!_setup.Scribble)
@@ -143,7 +153,7 @@ public sealed class RaceScene : IDisposable
             }
         }
 
-        _host.Frame();
+        DrawingBytes.Add(MeasuredFrame());
         if (!assets.IsGameAllowedToStart.Value)
             throw new InvalidOperationException("The start gate stayed shut with the seat and every wheel connected.");
         _result = engine.FindObjectOfType<RaceResult>();
@@ -153,7 +163,7 @@ public sealed class RaceScene : IDisposable
         var frames = 0;
         while (!Driving.ShouldDrive && frames < 600)
         {
-            _host.Frame();
+            CountdownBytes.Add(MeasuredFrame());
             frames++;
         }
 
@@ -164,6 +174,22 @@ public sealed class RaceScene : IDisposable
     }
 
     public void Frame() => _host.Frame();
+
+    /// <summary>
+    /// One frame; returns the bytes the game allocated on this thread in it: everything the
+    /// headless loop runs (input, physics, hooks, sequences, the camera rig, the headless renderer's
+    /// pass over the scene, destruction, loads, the save set's write), less Jitter2's own step and
+    /// the headless sound recorder's memory of what played (a sound card plays from fixed voices).
+    /// Switch <see cref="PhysicsWorld.MeasureSteps"/> on first, or Jitter2's bytes count as the game's.
+    /// </summary>
+    public long MeasuredFrame()
+    {
+        var (solver, sound) = (Physics.SolverAllocatedBytes, SoundBookkeepingBytes);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        _host.Frame();
+        var frame = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        return frame - (Physics.SolverAllocatedBytes - solver) - (SoundBookkeepingBytes - sound);
+    }
 
     public void Dispose() => _host.Dispose();
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Inkwheel.Platform.Audio;
 using Inkwheel.Platform.Diagnostics;
@@ -7,9 +8,16 @@ namespace Inkwheel.Platform.Desktop.Audio;
 
 /// <summary>
 /// Raylib audio. One-shots play on sound aliases that share the clip's samples, so the same clip
-/// can overlap itself; looping voices are music streams over the clip's WAV image, which raylib
-/// loops without a gap. Without an audio device every call is a silent no-op, said once in the log.
+/// can overlap itself; looping voices are mixed by a <see cref="LoopMixer"/> into one audio stream
+/// whose callback raylib calls on its own audio thread whenever the device needs samples, so a
+/// loop never waits for a frame (a music stream refilled once per frame ran dry whenever a frame
+/// was late: gaps at 25 frames a second, clicks at 60). Without an audio device every call is a
+/// silent no-op, said once in the log.
 /// </summary>
+/// <remarks>
+/// raylib's stream callback carries no context, so the one backend that owns the device's loop
+/// stream is reached through a static field; a second backend in the process plays no loops.
+/// </remarks>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     // Copies of one clip that may sound at once; a further one-shot cuts the oldest.
@@ -19,6 +27,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<AudioClip, ClipData> _clips = new(ReferenceEqualityComparer.Instance);
     private readonly Voice[] _voices = new Voice[MaxVoices];
     private readonly bool _ownsDevice;
+    private readonly LoopMixer? _loops;
+    private readonly AudioStream _loopStream;
+    private static LoopMixer? s_deviceLoops;
     private long _playCounter;
 
     public RaylibAudioBackend(Log log)
@@ -36,7 +47,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
+        {
             log.Info("No audio device: the game runs silent.");
+            return;
+        }
+
+        var loops = new LoopMixer(SynthesizedClips.SampleRate);
+        if (Interlocked.CompareExchange(ref s_deviceLoops, loops, null) is not null)
+        {
+            log.Warning("Audio: another backend owns the loop stream; this one plays no loops.");
+            return;
+        }
+
+        _loops = loops;
+        _loopStream = Raylib.LoadAudioStream((uint)loops.OutputRate, 32, 1);
+        Raylib.SetAudioStreamCallback(_loopStream, &FillLoops);
+        Raylib.PlayAudioStream(_loopStream);
     }
 
     public bool IsAvailable { get; }
@@ -59,25 +85,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         voice.StartedAt = ++_playCounter;
         if (loop)
         {
-            Music music;
-            fixed (byte* type = WavType)
-                music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, (byte*)data.Wav, data.WavLength);
-            if (!Raylib.IsMusicValid(music))
+            var loopSlot = _loops?.Start(data.Samples, clip.SampleRate, volume) ?? -1;
+            if (loopSlot < 0)
             {
                 voice.Used = false;
                 return 0;
             }
 
-            music.Looping = true;
-            voice.IsMusic = true;
-            voice.Music = music;
-            Raylib.SetMusicVolume(music, volume);
-            Raylib.PlayMusicStream(music);
+            voice.IsLoop = true;
+            voice.LoopSlot = loopSlot;
         }
         else
         {
             var alias = TakeAlias(data, slot);
-            voice.IsMusic = false;
+            voice.IsLoop = false;
             voice.Alias = alias;
             var sound = data.Aliases[alias];
             Raylib.SetSoundVolume(sound, volume);
@@ -93,8 +114,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!TryGet(voice, out var slot))
             return;
         ref var v = ref _voices[slot];
-        if (v.IsMusic)
-            Raylib.SetMusicVolume(v.Music, volume);
+        if (v.IsLoop)
+            _loops!.SetVolume(v.LoopSlot, volume);
         else
             Raylib.SetSoundVolume(v.Clip!.Aliases[v.Alias], volume);
     }
@@ -104,8 +125,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!TryGet(voice, out var slot) || !(pitch > 0f))
             return;
         ref var v = ref _voices[slot];
-        if (v.IsMusic)
-            Raylib.SetMusicPitch(v.Music, pitch);
+        if (v.IsLoop)
+            _loops!.SetPitch(v.LoopSlot, pitch);
         else
             Raylib.SetSoundPitch(v.Clip!.Aliases[v.Alias], pitch);
     }
@@ -123,11 +144,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         for (var i = 0; i < MaxVoices; i++)
         {
             ref var v = ref _voices[i];
-            if (!v.Used)
-                continue;
-            if (v.IsMusic)
-                Raylib.UpdateMusicStream(v.Music);
-            else if (!Sounding(i))
+            if (v.Used && !v.IsLoop && !Sounding(i))
                 Release(i);
         }
     }
@@ -140,12 +157,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
                 Release(i);
         }
 
+        if (_loops is not null)
+        {
+            // Unloaded before the samples it reads go, and before another backend may take the device's loops.
+            Raylib.UnloadAudioStream(_loopStream);
+            Interlocked.CompareExchange(ref s_deviceLoops, null, _loops);
+        }
+
         foreach (var data in _clips.Values)
         {
             foreach (var alias in data.Aliases)
                 Raylib.UnloadSoundAlias(alias);
             Raylib.UnloadSound(data.Source);
-            NativeMemory.Free((void*)data.Wav);
         }
 
         _clips.Clear();
@@ -158,16 +181,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (_clips.TryGetValue(clip, out var data))
             return data;
 
-        // The WAV image stays in native memory for the clip's lifetime: music streams read from it as they play.
         var bytes = WavEncoder.Encode(clip);
-        var wav = (nint)NativeMemory.Alloc((nuint)bytes.Length);
-        Marshal.Copy(bytes, 0, wav, bytes.Length);
         Wave wave;
         fixed (byte* type = WavType)
-            wave = Raylib.LoadWaveFromMemory((sbyte*)type, (byte*)wav, bytes.Length);
+        fixed (byte* wav = bytes)
+            wave = Raylib.LoadWaveFromMemory((sbyte*)type, wav, bytes.Length);
         var source = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
-        data = new ClipData(source, wav, bytes.Length);
+        data = new ClipData(source, clip.Samples.ToArray());
         _clips[clip] = data;
         return data;
     }
@@ -208,7 +229,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private void Disown(ClipData data, int alias)
     {
         var owner = data.Owners[alias];
-        if (owner >= 0 && _voices[owner].Used && !_voices[owner].IsMusic && _voices[owner].Clip == data && _voices[owner].Alias == alias)
+        if (owner >= 0 && _voices[owner].Used && !_voices[owner].IsLoop && _voices[owner].Clip == data && _voices[owner].Alias == alias)
             _voices[owner].Used = false;
         data.Owners[alias] = -1;
     }
@@ -216,7 +237,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private bool Sounding(int slot)
     {
         ref var v = ref _voices[slot];
-        return v.IsMusic ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Clip!.Aliases[v.Alias]);
+        return v.IsLoop ? _loops!.IsPlaying(v.LoopSlot) : Raylib.IsSoundPlaying(v.Clip!.Aliases[v.Alias]);
     }
 
     private void Release(int slot)
@@ -225,10 +246,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!v.Used)
             return;
         v.Used = false;
-        if (v.IsMusic)
+        if (v.IsLoop)
         {
-            Raylib.StopMusicStream(v.Music);
-            Raylib.UnloadMusicStream(v.Music);
+            _loops!.Stop(v.LoopSlot);
             return;
         }
 
@@ -267,19 +287,29 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public bool Used;
         public int Generation;
         public long StartedAt;
-        public bool IsMusic;
+        public bool IsLoop;
         public ClipData? Clip;
         public int Alias;
-        public Music Music;
+        public int LoopSlot;
     }
 
-    private sealed class ClipData(Sound source, nint wav, int wavLength)
+    /// <summary>The device asks for the loops' next samples, on raylib's audio thread.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void FillLoops(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames);
+        if (Volatile.Read(ref s_deviceLoops) is { } loops)
+            loops.Mix(output);
+        else
+            output.Clear();
+    }
+
+    private sealed class ClipData(Sound source, float[] samples)
     {
         public Sound Source { get; } = source;
 
-        public nint Wav { get; } = wav;
-
-        public int WavLength { get; } = wavLength;
+        /// <summary>The clip's samples for the loop mixer, which reads them on the audio thread.</summary>
+        public float[] Samples { get; } = samples;
 
         public List<Sound> Aliases { get; } = new(AliasesPerClip);
 

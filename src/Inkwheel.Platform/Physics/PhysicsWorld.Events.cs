@@ -157,11 +157,17 @@ public sealed partial class PhysicsWorld
         if (_frictionCombined)
             return;
         _frictionCombined = true;
-        var contacts = _world.RawData.ActiveContacts;
+        CombineFrictions(_world, _byShape);
+    }
+
+    /// <summary>The combine itself, for any world whose shapes <paramref name="byShape"/> maps to their colliders.</summary>
+    internal static void CombineFrictions(Jitter2.World world, Dictionary<ulong, Collider> byShape)
+    {
+        var contacts = world.RawData.ActiveContacts;
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var data = ref contacts[i];
-            if (!_byShape.TryGetValue(data.Key.Key1, out var a) || !_byShape.TryGetValue(data.Key.Key2, out var b))
+            if (!byShape.TryGetValue(data.Key.Key1, out var a) || !byShape.TryGetValue(data.Key.Key2, out var b))
                 continue;
             if (a.Link is not { } linkA || b.Link is not { } linkB || !(linkA.MinimumFriction || linkB.MinimumFriction))
                 continue;

@@ -18,12 +18,13 @@ public sealed partial class PhysicsWorld
     {
         if (_engine.PoseEpoch == _syncedEpoch)
             return;
+        var sums = new SiblingAncestorSums();
         for (var i = 0; i < _links.Count; i++)
         {
             var link = _links[i];
             var t = link.Object.Transform;
             var own = t.PoseVersion;
-            var ancestors = AncestorSum(t);
+            var ancestors = sums.Of(t);
             if (own == link.OwnVersion && ancestors == link.AncestorSum)
                 continue;
             link.OwnVersion = own;
@@ -140,6 +141,7 @@ public sealed partial class PhysicsWorld
         // Parents come before their children, so a link's ancestors are final by the time it is
         // reached; siblings in a row (a pair's two joint bodies) share their parent's inverse.
         Transform? parent = null;
+        var sums = new SiblingAncestorSums();
         var parentInverse = Matrix4x4.Identity;
         var parentRotation = Quaternion.Identity;
         for (var i = 0; i < _links.Count; i++)
@@ -179,7 +181,7 @@ public sealed partial class PhysicsWorld
             }
 
             link.OwnVersion = t.PoseVersion;
-            link.AncestorSum = AncestorSum(t);
+            link.AncestorSum = sums.Of(t);
         }
 
         _syncedEpoch = _engine.PoseEpoch;
@@ -207,6 +209,33 @@ public sealed partial class PhysicsWorld
         for (var p = t.Parent; p is not null; p = p.Parent)
             sum += p.PoseVersion;
         return sum;
+    }
+
+    /// <summary>
+    /// <see cref="AncestorSum"/> kept for the last parent asked about: links come in runs of
+    /// siblings (a pair's two joint bodies, a vehicle's parts), so one walk up the hierarchy serves
+    /// the run instead of one per link, twice a step. Valid while no ancestor of that parent
+    /// moves, which holds inside one pass: a pass writes a link's own transform only, and a parent
+    /// comes before its children.
+    /// </summary>
+    private struct SiblingAncestorSums
+    {
+        private Transform? _parent;
+        private int _sum;
+
+        public int Of(Transform t)
+        {
+            var parent = t.Parent;
+            if (parent is null)
+                return 0;
+            if (parent != _parent)
+            {
+                _parent = parent;
+                _sum = parent.PoseVersion + AncestorSum(parent);
+            }
+
+            return _sum;
+        }
     }
 
     /// <summary>Pose versions from the collider's object up to, not including, its body's object.</summary>

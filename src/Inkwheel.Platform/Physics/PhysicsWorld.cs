@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
     private readonly Engine _engine;
     private readonly JWorld _world;
     private readonly PairFilter _filter;
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _treeFilter;
     private int _substepCount = DefaultSubstepCount;
     private float _lastSubstepSeconds;
     private long _stepIndex;
@@ -45,7 +46,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
         // Jitter2's tree keeps every overlapping shape pair and walks them all on every step, and
         // a drawn frame overlaps itself everywhere: filtering there keeps pairs that can never
         // touch out of the tree (a 60-pair race held about seven times more pairs than it could use).
-        _world.DynamicTree.Filter = TreeAllows;
+        _treeFilter = TreeAllows;
+        _world.DynamicTree.Filter = _treeFilter;
         _world.PreSubStep += CombineFrictions;
         _rayPre = RayAccepts;
         engine.ObjectLayerChanged += OnLayerChanged;
@@ -123,6 +125,12 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     /// <summary>The Jitter2 world, for tools that copy the scene onto bare Jitter2 (the bench).</summary>
     internal JWorld Native => _world;
+
+    /// <summary>
+    /// The pair filter and the tree's filter, for a copy of this world whose shapes stand for the
+    /// same colliders (the bench's bare world): it then filters with this world's own code.
+    /// </summary>
+    internal (IBroadPhaseFilter Pairs, Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> Tree) Filters => (_filter, _treeFilter);
 
     /// <summary>Bodies and static holders in the world, in the order poses are written back.</summary>
     internal IReadOnlyList<BodyLink> Links => _links;
