@@ -205,13 +205,13 @@ public sealed class RaceScene : IDisposable
         if (axes.Count < 2)
             throw new InvalidOperationException("The player vehicle has fewer than two wheel axes.");
 
-        var placed = 0;
+        var laid = new List<JointPair>();
         var sides = new List<List<JointPair>>();
         foreach (var axis in axes)
         {
             var side = Stroke(startPair, Flat(axis.Transform.Position));
             sides.Add(side);
-            placed += side.Count;
+            laid.AddRange(side);
         }
 
         var bottom = new List<JointPair>();
@@ -219,19 +219,22 @@ public sealed class RaceScene : IDisposable
         {
             var stroke = Stroke(sides[i - 1][^1], At(sides[i][^1]), to: sides[i][^1]);
             bottom.AddRange(stroke);
-            placed += stroke.Count;
+            laid.AddRange(stroke);
         }
 
         var (rear, front) = (sides[0], sides[^1]);
         for (var k = 0; k < Math.Min(rear.Count, front.Count) - 1; k++)
         {
-            placed += Stroke(rear[k], At(front[k]), to: front[k]).Count;
-            placed += Stroke(rear[k], At(front[k + 1]), to: front[k + 1]).Count;
+            laid.AddRange(Stroke(rear[k], At(front[k]), to: front[k]));
+            laid.AddRange(Stroke(rear[k], At(front[k + 1]), to: front[k + 1]));
         }
 
         foreach (var pair in bottom)
-            placed += Stroke(pair, At(startPair), to: startPair).Count;
-        return placed;
+            laid.AddRange(Stroke(pair, At(startPair), to: startPair));
+
+        // The race start joins the frame its drawing hands over, so the laid pairs go to the pen's list.
+        _host.Engine.FindObjectOfType<DrawLineNew>()!.AdoptLaidPairs(laid);
+        return laid.Count;
     }
 
     /// <summary>

@@ -108,6 +108,13 @@ public abstract partial class StrokeDrawer : Component, IDrawnFrame
     /// <summary>Every joint pair this drawing spawned, in the order it spawned them.</summary>
     public IReadOnlyList<JointPair> DrawnPairs => _drawnPairs;
 
+    /// <summary>
+    /// Counts pairs laid on the paper by code rather than by the pen (the race bench lays its large
+    /// frames out at a spacing) as drawn, after those the pen drew, so the race start joins them
+    /// like any drawn frame.
+    /// </summary>
+    public void AdoptLaidPairs(IEnumerable<JointPair> pairs) => _drawnPairs.AddRange(pairs);
+
     /// <summary>Whether the current polyline exists (a stroke is being drawn with a line).</summary>
     protected bool HasLine => _lineRenderer.IsAlive();
 
