@@ -32,6 +32,9 @@ public sealed class StallProbe
     /// <summary>Ground tilted at least this much (degrees) counts as a slope the wheels climb.</summary>
     public const float GradeAngle = 8f;
 
+    /// <summary>A wheel between faces at least this steep, ahead of it and behind, sits in a groove.</summary>
+    public const float GrooveAngle = 16f;
+
     /// <summary>A driven wheel turning slower than this share of its top speed is held.</summary>
     public const float BlockedShare = 0.15f;
 
@@ -106,13 +109,13 @@ public sealed class StallProbe
                     aheadSurface = surface;
                 }
 
-                if (normal.X < 0f && angle >= GradeAngle * 2f)
+                if (normal.X < 0f && angle >= GrooveAngle)
                     behind = true;
             }
 
             if (aheadSurface is not null && ahead >= WallAngle)
                 _found.Add((behind ? "groove@" : "wall@") + aheadSurface);
-            else if (aheadSurface is not null && behind && ahead >= GradeAngle * 2f)
+            else if (aheadSurface is not null && behind && ahead >= GrooveAngle)
                 _found.Add("groove@" + aheadSurface);
         }
 
