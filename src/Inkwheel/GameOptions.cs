@@ -77,6 +77,9 @@ public sealed record GameOptions
     /// <summary>End each headless result line with the player's broken joints (<c>--report-broken</c>, balance bench only).</summary>
     public bool ReportBroken { get; init; }
 
+    /// <summary>End each headless result line of a race lost standing still with what held the vehicle (<c>--report-stall</c>, balance bench only).</summary>
+    public bool ReportStall { get; init; }
+
     /// <summary>
     /// Whether the window opens in full screen: --fullscreen asks for it, a size given on the command
     /// line asks for a window of that size, and otherwise the player's saved choice holds. The flags

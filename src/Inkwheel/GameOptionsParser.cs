@@ -52,7 +52,7 @@ public static class GameOptionsParser
     /// <summary>The most frames <c>--input-delay</c> holds the pilot's moves back: ten seconds.</summary>
     public const int MaxInputDelay = 600;
 
-    private static readonly string[] FlagsWithoutValue = ["--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--dev-log", "--sandbox", "--help", "-h", "--report-broken"];
+    private static readonly string[] FlagsWithoutValue = ["--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--dev-log", "--sandbox", "--help", "-h", "--report-broken", "--report-stall"];
 
     private static readonly string[] FlagsWithValue = ["--level", "--cohort", "--data-dir", "--seed", "--autoplay", "--frames", "--screenshot", "--width", "--height", "--rewarded", "--connectivity-url", "--hold-at", "--frame-file", "--input-delay"];
 
@@ -129,6 +129,7 @@ public static class GameOptionsParser
                     "--frame-file" => options with { FrameFile = Text(MaxPathLength) },
                     "--input-delay" => options with { InputDelay = Int(flag, Next(), min: 0, max: MaxInputDelay) },
                     "--report-broken" => options with { ReportBroken = true },
+                    "--report-stall" => options with { ReportStall = true },
                     "--help" or "-h" => options with { Help = true },
                     _ => throw new OptionException(Unknown(flag, i > 0 ? args[i - 1] : null)),
                 };
@@ -156,6 +157,8 @@ public static class GameOptionsParser
             return "--input-delay holds back the pilot's moves; it needs --autoplay.";
         if (o.ReportBroken && !o.Headless)
             return "--report-broken adds to the headless result line; it needs --headless.";
+        if (o.ReportStall && !o.Headless)
+            return "--report-stall adds to the headless result line; it needs --headless.";
         return "";
     }
 

@@ -153,6 +153,7 @@ public static class Launcher
             };
             assets.Results.WatchOpponent = options.WatchOpponent;
             assets.Results.ReportBrokenJoints = options.ReportBroken;
+            assets.Results.ReportStalls = options.ReportStall;
             // Nothing more happens on a watched level: the pilot stays on its result screen.
             if (options.WatchOpponent)
                 assets.Results.LevelReported = () => engine.GetSystem<WindowSystem>()?.RequestClose();

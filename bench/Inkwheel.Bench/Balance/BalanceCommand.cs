@@ -92,7 +92,7 @@ public static class BalanceCommand
         PrintUpgrades(economy, chosenLevels);
         var clock = Stopwatch.StartNew();
         var step = Math.Max(1, cases.Count / 10);
-        var outcomes = new GameProcesses(game, options.Jobs, ownFrames, race => economy.For(race.Upgrades, race.Level)).RunAll(cases, done =>
+        var outcomes = new GameProcesses(game, options.Jobs, ownFrames, race => economy.For(race.Upgrades, race.Level), options.Stalls).RunAll(cases, done =>
         {
             if (done % step == 0 || done == cases.Count)
                 Console.Error.WriteLine($"  {done}/{cases.Count} races, {clock.Elapsed.TotalSeconds:F0} s");
@@ -128,6 +128,12 @@ public static class BalanceCommand
             foreach (var goal in levelGoals)
                 PrintGoal(goal);
             goals.AddRange(levelGoals);
+        }
+
+        if (options.Stalls)
+        {
+            var familyNames = family.Select(f => f.Name).Concat(familyCopies.Select(c => c.Frame.Name)).ToHashSet();
+            StallTable.Print(Console.Out, chosenLevels, outcomes, name => familyNames.Contains(name) ? "family" : "reference");
         }
 
         Console.WriteLine();

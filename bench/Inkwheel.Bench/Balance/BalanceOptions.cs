@@ -18,6 +18,7 @@ public sealed record BalanceOptions
           --upgrades on|off race the default frame with the upgrades a winner affords and with all (default on)
           --jobs N          game processes at once (default: processor count - 1)
           --game PATH       the built game (default: src/Inkwheel's Release build beside this bench)
+          --stalls          also say what held every vehicle that stood still, by level, place and cause
 
         Usage: Inkwheel.Bench balance family [--seed N] [--outlines N] [--out PATH]
           writes the generated frames of that seed (default 1; 32 outlines, each open and braced)
@@ -49,6 +50,9 @@ public sealed record BalanceOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Ask each race what held a vehicle that stood still, and print the stalls by place and cause.</summary>
+    public bool Stalls { get; init; }
+
     public static bool TryParse(IReadOnlyList<string> args, out BalanceOptions options, out string error)
     {
         options = new BalanceOptions();
@@ -59,6 +63,12 @@ public sealed record BalanceOptions
             if (flag is "--help" or "-h")
             {
                 options = options with { Help = true };
+                continue;
+            }
+
+            if (flag == "--stalls")
+            {
+                options = options with { Stalls = true };
                 continue;
             }
 

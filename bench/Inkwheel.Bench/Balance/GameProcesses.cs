@@ -27,10 +27,12 @@ public sealed class GameProcesses
     private readonly int _jobs;
     private readonly IReadOnlyDictionary<string, MarkedFrame> _ownFrames;
     private readonly Func<BalanceCase, UpgradeLevels> _upgrades;
+    private readonly bool _stalls;
 
-    /// <summary><paramref name="ownFrames"/>: the frames that are not in the game's frames.json, by name; <paramref name="upgrades"/>: what a race's upgrade state buys on its level.</summary>
-    public GameProcesses(string gameDll, int jobs, IReadOnlyDictionary<string, MarkedFrame> ownFrames, Func<BalanceCase, UpgradeLevels> upgrades)
+    /// <summary><paramref name="ownFrames"/>: the frames that are not in the game's frames.json, by name; <paramref name="upgrades"/>: what a race's upgrade state buys on its level; <paramref name="stalls"/>: ask each race what held a vehicle that stood still (<c>--report-stall</c>).</summary>
+    public GameProcesses(string gameDll, int jobs, IReadOnlyDictionary<string, MarkedFrame> ownFrames, Func<BalanceCase, UpgradeLevels> upgrades, bool stalls)
     {
+        _stalls = stalls;
         _gameDll = gameDll;
         _jobs = jobs;
         _ownFrames = ownFrames;
@@ -136,6 +138,8 @@ public sealed class GameProcesses
 
         yield return "--watch-opponent";
         yield return "--report-broken";
+        if (_stalls)
+            yield return "--report-stall";
         yield return "--level";
         yield return race.Level.ToString(CultureInfo.InvariantCulture);
         yield return "--seed";

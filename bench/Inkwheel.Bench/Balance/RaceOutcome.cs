@@ -29,6 +29,9 @@ public sealed class RaceOutcome
     /// <summary>Joints of the player's frame that broke before the result (the line's <c>broken</c>); null when it did not say.</summary>
     public int? Broken { get; private set; }
 
+    /// <summary>What held the vehicle of a race lost standing still (the line's <c>stall</c>, see <see cref="StallReport"/>); null when it did not say.</summary>
+    public StallReport? Stall { get; private set; }
+
     /// <summary>What went wrong with the process itself (exit code, time-out), for the report.</summary>
     public string? Problem { get; set; }
 
@@ -64,6 +67,7 @@ public sealed class RaceOutcome
             Time = Number(fields, "time");
             Why = fields.GetValueOrDefault("why");
             Broken = fields.TryGetValue("broken", out var broken) && int.TryParse(broken, CultureInfo.InvariantCulture, out var joints) ? joints : null;
+            Stall = fields.TryGetValue("stall", out var stall) ? StallReport.Parse(stall) : null;
         }
         else if (fields.TryGetValue("bones", out var bones) && bones.Split('/') is [var lit, var total]
             && int.TryParse(lit, CultureInfo.InvariantCulture, out var litCount) && int.TryParse(total, CultureInfo.InvariantCulture, out var icons))

@@ -22,4 +22,11 @@ public sealed class LevelResultSink
     /// alone does not say whether the frame came apart first.
     /// </summary>
     public bool ReportBrokenJoints { get; set; }
+
+    /// <summary>
+    /// End the result line of a race lost standing still ("idle") or on its seat ("ground") with
+    /// " stall=x,y,causes,wheels,angle,vx,tilt", what held the player's vehicle as the race ended
+    /// (<c>--report-stall</c>, for the balance bench; see <see cref="Race.StallProbe"/>).
+    /// </summary>
+    public bool ReportStalls { get; set; }
 }

@@ -174,9 +174,13 @@ public sealed class RaceResult : Component
         var finish = LevelPart<FinishLineTrigger>();
         if (finish is not null)
             finish.FailChecked = true;
+        var cause = gameOverCause.Value is { Length: > 0 } given ? given : "unknown";
+
+        // Read before the wheels ease off: how they turned against the throttle is part of the answer.
+        var stall = resultSink is { ReportStalls: true } && cause is "idle" or "ground" ? DescribeStall() : null;
         StopPlayer();
         _decided = true;
-        Report("gameover", gameOverCause.Value is { Length: > 0 } cause ? cause : "unknown", Level);
+        Report("gameover", cause, Level, stall);
         StartSequence(ShowAfterDelay(gameOverScreen, Retry, "GameOver", delayToShowUI));
     }
 
@@ -269,7 +273,7 @@ public sealed class RaceResult : Component
     /// Writes the result line of <paramref name="level"/>: <paramref name="result"/> and, for a lost
     /// race, <paramref name="why"/> ("opponent", "ink", or the game over's cause).
     /// </summary>
-    private void Report(string result, string? why, int level)
+    private void Report(string result, string? why, int level, string? stall = null)
     {
         OnRaceDecided.Invoke(result == "success");
         if (resultSink?.Write is not { } sink)
@@ -278,7 +282,17 @@ public sealed class RaceResult : Component
         var line = string.Create(CultureInfo.InvariantCulture, $"level={level} result={result} time={time:F2} coins={coins.Value}{(why is null ? "" : " why=" + why)}");
         if (resultSink.ReportBrokenJoints)
             line += string.Create(CultureInfo.InvariantCulture, $" broken={(_raceStart < 0f ? 0 : Math.Max(0, _jointsAtStart - PlayerJoints()))}");
+        if (stall is not null)
+            line += " stall=" + stall;
         sink(line);
+    }
+
+    private string DescribeStall()
+    {
+        var root = playerDriveHolder.sceneObjectReference;
+        if (!root.IsAlive() || root!.GetComponent<PlayerDriving>() is not { } driving)
+            return "none";
+        return new StallProbe().Describe(Platform.Physics.PhysicsWorld.Of(Engine), root, driving);
     }
 
     // The fixed joints the player's frame still holds; each breaks out of its controller's list.

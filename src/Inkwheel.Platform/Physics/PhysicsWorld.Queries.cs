@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Inkwheel.Platform.Geometry;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Inkwheel.Platform.Physics;
@@ -80,6 +81,39 @@ public sealed partial class PhysicsWorld
         n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -ray.Direction;
         hit = new RaycastHit(owner, ray.GetPoint(lambda), n, lambda);
         return true;
+    }
+
+    /// <summary>
+    /// Writes what touches <paramref name="body"/> now (any of its colliders, the compound's
+    /// children included) into <paramref name="results"/>, as the last step left the contacts:
+    /// each seen from the body's side, its own collider first and the normal pointing towards
+    /// it, one point per collider pair, and returns how many were written (at most its length).
+    /// It reads the world's contacts as they stand, so it needs no contact hook and costs nothing
+    /// until it is asked.
+    /// </summary>
+    public int ContactsOf(RigidBody body, Contact[] results)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentNullException.ThrowIfNull(results);
+        if (_disposed || body.Link is not { } link)
+            return 0;
+        var count = 0;
+        var contacts = _world.RawData.Contacts;
+        for (var i = 0; i < contacts.Length && count < results.Length; i++)
+        {
+            ref var data = ref contacts[i];
+            if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+                continue;
+            if (!_byShape.TryGetValue(data.Key.Key1, out var a) || !_byShape.TryGetValue(data.Key.Key2, out var b))
+                continue;
+            var ownA = a.Link == link;
+            if (!ownA && b.Link != link)
+                continue;
+            ContactPoint(ref data, a, out var point, out var normal);
+            results[count++] = ownA ? new Contact(a, b, point, normal) : new Contact(b, a, point, -normal);
+        }
+
+        return count;
     }
 
     private bool RayAccepts(IDynamicTreeProxy proxy) =>

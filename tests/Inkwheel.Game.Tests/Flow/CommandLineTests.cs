@@ -112,7 +112,7 @@ public class CommandLineTests
         Assert.Equal(0, Launcher.Run(new[] { "--help" }, output, errors));
         Assert.Contains("--autoplay", output.ToString());
         Assert.DoesNotContain("--hold-at", output.ToString()); // the kill tests' own
-        foreach (var benchOnly in new[] { "--frame-file", "--input-delay", "--report-broken" })
+        foreach (var benchOnly in new[] { "--frame-file", "--input-delay", "--report-broken", "--report-stall" })
             Assert.DoesNotContain(benchOnly, output.ToString());
     }
 
@@ -203,8 +203,10 @@ public class CommandLineTests
                 { ["--autoplay", "--input-delay", ""], "--input-delay needs a value" },
                 { ["--input-delay", "2"], "--input-delay holds back the pilot's moves; it needs --autoplay" },
                 { ["--report-broken"], "--report-broken adds to the headless result line; it needs --headless" },
+                { ["--report-stall", "--autoplay"], "--report-stall adds to the headless result line; it needs --headless" },
+                { ["--headless", "--report-stalls"], "Unknown option '--report-stalls'" },
             };
-            foreach (var flag in new[] { "--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--dev-log", "--sandbox", "--help", "--report-broken" })
+            foreach (var flag in new[] { "--reset", "--watch-opponent", "--headless", "--fullscreen", "--dev", "--dev-log", "--sandbox", "--help", "--report-broken", "--report-stall" })
                 data.Add([flag, "yes"], $"Unexpected 'yes' after {flag}, which takes no value");
             return data;
         }
@@ -237,6 +239,7 @@ public class CommandLineTests
         ["--frames", "2147483647"],
         ["--autoplay", "g01-open", "--frame-file", "family.json", "--input-delay", "3"],
         ["--headless", "--report-broken"],
+        ["--headless", "--report-stall", "--report-broken"],
     ];
 
     [Theory]

@@ -69,4 +69,33 @@ public class QueryTests
         box.SceneObject.SetActive(false);
         Assert.False(world.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), 10f, LayerMask.Everything, out _));
     }
+
+    [Fact]
+    public void ContactsOfABodyNameWhatTouchesItWithNormalsTowardsItAndAllocateNothing()
+    {
+        using var host = PhysicsScenes.Host();
+        host.Floor();
+        host.StaticBox("wall", new Vector3(1.0f, 1f, 0f), new Vector3(1f, 2f, 2f));
+        var ball = host.Ball("ball", new Vector3(0f, 0.55f, 0f));
+        ball.Velocity = new Vector3(2f, 0f, 0f); // rolls into the wall and stays against it
+        var loose = host.Ball("loose", new Vector3(-5f, 5f, 0f));
+        loose.UseGravity = false;
+        host.RunSeconds(1f);
+        var world = host.World();
+        var contacts = new Contact[8];
+        world.ContactsOf(ball, contacts);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var count = world.ContactsOf(ball, contacts);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var touched = contacts.Take(count).ToDictionary(c => c.OtherObject.Name);
+        Assert.Equal(new[] { "floor", "wall" }, touched.Keys.Order());
+        Assert.All(touched.Values, c => Assert.Equal("ball", c.Collider.SceneObject.Name));
+        Assert.True(Vector3.Distance(touched["floor"].Normal, Vector3.UnitY) < 0.05f, $"the floor pushes up, got {touched["floor"].Normal}");
+        Assert.True(Vector3.Distance(touched["wall"].Normal, -Vector3.UnitX) < 0.05f, $"the wall pushes back, got {touched["wall"].Normal}");
+        Assert.Equal(0, world.ContactsOf(loose, contacts));
+        Assert.Equal(1, world.ContactsOf(ball, new Contact[1])); // a short buffer takes what fits
+    }
 }
