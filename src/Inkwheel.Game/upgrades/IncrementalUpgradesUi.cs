@@ -100,8 +100,6 @@ public sealed class IncrementalUpgradesUi : Component
 
     public void IncrementalUpgradeWithAd() => adBuy.Ask("#ads IncrementalUpgradeWithAd requested");
 
-    public void RewardVideoResult(bool value) => adBuy.Answer(value);
-
     /// <summary>The reward: one more level, the player's even if the shop has closed meanwhile.</summary>
     public void UpgradeForVideo()
     {

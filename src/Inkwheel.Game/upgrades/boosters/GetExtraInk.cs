@@ -36,8 +36,6 @@ public sealed class GetExtraInk : Component
 
     public void AddExtraInk() => offer.Ask("#ads Add Extra ink requested");
 
-    public void RewardVideoResult(bool value) => offer.Answer(value);
-
     /// <summary>"No thanks": the offer goes without a video, as a refused one does.</summary>
     public void DeclineExtraInk() => offer.Decline();
 

@@ -85,8 +85,6 @@ public sealed class StartSpeedBoost : Component
 
     public void TriggerSpeedBoost() => offer.Ask("#ads TriggerSpeedBoost requested");
 
-    public void RewardVideoResult(bool value) => offer.Answer(value);
-
     /// <summary>The reward: the boost's seconds begin.</summary>
     public void Boost()
     {
