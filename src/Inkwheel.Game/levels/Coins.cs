@@ -67,11 +67,7 @@ public sealed class Coins : Component, ITriggerHandler
 
     // The burst's particles are made as the level loads, so that the pickup, inside a physics
     // step, makes nothing.
-    protected override void Start()
-    {
-        if (myParticleSystem.IsAlive())
-            myParticleSystem!.Reserve();
-    }
+    protected override void Start() => myParticleSystem.Reserve();
 
     protected override void FixedUpdate()
     {
