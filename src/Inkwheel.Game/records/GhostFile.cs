@@ -265,10 +265,12 @@ public static class GhostFile
             if (!float.IsFinite(Interval) || Interval is <= 0f or > 10f || !float.IsFinite(Finish) || Finish < 0f
                 || Bodies < 0 || Samples < 0 || Parts is < 0 or > MaxParts)
                 return "its counts are out of range";
-            if (Bodies > Math.Min(limits.MaxBodies, MaxBodies))
-                return $"it claims {Bodies} bodies, and a run of its level has at most {Math.Min(limits.MaxBodies, MaxBodies)}";
-            if (Samples > Math.Min(limits.MaxSamples, MaxSamples))
-                return $"it claims {Samples} samples, and a run of its level has at most {Math.Min(limits.MaxSamples, MaxSamples)}";
+            var mostBodies = Math.Min(limits.MaxBodies, MaxBodies);
+            if (Bodies > mostBodies)
+                return $"it claims {Bodies} bodies, and a run of its level has at most {mostBodies}";
+            var mostSamples = Math.Min(limits.MaxSamples, MaxSamples);
+            if (Samples > mostSamples)
+                return $"it claims {Samples} samples, and a run of its level has at most {mostSamples}";
             return null;
         }
     }
