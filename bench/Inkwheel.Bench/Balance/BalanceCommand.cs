@@ -50,7 +50,10 @@ public static class BalanceCommand
         }
 
         if (options.FamilyOutlines is int outlines)
-            family = family.Where(f => family.Select(g => g.Outline).Distinct().Take(outlines).Contains(f.Outline)).ToList();
+        {
+            var kept = family.Select(g => g.Outline).Distinct().Take(outlines).ToHashSet();
+            family = family.Where(f => kept.Contains(f.Outline)).ToList();
+        }
 
         var levels = library.Regular.Prepend(library.Onboarding).ToList();
         var chosenLevels = options.Levels ?? Enumerable.Range(0, levels.Count).ToList();

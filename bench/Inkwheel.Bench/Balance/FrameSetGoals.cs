@@ -1,4 +1,3 @@
-using System.Globalization;
 using Inkwheel.Game.Testing;
 
 namespace Inkwheel.Bench.Balance;
@@ -107,7 +106,7 @@ public sealed class FrameSetGoals
             return Goal(text, $"{medians.Count} frame(s) finish", medians.Count == 0 && _frames.Count == 0 ? null : false);
         var (fast, slow) = (Percentile(medians, 0.10), Percentile(medians, 0.90));
         var spread = (slow - fast) / fast;
-        return Goal(text, Invariant($"{spread * 100:F1} % ({fast:F2} s to {slow:F2} s over {medians.Count} frames)"), spread >= TimeSpreadNeeded);
+        return Goal(text, FormattableString.Invariant($"{spread * 100:F1} % ({fast:F2} s to {slow:F2} s over {medians.Count} frames)"), spread >= TimeSpreadNeeded);
     }
 
     private BalanceGoal MinimalWins()
@@ -154,6 +153,4 @@ public sealed class FrameSetGoals
         var high = Math.Min(sorted.Count - 1, low + 1);
         return sorted[low] + ((sorted[high] - sorted[low]) * (rank - low));
     }
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

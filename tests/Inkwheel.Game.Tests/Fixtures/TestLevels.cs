@@ -16,5 +16,8 @@ internal static class TestLevels
     /// <summary>The obstacle course's file as written, for a test that edits it before reading.</summary>
     public static string ObstacleCourseText => File.ReadAllText(PathOf("obstacle-course.json"));
 
+    /// <summary>The file of a flat track whose brick wall, facing the start at x −40, stops every frame.</summary>
+    public static string WallFile => PathOf("wall.json");
+
     private static string PathOf(string file) => Path.Combine(AppContext.BaseDirectory, "Fixtures", "levels", file);
 }

@@ -41,7 +41,7 @@ public class StallReportTests
     private static string Race(string frame, params string[] extra)
     {
         using var content = ContentCopy.OfTheShipped();
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "levels", "wall.json"), Path.Combine(ContentPaths.LevelsIn(content.Path), "level-01.json"), overwrite: true);
+        File.Copy(TestLevels.WallFile, Path.Combine(ContentPaths.LevelsIn(content.Path), "level-01.json"), overwrite: true);
         using var data = new TempFolder();
         var output = new StringWriter();
         var errors = new StringWriter();
