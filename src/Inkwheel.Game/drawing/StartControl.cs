@@ -60,18 +60,8 @@ public sealed class StartControl : Component
     private static void HideDrawingOnly(SceneObject level)
     {
         var shown = new List<SceneObject>();
-        Collect(level, shown);
+        TaggedBelow.Collect(level, Tags.DrawingOnly, shown);
         foreach (var obj in shown)
             obj.SetActive(false);
-
-        static void Collect(SceneObject obj, List<SceneObject> shown)
-        {
-            if (!obj.ActiveInHierarchy || !obj.IsAlive())
-                return;
-            if (obj.Tag == Tags.DrawingOnly)
-                shown.Add(obj);
-            for (var i = 0; i < obj.Transform.ChildCount; i++)
-                Collect(obj.Transform.GetChild(i).SceneObject, shown);
-        }
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class DummyDraw
     public void FindForAiStuff(SceneObject vehicle)
     {
         var parts = new List<SceneObject>();
-        CollectParts(vehicle, parts);
+        TaggedBelow.Collect(vehicle, Tags.OpponentPart, parts);
         _aiWheelsAndSeatJoint = parts.ToArray();
         foreach (var part in _aiWheelsAndSeatJoint)
         {
@@ -51,16 +51,6 @@ public sealed partial class DummyDraw
 
         if (_aiWheelsAndSeatJoint.Length == 0)
             _shouldDraw = false;
-    }
-
-    private static void CollectParts(SceneObject obj, List<SceneObject> parts)
-    {
-        if (!obj.ActiveInHierarchy)
-            return;
-        if (obj.CompareTag(Tags.OpponentPart))
-            parts.Add(obj);
-        foreach (var child in obj.Transform.Children)
-            CollectParts(child.SceneObject, parts);
     }
 
     /// <summary>Starts the plan one second from now, unless drawing is closed (no opponent, or its ink ran out).</summary>

@@ -124,7 +124,7 @@ public sealed class EngineSound : Component
         {
             if (!wheel.IsAlive() || !wheel.isDrivingEnabled || !wheel.rbWheel.IsAlive() || wheel.MaxAngVel <= 0f)
                 continue;
-            sum += MathF.Min(1f, MathF.Abs(wheel.rbWheel!.AngularVelocity.Z) / wheel.MaxAngVel);
+            sum += MathF.Min(1f, MathF.Abs(wheel.rbWheel.AngularVelocity.Z) / wheel.MaxAngVel);
             count++;
         }
 

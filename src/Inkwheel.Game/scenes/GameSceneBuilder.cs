@@ -48,9 +48,8 @@ public static class GameSceneBuilder
 
         var hud = GameHudBuilder.Build(engine, a, t);
         // The HUD's accents follow the zone, so its bars and badge stand out against each sky.
-        if (hud.ProgressBar.progressSlider is { } fill)
-            zoning.accentImages.Add(fill);
-        if (hud.ProgressBar.currentLevelTxt?.Transform.Parent?.SceneObject.GetComponent<Platform.Ui.Image>() is { } badge)
+        zoning.accentImages.Add(hud.ProgressBar.progressSlider);
+        if (hud.ProgressBar.currentLevelTxt.Transform.Parent?.SceneObject.GetComponent<Platform.Ui.Image>() is { } badge)
             zoning.accentImages.Add(badge);
         if (hud.DrawingHud.GetComponent<InkBarManager>()?.inkSlider is { } ink)
             zoning.accentSliders.Add(ink);

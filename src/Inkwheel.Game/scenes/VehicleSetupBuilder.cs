@@ -82,8 +82,8 @@ public static class VehicleSetupBuilder
         {
             var axis = BuildAxis(engine, root, at, z, tuning, parts, assets, side);
             axis.SceneObject.Name = "Extra Wheel Axis";
-            driving.wheelTorques.Add(axis.frontWheel!.GetComponent<WheelTorque>()!);
-            driving.wheelTorques.Add(axis.backWheel!.GetComponent<WheelTorque>()!);
+            driving.wheelTorques.Add(axis.frontWheel.GetComponent<WheelTorque>()!);
+            driving.wheelTorques.Add(axis.backWheel.GetComponent<WheelTorque>()!);
             axis.SceneObject.SetActive(false);
             extra.axes.Add(axis.SceneObject);
         }
@@ -172,8 +172,8 @@ public static class VehicleSetupBuilder
         foreach (var wheel in wheelsAt)
         {
             var axis = BuildAxis(engine, root, wheel, z, tuning, parts, assets, side);
-            wheels.Add(axis.frontWheel!.GetComponent<WheelTorque>()!);
-            wheels.Add(axis.backWheel!.GetComponent<WheelTorque>()!);
+            wheels.Add(axis.frontWheel.GetComponent<WheelTorque>()!);
+            wheels.Add(axis.backWheel.GetComponent<WheelTorque>()!);
         }
 
         return (seat, wheels);
@@ -208,7 +208,7 @@ public static class VehicleSetupBuilder
         controller.leftSideSeatLock = Lock(engine, root, "Seat Lock Left", new Vector3(at, z - depth / 2f), tuning, parts, body, side);
 
         // The opponent's plan finds its seat as the tagged part that is a joint body: its start pair's front body.
-        var targetParent = side.IsPlayer ? seatObject : startPair.frontJointConnections!;
+        var targetParent = side.IsPlayer ? seatObject : startPair.frontJointConnections;
         var target = Target(engine, targetParent, 1.0f, visual.GetComponent<MeshRenderer>()!);
         if (side.IsPlayer)
         {

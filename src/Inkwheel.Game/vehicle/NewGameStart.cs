@@ -43,7 +43,6 @@ public sealed class NewGameStart : Component
     public bool enableGravForJoints = true;
 
     private PlayerDriving? _playerDriving;
-    private AIDriving? _aiDriving;
     private IStrokeFrameSetup? _lineDrawerScript;
     private int _jointPairConnectionCounter;
     private int _noOfJointsToSkip;
@@ -67,9 +66,10 @@ public sealed class NewGameStart : Component
         }
 
         var opponentRoot = aiDriving.sceneObjectReference.IsAlive() ? aiDriving.sceneObjectReference : null;
+        var opponent = opponentRoot?.GetComponent<AIDriving>();
         var pairs = new List<JointPair>();
         AddFrame(pairs, player?.seatHolder, lineDrawerObj);
-        AddFrame(pairs, opponentRoot?.GetComponent<AIDriving>()?.seatHolder, opponentDrawerObj);
+        AddFrame(pairs, opponent?.seatHolder, opponentDrawerObj);
         jointPairsManager.TakePairs(pairs);
         foreach (var pair in jointPairsManager.jointPairs!)
             BuildPair(pair);
@@ -87,14 +87,10 @@ public sealed class NewGameStart : Component
 
         if (player is not null)
             MountSeat(player.seatHolder);
-        if (opponentRoot is not null)
-        {
-            _aiDriving = opponentRoot.GetComponent<AIDriving>();
-            if (_aiDriving is null)
-                Log.Error($"The opponent's vehicle '{opponentRoot.Name}' has no {nameof(AIDriving)}.");
-            else
-                MountSeat(_aiDriving.seatHolder);
-        }
+        if (opponent is not null)
+            MountSeat(opponent.seatHolder);
+        else if (opponentRoot is not null)
+            Log.Error($"The opponent's vehicle '{opponentRoot.Name}' has no {nameof(AIDriving)}.");
 
         hasGameStarted.MyValue = true;
     }
