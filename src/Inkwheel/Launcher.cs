@@ -57,7 +57,7 @@ public static class Launcher
         }
 
         ReferenceFrameDefinition? frame = null;
-        if (options.Autoplay && !TryFindFrame(options.FrameFile ?? Path.Combine(contentFolder, ReferenceFrameLibrary.FileName), options.AutoplayFrame, out frame, out error))
+        if (options.Autoplay && !TryFindFrame(contentFolder, options.FrameFile, options.AutoplayFrame, out frame, out error))
         {
             stderr.WriteLine($"Inkwheel: {error}");
             return 2;
@@ -180,15 +180,18 @@ public static class Launcher
         }
     }
 
-    /// <summary>The reference frame <c>--autoplay</c> names in <paramref name="framesFile"/>, or that file's default.</summary>
-    private static bool TryFindFrame(string framesFile, string? name, out ReferenceFrameDefinition? frame, out string error)
+    /// <summary>
+    /// The reference frame <c>--autoplay</c> names, or the frames file's default; the file is
+    /// <paramref name="framesFile"/> when given, else the content folder's own.
+    /// </summary>
+    private static bool TryFindFrame(string contentFolder, string? framesFile, string? name, out ReferenceFrameDefinition? frame, out string error)
     {
         frame = null;
         error = "";
         ReferenceFrameLibrary frames;
         try
         {
-            frames = FrameFileReader.Read(framesFile);
+            frames = framesFile is null ? ReferenceFrameLibrary.LoadFrom(contentFolder) : FrameFileReader.Read(framesFile);
         }
         catch (ContentException e)
         {

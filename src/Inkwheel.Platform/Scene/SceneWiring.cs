@@ -26,7 +26,7 @@ internal static class SceneWiring
     /// <summary>Fills and checks every component of <paramref name="objects"/>; the gaps, one line each.</summary>
     public static List<string> Bind(Engine engine, List<SceneObject> objects)
     {
-        var missing = new List<string>();
+        List<string>? missing = null;
         foreach (var obj in objects)
         {
             if (!obj.IsAliveInternal)
@@ -34,11 +34,11 @@ internal static class SceneWiring
             foreach (var c in obj.ComponentList)
             {
                 if (!c.IsDestroyed)
-                    Bind(engine, c, objects, missing);
+                    Bind(engine, c, PlanOf(c.GetType()), objects, ref missing);
             }
         }
 
-        return missing;
+        return missing ?? [];
     }
 
     /// <summary>Fills and checks one component made outside a scene load; each gap is logged.</summary>
@@ -47,15 +47,18 @@ internal static class SceneWiring
         var plan = PlanOf(component.GetType());
         if (plan.Length == 0)
             return;
-        var missing = new List<string>();
-        Bind(engine, component, null, missing);
+        List<string>? missing = null;
+        Bind(engine, component, plan, null, ref missing);
+        if (missing is null)
+            return;
         foreach (var line in missing)
             engine.Log.Error($"Not wired: {line}.");
     }
 
-    private static void Bind(Engine engine, Component c, List<SceneObject>? building, List<string> missing)
+    // The list of gaps is made with the first gap: a component made mid-race that lacks nothing costs no garbage.
+    private static void Bind(Engine engine, Component c, Need[] plan, List<SceneObject>? building, ref List<string>? missing)
     {
-        foreach (var need in PlanOf(c.GetType()))
+        foreach (var need in plan)
         {
             var value = need.Field.GetValue(c);
             if (IsSet(value))
@@ -73,7 +76,7 @@ internal static class SceneWiring
             }
 
             if (!need.Optional)
-                missing.Add($"'{PathOf(c.SceneObject)}' {c.GetType().Name} needs {need.Field.Name} ({need.Field.FieldType.Name}), {Why(need)}");
+                (missing ??= []).Add($"'{PathOf(c.SceneObject)}' {c.GetType().Name} needs {need.Field.Name} ({need.Field.FieldType.Name}), {Why(need)}");
         }
     }
 
